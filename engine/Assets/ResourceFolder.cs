@@ -1,0 +1,84 @@
+namespace Orvel.Engine;
+
+/// <summary>
+/// Data assets and templates loadable by path at run time ("sceneLoader", "DataAssets/Level",
+/// "Templates/Wall"). Each path is read once; later loads return the same object. Loaded assets stay
+/// loaded until the world ends or they are unloaded, so they keep their state across scene loads.
+/// </summary>
+public sealed class ResourceFolder
+{
+    private readonly World _world;
+    private readonly IContentProvider _content;
+    private readonly Dictionary<string, DataAsset> _assets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+    private readonly HashSet<DataAsset> _kept = new(ReferenceEqualityComparer.Instance);
+
+    internal ResourceFolder(World world, IContentProvider content)
+    {
+        _world = world;
+        _content = content;
+    }
+
+    /// <summary>The asset at <paramref name="path"/> if it is a T; null when there is none or it is another type.</summary>
+    public T? Load<T>(string path) where T : class => Load(path) as T;
+
+    /// <summary>The asset at <paramref name="path"/>, or null when there is none. A broken file throws <see cref="ContentException"/>.</summary>
+    public DataAsset? Load(string path)
+    {
+        path = Normalize(path);
+        if (_assets.TryGetValue(path, out var cached) && !cached.IsDestroyed) return cached;
+        var asset = _content.CreateAsset(path, this, created =>
+        {
+            created.Path = path;
+            _assets[path] = created;
+        });
+        if (asset is null)
+        {
+            _assets.Remove(path);
+            return null;
+        }
+        asset.Load();
+        return asset;
+    }
+
+    /// <summary>The template at <paramref name="path"/>, or null when there is none.</summary>
+    public Template? LoadTemplate(string path)
+    {
+        path = Normalize(path);
+        if (_templates.TryGetValue(path, out var cached) && !cached.IsDestroyed) return cached;
+        var template = _content.CreateTemplate(path, this);
+        if (template is not null) _templates[path] = template;
+        return template;
+    }
+
+    /// <summary>Every asset of type T under <paramref name="folder"/> (subfolders included), in ordinal order of path.</summary>
+    public List<T> LoadAll<T>(string folder) where T : class
+    {
+        var results = new List<T>();
+        foreach (var path in _content.ListAssets(Normalize(folder)))
+            if (Load(path) is T match) results.Add(match);
+        return results;
+    }
+
+    /// <summary>Marks an asset to stay loaded; <see cref="Unload"/> leaves it alone.</summary>
+    public void KeepLoaded(DataAsset asset) => _kept.Add(asset);
+
+    public bool IsKeptLoaded(DataAsset asset) => _kept.Contains(asset);
+
+    /// <summary>Disables an asset and forgets it, so the next load reads its file again. Kept assets stay.</summary>
+    public bool Unload(DataAsset asset)
+    {
+        if (_kept.Contains(asset)) return false;
+        if (asset.Path is { } path && _assets.TryGetValue(path, out var cached) && cached == asset) _assets.Remove(path);
+        asset.Unload();
+        return true;
+    }
+
+    internal World World => _world;
+
+    private static string Normalize(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return path.Replace('\\', '/').Trim('/');
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Orvel.Engine;
+
+/// <summary>
+/// A stored scene-object tree, loaded from the resource folder, that is cloned into the scene.
+/// The stored objects never run hooks; each clone is a normal, independent object tree.
+/// </summary>
+public sealed class Template : EngineObject
+{
+    internal Template(string path, SceneObject root) : base(root.Name)
+    {
+        Path = path;
+        Root = root;
+    }
+
+    /// <summary>The resource-folder path, such as "Templates/Wall".</summary>
+    public string Path { get; }
+
+    /// <summary>The stored root object; read it, but clone it to use it.</summary>
+    public SceneObject Root { get; }
+
+    /// <summary>The first component of type T on the stored root, to read a template's settings.</summary>
+    public T? GetComponent<T>() where T : class => Root.GetComponent<T>();
+
+    /// <summary>A clone at the template's own position and rotation, under <paramref name="parent"/> when given.</summary>
+    public SceneObject Clone(Transform? parent = null, bool keepWorldPosition = false) =>
+        Cloner.Clone(Root, parent, keepWorldPosition);
+
+    /// <summary>A clone at a world position and rotation, under <paramref name="parent"/> when given.</summary>
+    public SceneObject Clone(Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Cloner.Clone(Root, position, rotation, parent);
+
+    /// <summary>A clone, returning the component of type T on its root.</summary>
+    public T Clone<T>(Transform? parent = null) where T : class =>
+        Clone(parent).GetComponent<T>() ?? throw new InvalidOperationException($"The template '{Path}' has no {typeof(T).Name} on its root.");
+
+    private protected override void OnDestroying()
+    {
+        Root.DestroyNow();
+        MarkDestroyed();
+    }
+}

@@ -1,0 +1,44 @@
+namespace Orvel.Engine;
+
+/// <summary>
+/// Where authored scenes, templates and data assets come from. Errors in authored data are thrown
+/// as <see cref="ContentException"/>, naming the file, the place in it and what was expected.
+/// </summary>
+public interface IContentProvider
+{
+    /// <summary>The built-scene list: index i is the name of the scene with build index i.</summary>
+    IReadOnlyList<string> BuiltScenes { get; }
+
+    /// <summary>Reads and checks a built scene without making anything; the slow part of a load.</summary>
+    PreparedScene PrepareScene(int buildIndex, ResourceFolder resources);
+
+    /// <summary>Makes a prepared scene's objects in <paramref name="scene"/>; they get their hooks as they are placed.</summary>
+    void BuildScene(PreparedScene prepared, Scene scene, ResourceFolder resources);
+
+    /// <summary>
+    /// Makes the data asset stored at <paramref name="path"/> with its authored fields set, or null when
+    /// there is no such file. The asset is handed to <paramref name="register"/> before its fields are set,
+    /// so assets that refer to each other resolve; the caller enables it afterwards.
+    /// </summary>
+    DataAsset? CreateAsset(string path, ResourceFolder resources, Action<DataAsset> register);
+
+    /// <summary>Makes the template stored at <paramref name="path"/>, or null when there is no such file.</summary>
+    Template? CreateTemplate(string path, ResourceFolder resources);
+
+    /// <summary>The asset paths directly or indirectly under <paramref name="folder"/>, in ordinal order of path.</summary>
+    IReadOnlyList<string> ListAssets(string folder);
+}
+
+/// <summary>A scene read and checked by a content provider, ready to be built.</summary>
+public abstract class PreparedScene
+{
+    protected PreparedScene(int buildIndex, string name)
+    {
+        BuildIndex = buildIndex;
+        Name = name;
+    }
+
+    public int BuildIndex { get; }
+
+    public string Name { get; }
+}

@@ -1,0 +1,9 @@
+namespace Orvel.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}

@@ -1,0 +1,53 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Orvel.Engine;
+
+/// <summary>Which lifecycle hooks a behaviour type overrides; found once per type.</summary>
+[Flags]
+internal enum HookFlags
+{
+    None = 0,
+    BeforeFirstFrame = 1,
+    EachFrame = 2,
+    EachPhysicsStep = 4,
+    AfterEachFrame = 8,
+    Trigger = 16,
+    Collision = 32,
+    Collision2D = 64,
+
+    /// <summary>Hooks that need the behaviour to pass through the before-first-frame queue.</summary>
+    Started = BeforeFirstFrame | EachFrame | EachPhysicsStep | AfterEachFrame,
+}
+
+internal static class BehaviourHooks
+{
+    private static readonly ConcurrentDictionary<Type, HookFlags> Cache = new();
+
+    public static HookFlags For(Type type) => Cache.GetOrAdd(type, Find);
+
+    private static HookFlags Find(Type type)
+    {
+        var flags = HookFlags.None;
+        if (Overrides(type, "BeforeFirstFrame")) flags |= HookFlags.BeforeFirstFrame;
+        if (Overrides(type, "EachFrame")) flags |= HookFlags.EachFrame;
+        if (Overrides(type, "EachPhysicsStep")) flags |= HookFlags.EachPhysicsStep;
+        if (Overrides(type, "AfterEachFrame")) flags |= HookFlags.AfterEachFrame;
+        if (Overrides(type, "WhenTriggerEntered") || Overrides(type, "WhenTriggerLeft")) flags |= HookFlags.Trigger;
+        if (Overrides(type, "WhenCollisionBegins") || Overrides(type, "WhenCollisionContinues") || Overrides(type, "WhenCollisionEnds"))
+            flags |= HookFlags.Collision;
+        if (Overrides(type, "WhenCollision2DBegins")) flags |= HookFlags.Collision2D;
+        return flags;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            foreach (var method in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (method.Name == name && method.GetBaseDefinition().DeclaringType == typeof(Behaviour))
+                    return true;
+        }
+        return false;
+    }
+}

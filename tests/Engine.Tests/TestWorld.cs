@@ -1,0 +1,24 @@
+namespace Orvel.Engine.Tests;
+
+/// <summary>A world for one test: in-memory log, no console noise, exceptions logged as in a game.</summary>
+internal sealed class TestWorld : IDisposable
+{
+    public TestWorld(IContentProvider? content = null, string? dataDirectory = null, int seed = 1)
+    {
+        World = new World(new WorldOptions
+        {
+            Content = content,
+            DataDirectory = dataDirectory,
+            LogSinks = [LogSink],
+            RandomSeed = seed,
+        });
+    }
+
+    public World World { get; }
+
+    public MemoryLogSink LogSink { get; } = new();
+
+    public ScriptedInput Input => (ScriptedInput)World.InputSource;
+
+    public void Dispose() => World.Dispose();
+}
