@@ -80,7 +80,7 @@ public sealed class World : IDisposable
 
     /// <summary>
     /// Runs one frame, in this order:
-    /// 1. input is read;
+    /// 1. input is read, then services' input moment (user-interface clicks);
     /// 2. time advances (game delta = real delta × time scale);
     /// 3. physics steps from an accumulator at the fixed step: behaviours' physics hooks, then each
     ///    service's step (the physics world and its contact reports);
@@ -99,6 +99,7 @@ public sealed class World : IDisposable
 
         Input.BeginFrame();
         InputSource.Poll(Input, Screen);
+        foreach (var service in _services) Guard(service, static s => s.AfterInput());
 
         Clock.Advance(realDelta);
 

@@ -12,6 +12,9 @@ public abstract class WorldService
     /// <summary>Called once when the service joins its world.</summary>
     protected internal virtual void Attached() { }
 
+    /// <summary>Right after the frame's input was read: user-interface pointer dispatch happens here.</summary>
+    protected internal virtual void AfterInput() { }
+
     /// <summary>One fixed physics step, after the behaviours' physics hooks.</summary>
     protected internal virtual void PhysicsStep(float deltaTime) { }
 
