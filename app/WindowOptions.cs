@@ -8,6 +8,9 @@ public sealed record WindowOptions
     /// <summary>The authored content to play (scenes, templates, assets); none starts an empty world.</summary>
     public IContentProvider? Content { get; init; }
 
+    /// <summary>The content folder on disk, where the window reads sprite pictures from.</summary>
+    public string? ContentRoot { get; init; }
+
     /// <summary>Where the preference store lives; none keeps preferences in memory.</summary>
     public string? DataDirectory { get; init; }
 

@@ -1,5 +1,6 @@
 using Orvel.Backends.Raylib;
 using Orvel.Engine;
+using Orvel.Engine.Audio;
 
 namespace Kestrip.App;
 
@@ -29,6 +30,7 @@ public static class WindowRunner
             // A counted run draws as fast as it can, with time advancing by exactly 1/60 s a frame.
             TargetFrameRate = scripted ? 0 : 60,
             VSync = !scripted,
+            ContentRoot = options.ContentRoot,
         };
         using var window = new RaylibWindow(settings);
         using var world = new World(new WorldOptions
@@ -57,9 +59,10 @@ public static class WindowRunner
         return 0;
     }
 
-    /// <summary>Connects a world to a window: drawing at the frame's drawing moment.</summary>
+    /// <summary>Connects a world to a window: drawing at the frame's drawing moment, and sound through its device.</summary>
     public static void Attach(World world, RaylibWindow window)
     {
         world.AddService(new WindowPresenter(window));
+        world.GetService<AudioService>().AttachOutput(new RaylibAudioOutput());
     }
 }

@@ -6,9 +6,11 @@ using static Raylib_cs.Raylib;
 namespace Orvel.Backends.Raylib;
 
 /// <summary>
-/// The desktop window. Each frame the world is drawn into an off-screen picture the size of the
-/// world's screen (the canvas), which is then scaled into the window, letterboxed to keep its shape;
-/// pointer positions are mapped back into canvas pixels. Escape is left to the game (it is the back
+/// The desktop window. The world's screen follows the window's size (the user interface's canvases
+/// scale to it). Each frame the world is drawn into an off-screen picture the size of the screen,
+/// 3D first and the user interface on top, and that picture is shown in the window (letterboxed,
+/// should the two sizes differ for a frame while the window is being resized). The off-screen
+/// picture is what screenshots save. Escape is left to the game (it is the back
 /// key); closing the window is the way out. Only one window can be open at a time.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
@@ -16,7 +18,7 @@ public sealed class RaylibWindow : IDisposable
     private static bool s_open;
     private readonly TextCache _texts = new();
     private readonly SceneDrawer _scene;
-    private readonly List<IOverlayDrawer> _overlays = [];
+    private readonly UiDrawer _ui;
     private RenderTexture2D _canvas;
     private bool _disposed;
 
@@ -37,6 +39,7 @@ public sealed class RaylibWindow : IDisposable
         SetTargetFPS(settings.TargetFrameRate);
         Settings = settings;
         _scene = new SceneDrawer(_texts);
+        _ui = new UiDrawer(_texts, settings.ContentRoot);
         Input = new RaylibInput(this);
     }
 
@@ -51,18 +54,13 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Seconds the last frame took, as raylib measured it.</summary>
     public float FrameTime => GetFrameTime();
 
-    internal TextCache Texts => _texts;
-
-    /// <summary>Adds something drawn over the 3D picture, in canvas pixels (the user interface).</summary>
-    public void AddOverlay(IOverlayDrawer overlay) => _overlays.Add(overlay);
-
     /// <summary>Draws the world into the canvas and shows the canvas in the window.</summary>
     public void DrawFrame(World world)
     {
         EnsureCanvas(world.Screen.Width, world.Screen.Height);
         BeginTextureMode(_canvas);
         _scene.Draw(world);
-        foreach (var overlay in _overlays) overlay.Draw(world);
+        _ui.Draw(world);
         EndTextureMode();
 
         BeginDrawing();
@@ -104,7 +102,7 @@ public sealed class RaylibWindow : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        foreach (var overlay in _overlays) (overlay as IDisposable)?.Dispose();
+        _ui.Dispose();
         _scene.Dispose();
         _texts.Dispose();
         if (IsRenderTextureValid(_canvas)) UnloadRenderTexture(_canvas);

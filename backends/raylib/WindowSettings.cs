@@ -13,6 +13,9 @@ public sealed record WindowSettings
     /// <summary>Frames per second to hold to; 0 runs as fast as the machine draws.</summary>
     public int TargetFrameRate { get; init; } = 60;
 
+    /// <summary>The content folder, where sprite pictures are read from; none draws sprites as plain rectangles.</summary>
+    public string? ContentRoot { get; init; }
+
     /// <summary>Wait for the monitor's refresh (as well as the frame-rate cap).</summary>
     public bool VSync { get; init; } = true;
 }

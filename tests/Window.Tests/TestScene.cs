@@ -65,6 +65,38 @@ internal static class TestScene
         particles.StartSize = 0.15f;
         particles.EndSize = 0.05f;
         particles.Cubes = true;
+
+        Character(new Vector3(-0.9f, 0f, 3f));
+
+        TestUi.Build(world);
+    }
+
+    /// <summary>A little rider made of primitives whose animator holds the cheering pose.</summary>
+    private static void Character(Vector3 position)
+    {
+        var root = new SceneObject("Rider");
+        root.Transform.Position = position;
+        root.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
+        var body = Part("Body", root.Transform, PrimitiveShape.Capsule, new Vector3(0f, 0.75f, 0f), new Vector3(0.45f, 0.35f, 0.35f), new Color(0.2f, 0.6f, 1f));
+        var head = Part("Head", body.Transform, PrimitiveShape.Sphere, new Vector3(0f, 1.3f, 0f), new Vector3(1.2f, 1.5f, 1.5f), new Color(1f, 0.8f, 0.65f));
+        var leftArm = Part("Left arm", body.Transform, PrimitiveShape.Box, new Vector3(-0.7f, 0.4f, 0f), new Vector3(0.3f, 1.2f, 0.3f), new Color(0.2f, 0.6f, 1f));
+        var rightArm = Part("Right arm", body.Transform, PrimitiveShape.Box, new Vector3(0.7f, 0.4f, 0f), new Vector3(0.3f, 1.2f, 0.3f), new Color(0.2f, 0.6f, 1f));
+        var mouth = Part("Mouth", head.Transform, PrimitiveShape.Box, new Vector3(0f, -0.15f, 0.45f), new Vector3(0.35f, 0.12f, 0.1f), new Color(0.6f, 0.1f, 0.15f));
+        var animator = root.AddComponent<Animator>();
+        animator.States = [new AnimatorState("Cheering", "Winning", CharacterPose.Cheer), new AnimatorState("Falling", "Losing", CharacterPose.Fall)];
+        animator.SetParts(body.Transform, head.Transform, leftArm.Transform, rightArm.Transform, mouth: mouth.Transform);
+        animator.SetBool("Winning", true);
+    }
+
+    private static SceneObject Part(string name, Transform parent, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, Color color)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = localPosition;
+        obj.Transform.LocalScale = scale;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.Material.Color = color;
+        return obj;
     }
 
     private static SceneObject Block(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color)
