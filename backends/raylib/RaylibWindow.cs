@@ -28,7 +28,7 @@ public sealed class RaylibWindow : IDisposable
         if (s_open) throw new InvalidOperationException("A Kestrip window is already open; close it before opening another.");
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         if (settings.Hidden) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
