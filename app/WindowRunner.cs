@@ -31,6 +31,7 @@ public static class WindowRunner
             TargetFrameRate = scripted ? 0 : 60,
             VSync = !scripted,
             ContentRoot = options.ContentRoot,
+            Offscreen = options.ScreenshotPath is not null,
         };
         using var window = new RaylibWindow(settings);
         using var world = new World(new WorldOptions

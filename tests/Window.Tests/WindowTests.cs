@@ -27,7 +27,7 @@ public sealed class WindowTests(ITestOutputHelper output)
         var reference = PngImage.Read(ReferencePath);
         var (mean, share) = actual.CompareTo(reference, threshold: 32);
         output.WriteLine($"Drawn: {path}; mean channel difference {mean:0.###}, pixels off {share:P3}.");
-        Assert.True(mean < 1.5 && share < 0.01,
+        Assert.True(mean < 0.5 && share < 0.0005,
             $"The drawn scene differs from the reference picture (mean channel difference {mean:0.###}, {share:P2} of pixels off by more than 32). " +
             $"Compare {path} with {ReferencePath}; if the change is intended, copy it over tests/Window.Tests/Reference/test-scene.png.");
     }
