@@ -27,14 +27,14 @@ public sealed class LevelEndingUI : Behaviour
     {
         m_goToNextLevel ??= m_levelManager.GoToNextLevel;
         m_restartLevel ??= m_levelManager.RestartLevel;
-        m_nextLevelButton.AddClickHandler(m_goToNextLevel);
-        m_restartLevelButton.AddClickHandler(m_restartLevel);
+        m_nextLevelButton.Clicked += m_goToNextLevel;
+        m_restartLevelButton.Clicked += m_restartLevel;
     }
 
     protected override void WhenDisabled()
     {
-        if (m_goToNextLevel is not null) m_nextLevelButton.RemoveClickHandler(m_goToNextLevel);
-        if (m_restartLevel is not null) m_restartLevelButton.RemoveClickHandler(m_restartLevel);
+        m_nextLevelButton.Clicked -= m_goToNextLevel;
+        m_restartLevelButton.Clicked -= m_restartLevel;
     }
 
     protected override void BeforeFirstFrame()
