@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvel.Engine;
+using Orvel.Engine.Physics;
 using Orvel.Engine.Rendering;
 using Orvel.Engine.Tweening;
 
@@ -128,7 +129,7 @@ public sealed class PlayerMovement : PhysicalObject
         var random = World.Random;
         float r1 = random.Range(-1f, 1f), r2 = random.Range(-1f, 1f), r3 = random.Range(-1f, 1f);
         var kooba = m_koobaTransform.SceneObject;
-        var body = kooba.GetComponent<Orvel.Engine.Physics.Rigidbody>() ?? kooba.AddComponent<Orvel.Engine.Physics.Rigidbody>();
+        var body = kooba.GetComponent<RigidBody>() ?? kooba.AddComponent<RigidBody>();
         body.Velocity = new Vector3(
             DropSpread * r1 + DropVelocityFactor * velocity.X,
             DropSpread * r2 + DropVelocityFactor * velocity.Y,
