@@ -22,6 +22,7 @@ public abstract class Collider : Behaviour
     internal Vector3 BuiltScale;
     internal Vector3 BuiltLocalPosition;
     internal Quaternion BuiltLocalRotation;
+    internal Transform? BuiltParent;
 
     public bool IsTrigger
     {

@@ -156,9 +156,8 @@ public sealed class PhysicsWorld : WorldService
     internal void RebuildShape(Collider collider)
     {
         if (!_colliders.Contains(collider)) return;
-        var owner = collider.Body?.Owner is { } rigidBody ? rigidBody.Body : null;
         Detach(collider);
-        Attach(collider, owner);
+        Attach(collider, FindOwner(collider));
     }
 
     internal void AddRigidBody(RigidBody rigidBody)
@@ -278,6 +277,7 @@ public sealed class PhysicsWorld : WorldService
         collider.BuiltScale = scale;
         collider.BuiltLocalPosition = localPosition;
         collider.BuiltLocalRotation = localRotation;
+        collider.BuiltParent = collider.Transform.Parent;
         body.Colliders.Add(collider);
         _byShape[shape.ShapeId] = collider;
     }
@@ -346,7 +346,9 @@ public sealed class PhysicsWorld : WorldService
 
             foreach (var collider in body.Colliders)
             {
-                if (Vector3.Abs(collider.Transform.LossyScale) != collider.BuiltScale) _rebuilds.Add(collider);
+                // A new parent may bring the collider under a rigid body, or take it away from one.
+                if (collider.Transform.Parent != collider.BuiltParent) _rebuilds.Add(collider);
+                else if (Vector3.Abs(collider.Transform.LossyScale) != collider.BuiltScale) _rebuilds.Add(collider);
                 else if (collider.Transform != transform)
                 {
                     RelativePose(collider, body, out var localPosition, out var localRotation);
