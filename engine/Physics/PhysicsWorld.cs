@@ -83,7 +83,8 @@ public sealed class PhysicsWorld : WorldService
     /// <summary>
     /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> up to
     /// <paramref name="maxDistance"/> against the colliders on the layers of <paramref name="layerMask"/>,
-    /// and gives the nearest hit. Colliders that contain the origin are not hit.
+    /// and gives the nearest hit. Colliders that contain the origin are not hit. Static and dynamic
+    /// colliders are taken where their transforms are now; kinematic bodies where the last step left them.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = AllLayers, bool includeTriggers = true)
@@ -92,6 +93,7 @@ public sealed class PhysicsWorld : WorldService
         float length = direction.Length();
         if (!(length > 0f) || !(maxDistance > 0f)) return false;
         var unit = direction / length;
+        TakePosesFromTransforms(0f);
         _rayMask = layerMask;
         _rayTriggers = includeTriggers;
         if (!_world.DynamicTree.RayCast(PhysicsMath.ToJitter(origin), PhysicsMath.ToJitter(unit), maxDistance,
@@ -323,6 +325,7 @@ public sealed class PhysicsWorld : WorldService
         body.SyncedRotation = rotation;
     }
 
+    /// <summary>Takes moved transforms into the library; kinematic bodies only on a step (<paramref name="deltaTime"/> above 0).</summary>
     private void TakePosesFromTransforms(float deltaTime)
     {
         foreach (var body in _bodies)
@@ -332,6 +335,7 @@ public sealed class PhysicsWorld : WorldService
             var rotation = transform.Rotation;
             if (body.IsKinematic)
             {
+                if (deltaTime == 0f) continue;
                 // Moved by velocity so that it pushes what it meets, arriving at its transform's pose.
                 var jitterBody = body.Body;
                 jitterBody.Velocity = PhysicsMath.ToJitter((position - PhysicsMath.ToNumerics(jitterBody.Position)) / deltaTime);
