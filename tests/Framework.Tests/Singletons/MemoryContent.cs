@@ -1,0 +1,78 @@
+using Orvel.Engine;
+
+namespace Orvel.Framework.Tests.Singletons;
+
+/// <summary>
+/// Authored data made in code: built scenes, data assets and templates by path, so that tests can
+/// lay out a resource folder without files.
+/// </summary>
+internal sealed class MemoryContent : IContentProvider
+{
+    private readonly List<(string Name, Action Build)> _scenes = [];
+    private readonly SortedDictionary<string, Func<DataAsset>> _assets = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, Action<SceneObject>> _templates = new(StringComparer.Ordinal);
+
+    public IReadOnlyList<string> BuiltScenes => _scenes.ConvertAll(static s => s.Name);
+
+    /// <summary>Adds a built scene; <paramref name="build"/> makes its objects with <c>new SceneObject(...)</c>.</summary>
+    public MemoryContent Scene(string name, Action? build = null)
+    {
+        _scenes.Add((name, build ?? (static () => { })));
+        return this;
+    }
+
+    /// <summary>Adds a data asset at <paramref name="path"/>, made afresh each time the folder reads it.</summary>
+    public MemoryContent Asset<T>(string path, Action<T>? author = null) where T : DataAsset, new()
+    {
+        _assets[path] = () =>
+        {
+            var asset = new T { Name = path[(path.LastIndexOf('/') + 1)..] };
+            author?.Invoke(asset);
+            return asset;
+        };
+        return this;
+    }
+
+    /// <summary>Adds a template at <paramref name="path"/>; <paramref name="author"/> fills its stored root object.</summary>
+    public MemoryContent Template(string path, Action<SceneObject> author)
+    {
+        _templates[path] = author;
+        return this;
+    }
+
+    public PreparedScene PrepareScene(int buildIndex, ResourceFolder resources) =>
+        new Prepared(buildIndex, _scenes[buildIndex].Name);
+
+    public void BuildScene(PreparedScene prepared, Scene scene, ResourceFolder resources) =>
+        _scenes[prepared.BuildIndex].Build();
+
+    public DataAsset? CreateAsset(string path, ResourceFolder resources, Action<DataAsset> register)
+    {
+        if (!_assets.TryGetValue(path, out var make)) return null;
+        var asset = make();
+        register(asset);
+        return asset;
+    }
+
+    public Template? CreateTemplate(string path, ResourceFolder resources)
+    {
+        if (!_templates.TryGetValue(path, out var author)) return null;
+        var root = new SceneObject(resources.World, path[(path.LastIndexOf('/') + 1)..], rectangle: false);
+        author(root);
+        return new Template(path, root);
+    }
+
+    public IReadOnlyList<string> ListAssets(string folder) => Under(_assets.Keys, folder);
+
+    public IReadOnlyList<string> ListTemplates(string folder) => Under(_templates.Keys, folder);
+
+    private static List<string> Under(IEnumerable<string> paths, string folder)
+    {
+        var found = new List<string>();
+        foreach (var path in paths)
+            if (path.StartsWith(folder + "/", StringComparison.Ordinal)) found.Add(path);
+        return found;
+    }
+
+    private sealed class Prepared(int buildIndex, string name) : PreparedScene(buildIndex, name);
+}
