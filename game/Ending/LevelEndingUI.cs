@@ -63,6 +63,6 @@ public sealed class LevelEndingUI : Behaviour
     {
         m_panelBase.SceneObject.SetActive(true);
         var panel = m_panelBase;
-        Tween.Color(() => panel.Color, value => panel.Color = value, ShownColor, FadeSeconds);
+        Tweens.To(() => panel.Color, value => panel.Color = value, ShownColor, FadeSeconds).SetTarget(panel);
     }
 }

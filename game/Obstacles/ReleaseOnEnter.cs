@@ -5,7 +5,7 @@ using Orvel.Engine.UI;
 /// The release zone at the end of the track: it stops the player and runs the power meter back and
 /// forth; a touch launches the final slide, strongest at the middle of the meter.
 /// </summary>
-public sealed class ReleaseOnEnter : Behaviour
+public class ReleaseOnEnter : Behaviour
 {
     [Authored] private Slider m_powerSlider = null!;
     protected PlayerReference? m_references;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Rendering;
 using Orvel.Engine.Tweening;
@@ -31,9 +30,11 @@ public sealed class Starter : Behaviour
     internal void Pass()
     {
         var material = mat;
-        Tween.Sequence()
-            .Append(Tween.Float(0f, 1f, DissolveSeconds, value => material?.SetFloat(DissolveProperty, value)))
-            .Join(Tween.Scale(text.Transform, Vector3.Zero, TextShrinkSeconds))
+        Tween sequence = Tweens.Sequence()
+            .Append(Tweens.FromTo(0f, 1f, DissolveSeconds, value => material?.SetFloat(DissolveProperty, value)))
+            .Join(Tweens.Scale(text.Transform, 0f, TextShrinkSeconds))
             .AppendCallback(() => Destroy(SceneObject));
+        // The first sequence to finish removes the gate; the others die with it.
+        sequence.SetTarget(this);
     }
 }

@@ -31,7 +31,7 @@ public sealed class WallBarrier : Behaviour
     private bool m_waitingToExit;
     private int m_startValue;
     private Vector3 m_startScale;
-    private TweenHandle m_mouthTween;
+    private Tween m_mouthTween;
 
     /// <summary>Share of the bites taken so far, 0 to 1.</summary>
     public float Status => m_statusFloat;
@@ -47,8 +47,9 @@ public sealed class WallBarrier : Behaviour
     protected override void BeforeFirstFrame()
     {
         var face = m_skinnedMR;
-        m_mouthTween = Tween.Float(() => face.GetBlendShapeWeight(MouthShape), value => face.SetBlendShapeWeight(MouthShape, value), 100f, MouthSeconds)
-            .SetLoops(-1, LoopKind.Yoyo);
+        m_mouthTween = Tweens.To(() => face.GetBlendShapeWeight(MouthShape), value => face.SetBlendShapeWeight(MouthShape, value), 100f, MouthSeconds)
+            .SetLoops(-1, LoopKind.Yoyo)
+            .SetTarget(face);
         m_mouthTween.Pause();
         ShowDegree();
     }

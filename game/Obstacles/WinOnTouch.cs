@@ -1,7 +1,7 @@
 using Orvel.Engine;
 
 /// <summary>The win wall: the player touching it wins the level.</summary>
-public sealed class WinOnTouch : Behaviour
+public class WinOnTouch : Behaviour
 {
     protected PlayerReference? m_references;
 

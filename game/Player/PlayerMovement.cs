@@ -79,7 +79,7 @@ public sealed class PlayerMovement : PhysicalObject
         m_canControl = false;
         var velocity = m_rb.Velocity;
         m_rb.Velocity = new Vector3(0f, velocity.Y, velocity.Z);
-        Tween.MoveX(Transform, 0f, RailCentringSeconds);
+        Tweens.MoveAxis(Transform, Axis.X, 0f, RailCentringSeconds);
         m_sparkParticle.SceneObject.SetActive(true);
     }
 

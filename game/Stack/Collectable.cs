@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Rendering;
 using Orvel.Engine.Tweening;
@@ -22,7 +21,7 @@ public sealed class Collectable : Behaviour
         m_collider.Enabled = false;
         m_audioPlayer.PlayAudio();
         m_zoneParticle.SetActive(false);
-        Tween.LocalScale(Transform, new Vector3(m_endScale), ShrinkSeconds).OnComplete(Vanish);
+        Tweens.Scale(Transform, m_endScale, ShrinkSeconds).OnComplete(Vanish);
     }
 
     private void Vanish()

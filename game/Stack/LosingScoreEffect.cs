@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Rendering;
 using Orvel.Engine.Tweening;
@@ -19,8 +20,8 @@ public sealed class LosingScoreEffect : Behaviour
         float factor = score >= 2 ? Math.Min(Math.Max((float)score * score, 1f), 28f) / 9f : 0.5f;
         Transform.LocalScale *= factor;
         m_textMesh.Text = score.ToString();
-        Tween.LocalScale(Transform, System.Numerics.Vector3.Zero, m_duration);
-        Tween.ShakePosition(Transform, m_duration, ShakeStrength, ShakeVibrato, ShakeRandomness, snapping: false, fadeOut: true);
-        Tween.LocalMoveY(Transform, Transform.LocalPosition.Y + Rise, m_duration);
+        Tweens.Scale(Transform, 0f, m_duration);
+        Tweens.Shake(Transform, m_duration, new Vector3(ShakeStrength), ShakeVibrato, ShakeRandomness, fadeOut: true);
+        Tweens.MoveAxis(Transform, Axis.Y, Transform.LocalPosition.Y + Rise, m_duration, TweenSpace.Local);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Rendering;
 using Orvel.Engine.Tweening;
@@ -14,7 +13,7 @@ public sealed class ScoringEffect : Behaviour
     public void Score(int score)
     {
         m_textMesh.Text = score.ToString();
-        Tween.LocalScale(Transform, Vector3.Zero, m_duration);
-        Tween.LocalMoveY(Transform, Transform.LocalPosition.Y + Rise, m_duration);
+        Tweens.Scale(Transform, 0f, m_duration);
+        Tweens.MoveAxis(Transform, Axis.Y, Transform.LocalPosition.Y + Rise, m_duration, TweenSpace.Local);
     }
 }
