@@ -30,7 +30,7 @@ public sealed class StackMechanicTests : IDisposable
         rig.Run(1);
         var item = Collectable(worth: 2);
 
-        rig.Stack.Touched(item.SceneObject);
+        rig.Stack.Touched(ColliderOf(item));
 
         AssertStack(rig, 5);
         Assert.Equal("5", rig.ScoreText.Text);
@@ -97,7 +97,7 @@ public sealed class StackMechanicTests : IDisposable
         rig.Stack.LoseScore();
         var item = Collectable(worth: 3);
 
-        rig.Stack.Touched(item.SceneObject);
+        rig.Stack.Touched(ColliderOf(item));
 
         AssertStack(rig, 0);
         Assert.False(GameWorld.Read<Collider>(item, "m_collider").Enabled);
@@ -144,13 +144,29 @@ public sealed class StackMechanicTests : IDisposable
     {
         var rig = new PlayerRig(_game, score: 2);
         rig.Run(1);
-        var wall = _game.Object("Wall");
-        var stray = _game.Object("Stray", layer: GameLayers.Collectables);
+        var wall = GameWorld.Add<BoxCollider>(_game.Object("Wall"));
+        var stray = GameWorld.Add<BoxCollider>(_game.Object("Stray", layer: GameLayers.Collectables));
+        var item = Collectable(worth: 1);
+        item.SceneObject.Layer = GameLayers.Default;
 
         rig.Stack.Touched(wall);
         rig.Stack.Touched(stray);
+        rig.Stack.Touched(ColliderOf(item));
 
         AssertStack(rig, 2);
+    }
+
+    [Fact]
+    public void AnItemReportedTwiceInOneStepScoresOnce()
+    {
+        var rig = new PlayerRig(_game, score: 2);
+        rig.Run(1);
+        var item = Collectable(worth: 2);
+
+        rig.Stack.Touched(ColliderOf(item));
+        rig.Stack.Touched(ColliderOf(item));
+
+        AssertStack(rig, 4);
     }
 
     [Fact]
@@ -239,6 +255,8 @@ public sealed class StackMechanicTests : IDisposable
         rig.Run(12);
         Assert.True(item.IsDestroyed);
     }
+
+    private static Collider ColliderOf(Collectable item) => GameWorld.Read<Collider>(item, "m_collider");
 
     private Collectable Collectable(int worth)
     {
