@@ -30,6 +30,15 @@ internal sealed class ContentFolder : IDisposable
     /// <summary>A world over this content; worlds made one after another share the data folder, like runs of a game.</summary>
     public TestWorld Start() => new(new JsonContent(Root, Types), DataDirectory);
 
+    /// <summary>Copies a file of the shipped game content (game/content) into this folder.</summary>
+    public ContentFolder CopyShipped(string relativePath)
+    {
+        var directory = new DirectoryInfo(AppContext.BaseDirectory);
+        while (directory is not null && !File.Exists(Path.Combine(directory.FullName, "Kestrip.slnx"))) directory = directory.Parent;
+        if (directory is null) throw new DirectoryNotFoundException($"No repository root above {AppContext.BaseDirectory}.");
+        return Write(relativePath, File.ReadAllText(Path.Combine(directory.FullName, "game", "content", relativePath)));
+    }
+
     public void Dispose()
     {
         Directory.Delete(Root, recursive: true);
