@@ -30,14 +30,21 @@ internal sealed class ContentFolder : IDisposable
     /// <summary>A world over this content; worlds made one after another share the data folder, like runs of a game.</summary>
     public TestWorld Start() => new(new JsonContent(Root, Types), DataDirectory);
 
-    /// <summary>Copies a file of the shipped game content (game/content) into this folder.</summary>
-    public ContentFolder CopyShipped(string relativePath)
+    /// <summary>The shipped game content: game/content in the repository.</summary>
+    public static string Shipped
     {
-        var directory = new DirectoryInfo(AppContext.BaseDirectory);
-        while (directory is not null && !File.Exists(Path.Combine(directory.FullName, "Kestrip.slnx"))) directory = directory.Parent;
-        if (directory is null) throw new DirectoryNotFoundException($"No repository root above {AppContext.BaseDirectory}.");
-        return Write(relativePath, File.ReadAllText(Path.Combine(directory.FullName, "game", "content", relativePath)));
+        get
+        {
+            var directory = new DirectoryInfo(AppContext.BaseDirectory);
+            while (directory is not null && !File.Exists(Path.Combine(directory.FullName, "Kestrip.slnx"))) directory = directory.Parent;
+            if (directory is null) throw new DirectoryNotFoundException($"No repository root above {AppContext.BaseDirectory}.");
+            return Path.Combine(directory.FullName, "game", "content");
+        }
     }
+
+    /// <summary>Copies a file of the shipped game content into this folder.</summary>
+    public ContentFolder CopyShipped(string relativePath) =>
+        Write(relativePath, File.ReadAllText(Path.Combine(Shipped, relativePath)));
 
     public void Dispose()
     {
