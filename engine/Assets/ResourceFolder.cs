@@ -27,11 +27,21 @@ public sealed class ResourceFolder
     {
         path = Normalize(path);
         if (_assets.TryGetValue(path, out var cached) && !cached.IsDestroyed) return cached;
-        var asset = _content.CreateAsset(path, this, created =>
+        DataAsset? asset;
+        try
         {
-            created.Path = path;
-            _assets[path] = created;
-        });
+            asset = _content.CreateAsset(path, this, created =>
+            {
+                created.Path = path;
+                _assets[path] = created;
+            });
+        }
+        catch
+        {
+            // A file that failed part way leaves no half-set asset behind for the next load to find.
+            _assets.Remove(path);
+            throw;
+        }
         if (asset is null)
         {
             _assets.Remove(path);
