@@ -94,14 +94,13 @@ public sealed class AudioService : WorldService
     protected internal override void Update()
     {
         float delta = World.Clock.UnscaledDeltaTime;
-        for (int i = _voices.Count - 1; i >= 0; i--)
+        for (int i = 0; i < _voices.Count; i++)
         {
-            if (i >= _voices.Count) continue;
             var voice = _voices[i];
             var source = voice.Source;
             if (source.IsMissing())
             {
-                RemoveAt(i);
+                RemoveAt(i--);
                 continue;
             }
             bool loop = !voice.OneShot && source.Loop;
@@ -112,7 +111,7 @@ public sealed class AudioService : WorldService
             {
                 if (!loop || length <= 0d)
                 {
-                    RemoveAt(i);
+                    RemoveAt(i--);
                     continue;
                 }
                 voice = voice with { Time = voice.Time % length };
