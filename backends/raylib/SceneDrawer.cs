@@ -22,12 +22,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.55f));
 
     /// <summary>Meshes whose bounding sphere is fewer pixels across than this are drawn in their coarse version.</summary>
-    private const float LowDetailPixels = 40f;
+    private const float LowDetailPixels = 48f;
 
     private static readonly Vector2[] OutlineOffsets = [new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f), new(1f, 1f)];
 
     private readonly LitShader _shader = new();
-    private readonly MeshBatch _batch = new();
+    // Each draw gets a buffer not used before in the frame: refilling one that a queued draw still
+    // reads would make software OpenGL finish that draw first.
+    private readonly List<MeshBatch> _batches = [new()];
+    private int _batch;
     private readonly TextCache _texts;
     private readonly RlMaterial _material;
     private BlendedDraw[] _blended = new BlendedDraw[64];
@@ -51,6 +54,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             return;
         }
         ClearBackground(ToRl(camera.Background));
+        _batch = 0;
         Begin3D(camera);
         SetLighting(rendering, camera);
         int blendedCount = DrawSolids(rendering.Renderers, camera);
@@ -62,7 +66,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
-        _batch.Dispose();
+        foreach (var batch in _batches) batch.Dispose();
         _shader.Dispose();
     }
 
@@ -113,7 +117,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             }
             Add(renderer, mesh, material);
         }
-        _batch.Draw(_material);
+        DrawBatch();
         return blended;
     }
 
@@ -128,7 +132,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             Add(renderer, mesh, renderer.SharedMaterial);
             _blended[i] = default; // drop the reference until the next frame
         }
-        _batch.Draw(_material);
+        DrawBatch();
         Rlgl.EnableDepthMask();
     }
 
@@ -138,9 +142,18 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var model = renderer.Transform.LocalToWorldMatrix;
         float dissolve = material?.Dissolve ?? 0f;
         bool unlit = material?.Unlit ?? false;
-        if (_batch.TryAdd(mesh, model, color, dissolve, unlit)) return;
-        _batch.Draw(_material);
-        _batch.TryAdd(mesh, model, color, dissolve, unlit);
+        if (_batches[_batch].TryAdd(mesh, model, color, dissolve, unlit)) return;
+        DrawBatch();
+        _batches[_batch].TryAdd(mesh, model, color, dissolve, unlit);
+    }
+
+    /// <summary>Draws what the current batch holds and moves on to a fresh one.</summary>
+    private void DrawBatch()
+    {
+        var batch = _batches[_batch];
+        if (batch.IsEmpty) return;
+        batch.Draw(_material);
+        if (++_batch == _batches.Count) _batches.Add(new MeshBatch());
     }
 
     private static void DrawParticles(IReadOnlyList<ParticleSystem> systems, Camera camera)
