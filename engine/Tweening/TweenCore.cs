@@ -38,7 +38,7 @@ internal abstract class TweenCore
     internal Action<int>? WaypointCallback;
 
     internal bool Playing, Backwards, IsComplete, Started, ValuesCaptured;
-    internal float DelayElapsed;
+    internal double DelayElapsed;
     internal int Loop;
     internal double Time;
 
@@ -87,7 +87,7 @@ internal abstract class TweenCore
         CompleteCallback = StepCompleteCallback = KillCallback = null;
         WaypointCallback = null;
         Playing = Backwards = IsComplete = Started = ValuesCaptured = false;
-        DelayElapsed = 0f;
+        DelayElapsed = 0;
         Loop = 0;
         Time = 0;
         _playPending = false;
@@ -139,8 +139,8 @@ internal abstract class TweenCore
         if (!Backwards && DelayElapsed < Delay)
         {
             DelayElapsed += deltaTime;
-            if (DelayElapsed < Delay) return;
-            dt = DelayElapsed - Delay;
+            if (DelayElapsed < Delay - BoundaryTolerance) return;
+            dt = Math.Max(0, DelayElapsed - Delay);
             DelayElapsed = Delay;
         }
         if (!Started && !Begin()) return;
@@ -431,7 +431,7 @@ internal abstract class TweenCore
         IsComplete = false;
         Backwards = false;
         Started = false;
-        DelayElapsed = includeDelay ? 0f : Delay;
+        DelayElapsed = includeDelay ? 0 : Delay;
         if (ValuesCaptured) Wrote();
     }
 
