@@ -102,7 +102,7 @@ public readonly struct Tween : IEquatable<Tween>
     public EngineObject? Target => Live?.Target;
 
     /// <summary>The path of a path tween, else null.</summary>
-    public Path? Path => (Live as PathTween)?.Path;
+    public WaypointPath? Path => (Live as PathTween)?.Path;
 
     /// <summary>
     /// The position (time with loops, delay excluded). Setting it jumps there and keeps the tween

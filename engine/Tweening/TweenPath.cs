@@ -21,13 +21,13 @@ public sealed class TweenPath : TweenComponent
     public TweenSpace Space { get => m_Space; set => m_Space = value; }
 
     /// <summary>The path built from the waypoints when the component was created.</summary>
-    public Path? Path { get; private set; }
+    public WaypointPath? Path { get; private set; }
 
     private protected override Tween MakeTween()
     {
         if (m_Waypoints.Length == 0)
             throw new InvalidOperationException($"{this}: the path has no waypoints; give it at least one.");
-        Path = new Path(m_Waypoints, m_PathKind);
+        Path = new WaypointPath(m_Waypoints, m_PathKind);
         return Tweens.Follow(Transform, Path, Duration, m_Space);
     }
 }
