@@ -21,6 +21,9 @@ internal sealed class PathTween : TweenCore
 
     private protected override float SpeedDistance => Path.Length;
 
+    /// <summary>The point the tween puts its transform at for a path percentage (relative offset included).</summary>
+    internal Vector3 PointAt(float percentage) => Path.PointAt(percentage) + _offset;
+
     private protected override void Render(double from, double to, bool playing)
     {
         float percentage = Duration > 0 ? Progress(to) : 1f;

@@ -105,6 +105,14 @@ public readonly struct Tween : IEquatable<Tween>
     public WaypointPath? Path => (Live as PathTween)?.Path;
 
     /// <summary>
+    /// Path tweens: where the tween puts its transform at <paramref name="percentage"/> (0..1) of the
+    /// path's length, no ease applied; a relative path's offset counts once the tween has started.
+    /// </summary>
+    public System.Numerics.Vector3 PathPointAt(float percentage) => Live is PathTween path
+        ? path.PointAt(percentage)
+        : throw new InvalidOperationException("PathPointAt needs a live path tween.");
+
+    /// <summary>
     /// The position (time with loops, delay excluded). Setting it jumps there and keeps the tween
     /// playing or paused as it was (it stops when it lands on the end, which completes it).
     /// </summary>

@@ -59,6 +59,8 @@ internal abstract class TweenCore
 
     internal void Init(TweenService service, float duration)
     {
+        if (!(duration >= 0f))
+            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration (or speed) must be 0 or more.");
         Service = service;
         DurationOrSpeed = duration;
         Duration = Math.Max(0f, duration);
@@ -349,7 +351,6 @@ internal abstract class TweenCore
     {
         _version++;
         Backwards = !Backwards;
-        if (Backwards) IsComplete = false;
     }
 
     internal void Rewind(bool includeDelay)

@@ -80,6 +80,7 @@ public sealed class PathTests : TweenTestBase
         Run(2f);
         Assert.Equal(4f, tween.Duration, 4);
         Near(new Vector3(10f, 10f, 100f), obj.Transform.Position);
+        Near(new Vector3(10f, 10f, 110f), tween.PathPointAt(0.75f));
     }
 
     [Fact]

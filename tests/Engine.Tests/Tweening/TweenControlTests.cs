@@ -239,4 +239,14 @@ public sealed class TweenControlTests : TweenTestBase
         Assert.False(moved.IsAlive);
         Assert.Equal(2f, obj.Transform.LocalScale.X);
     }
+
+    [Fact]
+    public void Completing_a_delayed_call_runs_it_at_once_and_killing_it_runs_nothing()
+    {
+        int completed = 0, killed = 0;
+        Tweens.DelayedCall(5f, () => completed++).Complete();
+        Tweens.DelayedCall(5f, () => killed++).Kill();
+        Run(6f, 10);
+        Assert.Equal((1, 0), (completed, killed));
+    }
 }
