@@ -232,23 +232,23 @@ public readonly struct Tween : IEquatable<Tween>
 
     // ----- callbacks -----
 
-    public Tween OnStart(Action? callback) { if (Live is { } c) c.StartCallback = callback; return this; }
+    public Tween OnStart(Action? callback) { if (Live is { } c) c.EnsureCallbacks().Start = callback; return this; }
 
-    public Tween OnPlay(Action? callback) { if (Live is { } c) c.PlayCallback = callback; return this; }
+    public Tween OnPlay(Action? callback) { if (Live is { } c) c.EnsureCallbacks().Play = callback; return this; }
 
-    public Tween OnPause(Action? callback) { if (Live is { } c) c.PauseCallback = callback; return this; }
+    public Tween OnPause(Action? callback) { if (Live is { } c) c.EnsureCallbacks().Pause = callback; return this; }
 
     public Tween OnUpdate(Action? callback) { if (Live is { } c) c.UpdateCallback = callback; return this; }
 
-    public Tween OnRewind(Action? callback) { if (Live is { } c) c.RewindCallback = callback; return this; }
+    public Tween OnRewind(Action? callback) { if (Live is { } c) c.EnsureCallbacks().Rewind = callback; return this; }
 
-    public Tween OnComplete(Action? callback) { if (Live is { } c) c.CompleteCallback = callback; return this; }
+    public Tween OnComplete(Action? callback) { if (Live is { } c) c.EnsureCallbacks().Complete = callback; return this; }
 
-    public Tween OnStepComplete(Action? callback) { if (Live is { } c) c.StepCompleteCallback = callback; return this; }
+    public Tween OnStepComplete(Action? callback) { if (Live is { } c) c.EnsureCallbacks().StepComplete = callback; return this; }
 
-    public Tween OnKill(Action? callback) { if (Live is { } c) c.KillCallback = callback; return this; }
+    public Tween OnKill(Action? callback) { if (Live is { } c) c.EnsureCallbacks().Kill = callback; return this; }
 
-    public Tween OnWaypointChange(Action<int>? callback) { if (Live is { } c) c.WaypointCallback = callback; return this; }
+    public Tween OnWaypointChange(Action<int>? callback) { if (Live is { } c) c.EnsureCallbacks().Waypoint = callback; return this; }
 
     // ----- controls: no-ops on a stale handle -----
 
