@@ -27,11 +27,21 @@ public sealed class ResourceFolder
     {
         path = Normalize(path);
         if (_assets.TryGetValue(path, out var cached) && !cached.IsDestroyed) return cached;
-        var asset = _content.CreateAsset(path, this, created =>
+        DataAsset? asset;
+        try
         {
-            created.Path = path;
-            _assets[path] = created;
-        });
+            asset = _content.CreateAsset(path, this, created =>
+            {
+                created.Path = path;
+                _assets[path] = created;
+            });
+        }
+        catch
+        {
+            // A file that failed part way leaves no half-set asset behind for the next load to find.
+            _assets.Remove(path);
+            throw;
+        }
         if (asset is null)
         {
             _assets.Remove(path);
@@ -57,6 +67,15 @@ public sealed class ResourceFolder
         var results = new List<T>();
         foreach (var path in _content.ListAssets(Normalize(folder)))
             if (Load(path) is T match) results.Add(match);
+        return results;
+    }
+
+    /// <summary>Every template under <paramref name="folder"/> (subfolders included), in ordinal order of path.</summary>
+    public List<Template> LoadAllTemplates(string folder)
+    {
+        var results = new List<Template>();
+        foreach (var path in _content.ListTemplates(Normalize(folder)))
+            if (LoadTemplate(path) is { } template) results.Add(template);
         return results;
     }
 

@@ -8,11 +8,15 @@ namespace Orvel.Engine;
 /// </summary>
 public sealed class Template : EngineObject
 {
-    internal Template(string path, SceneObject root) : base(root.Name)
+    internal Template(string path, SceneObject root, IReadOnlyDictionary<string, EngineObject>? ids = null) : base(root.Name)
     {
         Path = path;
         Root = root;
+        Ids = ids ?? new Dictionary<string, EngineObject>();
     }
+
+    /// <summary>The ids of the template's file, to the stored objects and components they name.</summary>
+    internal IReadOnlyDictionary<string, EngineObject> Ids { get; }
 
     /// <summary>The resource-folder path, such as "Templates/Wall".</summary>
     public string Path { get; }

@@ -7,16 +7,18 @@ namespace Orvel.Engine;
 public static class AuthoredFields
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Cache = new();
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> ByName = new();
 
     public static FieldInfo[] Of(Type type) => Cache.GetOrAdd(type, Find);
 
-    /// <summary>The authored field of this name, or null.</summary>
-    public static FieldInfo? Find(Type type, string name)
-    {
-        foreach (var field in Of(type))
-            if (field.Name == name) return field;
-        return null;
-    }
+    /// <summary>The authored field of this name, or null. A derived type's field hides a base type's of the same name.</summary>
+    public static FieldInfo? Find(Type type, string name) =>
+        ByName.GetOrAdd(type, static t =>
+        {
+            var byName = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
+            foreach (var field in Of(t)) byName[field.Name] = field;
+            return byName;
+        }).GetValueOrDefault(name);
 
     private static FieldInfo[] Find(Type type)
     {

@@ -36,9 +36,12 @@ public static class Cloner
     private static Scene TargetScene(SceneObject source, Transform? parent) =>
         parent?.SceneObject.Scene ?? source.World.ActiveScene;
 
-    private static SceneObject Build(SceneObject source)
+    private static SceneObject Build(SceneObject source) =>
+        BuildStored(source, new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance));
+
+    /// <summary>A stored copy (in no scene, no hooks run), with every original mapped to its copy in <paramref name="map"/>.</summary>
+    internal static SceneObject BuildStored(SceneObject source, Dictionary<EngineObject, EngineObject> map)
     {
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var copy = CopyObjects(source, null, map);
         foreach (var (original, clone) in map)
             if (original is Component component && component is not Transform)

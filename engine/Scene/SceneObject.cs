@@ -167,6 +167,21 @@ public sealed class SceneObject : EngineObject
         }
     }
 
+    /// <summary>
+    /// Puts stored roots into a scene together, then brings them to life in order, so that the first hooks
+    /// of each find every other root of the scene already there.
+    /// </summary>
+    internal static void PlaceRoots(Scene scene, List<SceneObject> roots)
+    {
+        foreach (var root in roots)
+        {
+            scene.AddRoot(root);
+            root.SetScene(scene);
+        }
+        foreach (var root in roots)
+            if (!root.IsDestroyed && root.Scene == scene && root.Transform.Parent is null) root.RefreshActivation();
+    }
+
     /// <summary>Called by the transform after a change of parent; the object takes the new parent's scene.</summary>
     internal void OnParentChanged(Scene? scene)
     {

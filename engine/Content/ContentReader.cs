@@ -1,0 +1,543 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Orvel.Engine;
+
+/// <summary>
+/// Reads one authored file into a plan and checks all of it: structure, types, field names, value
+/// types, references, asset and template paths. Objects are read first and values second, so a
+/// reference may name an id that comes later in the file. Every problem is a
+/// <see cref="ContentException"/> naming the file and the JSON path.
+/// </summary>
+internal sealed class ContentReader
+{
+    private static readonly string[] ObjectProperties = ["id", "name", "active", "layer", "hidden", "position", "rotation", "scale", "rectangle", "components", "children"];
+    private static readonly string[] InstanceProperties = ["template", "id", "name", "active", "position", "rotation", "scale", "overrides", "children"];
+    private static readonly string[] ComponentProperties = ["type", "id", "enabled", "fields"];
+    private static readonly string[] RectangleProperties = ["anchorMin", "anchorMax", "pivot", "anchoredPosition", "sizeDelta"];
+
+    private readonly JsonContent _content;
+    private readonly ResourceFolder _resources;
+    private readonly string _file;
+    private FilePlan? _plan;
+
+    public ContentReader(JsonContent content, ResourceFolder resources, string file)
+    {
+        _content = content;
+        _resources = resources;
+        _file = file;
+    }
+
+    public ContentException Fail(string path, string problem, Exception? inner = null) => new(_file, path, problem, inner);
+
+    /// <summary>A scene or template file: <c>{ "objects": [ ... ] }</c>.</summary>
+    public FilePlan ReadObjects(JsonElement root)
+    {
+        CheckObject(root, "$", ["objects"]);
+        var plan = _plan = new FilePlan(_file);
+        var objects = Require(root, "objects", "$", JsonValueKind.Array);
+        int index = 0;
+        foreach (var item in objects.EnumerateArray())
+            plan.Roots.Add(ReadNode(item, $"$.objects[{index++}]", -1));
+        foreach (var node in plan.Nodes) PlanFields(node);
+        return plan;
+    }
+
+    /// <summary>An asset file's authored fields, for an asset already made of the file's type.</summary>
+    public FieldPlan[] ReadAssetFields(JsonElement root, Type type)
+    {
+        if (!root.TryGetProperty("fields", out var fields)) return [];
+        return PlanFields(fields, type, "$.fields");
+    }
+
+    // ---- objects -------------------------------------------------------------------------------
+
+    private NodePlan ReadNode(JsonElement element, string path, int parentIndex)
+    {
+        if (element.ValueKind != JsonValueKind.Object) throw Expected(path, "an object", element);
+        var plan = _plan!;
+        NodePlan node;
+        if (element.TryGetProperty("template", out var templateName))
+        {
+            CheckObject(element, path, InstanceProperties);
+            var template = LoadTemplate(templateName, $"{path}.template");
+            var instance = new InstancePlan(plan.Nodes.Count, parentIndex, path, template);
+            node = instance;
+            plan.Nodes.Add(node);
+            var id = OptionalId(element, path);
+            if (id is not null)
+            {
+                AddId(id, new RefEntry(node, -1, template.Root), $"{path}.id");
+                foreach (var (innerId, stored) in template.Ids)
+                    AddId($"{id}/{innerId}", new RefEntry(node, -1, stored), $"{path}.id");
+            }
+            if (element.TryGetProperty("overrides", out var overrides)) ReadOverrides(instance, overrides, $"{path}.overrides");
+        }
+        else
+        {
+            CheckObject(element, path, ObjectProperties);
+            var obj = new ObjectPlan(plan.Nodes.Count, parentIndex, path);
+            node = obj;
+            plan.Nodes.Add(node);
+            var id = OptionalId(element, path);
+            if (id is not null) AddId(id, new RefEntry(node, -1, null), $"{path}.id");
+            obj.Name = id;
+            if (element.TryGetProperty("layer", out var layer))
+            {
+                obj.Layer = ReadInt(layer, $"{path}.layer");
+                if ((uint)obj.Layer > 31u) throw Fail($"{path}.layer", $"expected a layer from 0 to 31, found {obj.Layer}");
+            }
+            if (element.TryGetProperty("hidden", out var hidden)) obj.Hidden = ReadBool(hidden, $"{path}.hidden");
+            if (element.TryGetProperty("rectangle", out var rectangle)) obj.Rectangle = ReadRectangle(rectangle, $"{path}.rectangle");
+            if (element.TryGetProperty("components", out var components))
+            {
+                if (components.ValueKind != JsonValueKind.Array) throw Expected($"{path}.components", "an array of components", components);
+                int i = 0;
+                foreach (var component in components.EnumerateArray())
+                    obj.Components.Add(ReadComponent(component, $"{path}.components[{i++}]", obj));
+            }
+        }
+
+        if (element.TryGetProperty("name", out var name)) node.Name = ReadString(name, $"{path}.name");
+        if (element.TryGetProperty("active", out var active)) node.Active = ReadBool(active, $"{path}.active");
+        if (element.TryGetProperty("position", out var position)) node.Position = ReadVector3(position, $"{path}.position");
+        if (element.TryGetProperty("rotation", out var rotation)) node.Rotation = ReadVector3(rotation, $"{path}.rotation");
+        if (element.TryGetProperty("scale", out var scale)) node.Scale = ReadVector3(scale, $"{path}.scale");
+
+        if (element.TryGetProperty("children", out var children))
+        {
+            if (children.ValueKind != JsonValueKind.Array) throw Expected($"{path}.children", "an array of objects", children);
+            int i = 0;
+            foreach (var child in children.EnumerateArray()) ReadNode(child, $"{path}.children[{i++}]", node.Index);
+        }
+        return node;
+    }
+
+    private ComponentPlan ReadComponent(JsonElement element, string path, ObjectPlan owner)
+    {
+        if (element.ValueKind != JsonValueKind.Object) throw Expected(path, "a component object", element);
+        CheckObject(element, path, ComponentProperties);
+        var typeName = ReadString(Require(element, "type", path, JsonValueKind.String), $"{path}.type");
+        var type = _content.Types.Resolve(typeName, out var problem) ?? throw Fail($"{path}.type", problem);
+        if (!typeof(Component).IsAssignableFrom(type))
+            throw Fail($"{path}.type", $"expected a component type, but '{typeName}' is a data-asset type");
+        var component = new ComponentPlan(type, path);
+        if (OptionalId(element, path) is { } id) AddId(id, new RefEntry(owner, owner.Components.Count + 1, null), $"{path}.id");
+        if (element.TryGetProperty("enabled", out var enabled))
+        {
+            if (!typeof(Behaviour).IsAssignableFrom(type))
+                throw Fail($"{path}.enabled", $"only behaviours have an enabled flag, and a {type.Name} is not one");
+            component.Enabled = ReadBool(enabled, $"{path}.enabled");
+        }
+        if (element.TryGetProperty("fields", out var fields)) component.FieldsJson = fields;
+        return component;
+    }
+
+    private void ReadOverrides(InstancePlan instance, JsonElement element, string path)
+    {
+        if (element.ValueKind != JsonValueKind.Object) throw Expected(path, "an object of component ids or type names", element);
+        foreach (var property in element.EnumerateObject())
+        {
+            var at = $"{path}.{property.Name}";
+            var stored = FindOverridden(instance.Template, property.Name)
+                ?? throw Fail(at, $"the template '{instance.Template.Path}' has no component with the id or type name '{property.Name}'");
+            instance.Overrides.Add(new OverridePlan(stored, property.Value, at));
+        }
+    }
+
+    /// <summary>A component by its id in the template, else the first of that type name: on the root first, then below it.</summary>
+    private static Component? FindOverridden(Template template, string key)
+    {
+        if (template.Ids.TryGetValue(key, out var named)) return named as Component;
+        return FindByTypeName(template.Root, key, deep: false) ?? FindByTypeName(template.Root, key, deep: true);
+    }
+
+    private static Component? FindByTypeName(SceneObject obj, string name, bool deep)
+    {
+        for (int i = 1; i < obj.ComponentCount; i++)
+        {
+            var component = obj.GetComponentAt(i);
+            var type = component.GetType();
+            if (type.Name == name || type.FullName?.Replace('+', '.') == name) return component;
+        }
+        if (!deep) return null;
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+            if (FindByTypeName(obj.Transform.GetChild(i).SceneObject, name, deep: true) is { } found) return found;
+        return null;
+    }
+
+    private RectanglePlan ReadRectangle(JsonElement element, string path)
+    {
+        if (element.ValueKind != JsonValueKind.Object) throw Expected(path, "an object of anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta", element);
+        CheckObject(element, path, RectangleProperties);
+        var plan = new RectanglePlan();
+        if (element.TryGetProperty("anchorMin", out var v)) plan.AnchorMin = (Vector2)Vector(v, $"{path}.anchorMin", 2);
+        if (element.TryGetProperty("anchorMax", out v)) plan.AnchorMax = (Vector2)Vector(v, $"{path}.anchorMax", 2);
+        if (element.TryGetProperty("pivot", out v)) plan.Pivot = (Vector2)Vector(v, $"{path}.pivot", 2);
+        if (element.TryGetProperty("anchoredPosition", out v)) plan.AnchoredPosition = (Vector2)Vector(v, $"{path}.anchoredPosition", 2);
+        if (element.TryGetProperty("sizeDelta", out v)) plan.SizeDelta = (Vector2)Vector(v, $"{path}.sizeDelta", 2);
+        return plan;
+    }
+
+    private string? OptionalId(JsonElement element, string path)
+    {
+        if (!element.TryGetProperty("id", out var id)) return null;
+        var text = ReadString(id, $"{path}.id");
+        if (text.Length == 0 || text.Contains('/'))
+            throw Fail($"{path}.id", $"expected an id without '/' (it separates the ids of template instances), found '{text}'");
+        return text;
+    }
+
+    private void AddId(string id, RefEntry entry, string path)
+    {
+        if (!_plan!.Ids.TryAdd(id, entry))
+            throw Fail(path, $"the id '{id}' is used twice in this file; ids must be unique within a file");
+    }
+
+    private void PlanFields(NodePlan node)
+    {
+        if (node is ObjectPlan obj)
+        {
+            foreach (var component in obj.Components)
+                if (component.FieldsJson is { } json)
+                {
+                    component.Fields = PlanFields(json, component.Type, $"{component.JsonPath}.fields");
+                    component.FieldsJson = null;
+                }
+        }
+        else
+        {
+            foreach (var change in ((InstancePlan)node).Overrides)
+                change.Fields = PlanFields(change.FieldsJson, change.Stored.GetType(), change.JsonPath);
+        }
+    }
+
+    // ---- values --------------------------------------------------------------------------------
+
+    private FieldPlan[] PlanFields(JsonElement element, Type type, string path)
+    {
+        if (element.ValueKind != JsonValueKind.Object) throw Expected(path, $"an object of the {type.Name}'s authored fields", element);
+        var fields = new List<FieldPlan>();
+        foreach (var property in element.EnumerateObject())
+        {
+            var at = $"{path}.{property.Name}";
+            var field = AuthoredFields.Find(type, property.Name) ?? throw Fail(at, UnknownField(type, property.Name));
+            fields.Add(new FieldPlan(field, PlanValue(property.Value, field.FieldType, at)));
+        }
+        return fields.ToArray();
+    }
+
+    private static string UnknownField(Type type, string name)
+    {
+        var known = AuthoredFields.Of(type);
+        if (known.Length == 0) return $"the {type.Name} has no authored field '{name}'; it has no authored fields at all";
+        var names = new string[known.Length];
+        for (int i = 0; i < known.Length; i++) names[i] = known[i].Name;
+        return $"the {type.Name} has no authored field '{name}'; its authored fields are {string.Join(", ", names)}";
+    }
+
+    private ValuePlan PlanValue(JsonElement element, Type type, string path)
+    {
+        var nullable = Nullable.GetUnderlyingType(type);
+        if (element.ValueKind == JsonValueKind.Null)
+        {
+            if (type.IsValueType && nullable is null) throw Expected(path, Describe(type), element);
+            return ConstantValue.Null;
+        }
+        if (nullable is not null) type = nullable;
+
+        if (type == typeof(string))
+            return element.ValueKind == JsonValueKind.String ? new ConstantValue(element.GetString()) : throw Expected(path, "a string", element);
+        if (type == typeof(bool)) return new ConstantValue(ReadBool(element, path));
+        if (type.IsEnum) return new ConstantValue(ReadEnum(element, type, path));
+        if (type.IsPrimitive || type == typeof(decimal)) return new ConstantValue(ReadNumber(element, type, path));
+        if (type == typeof(Vector2)) return new ConstantValue(Vector(element, path, 2));
+        if (type == typeof(Vector3)) return new ConstantValue(Vector(element, path, 3));
+        if (type == typeof(Vector4)) return new ConstantValue(Vector(element, path, 4));
+        if (type == typeof(Quaternion)) return new ConstantValue(Rotations.Euler((Vector3)Vector(element, path, 3, "Euler angles in degrees [x, y, z]")));
+        if (type == typeof(Color)) return new ConstantValue(ReadColor(element, path));
+        if (type == typeof(Rect))
+        {
+            var v = (Vector4)Vector(element, path, 4, "a rectangle [x, y, width, height]");
+            return new ConstantValue(new Rect(v.X, v.Y, v.Z, v.W));
+        }
+        if (type.IsArray)
+        {
+            if (type.GetArrayRank() != 1) throw Fail(path, $"a field of type {type.Name} cannot be authored; use a one-dimensional array");
+            var elementType = type.GetElementType()!;
+            return new ArrayValue(elementType, PlanItems(element, elementType, path));
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            return new ListValue(type, PlanItems(element, type.GetGenericArguments()[0], path));
+        if (IsReferenceType(type)) return PlanReference(element, type, path);
+        if (AuthoredFields.Of(type).Length > 0) return PlanRecord(element, type, path);
+        throw Fail(path, $"a field of type {type.Name} cannot be set from authored data");
+    }
+
+    private ValuePlan[] PlanItems(JsonElement element, Type elementType, string path)
+    {
+        if (element.ValueKind != JsonValueKind.Array) throw Expected(path, $"an array of {Describe(elementType)}", element);
+        var items = new ValuePlan[element.GetArrayLength()];
+        int i = 0;
+        foreach (var item in element.EnumerateArray())
+        {
+            items[i] = PlanValue(item, elementType, $"{path}[{i}]");
+            i++;
+        }
+        return items;
+    }
+
+    private ValuePlan PlanRecord(JsonElement element, Type type, string path)
+    {
+        if (element.ValueKind != JsonValueKind.Object) throw Expected(path, $"an object of the {type.Name}'s authored fields", element);
+        if (!type.IsValueType && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
+            throw Fail(path, $"a {type.Name} cannot be made from authored data: it has no constructor without parameters");
+        return new RecordValue(type, PlanFields(element, type, path));
+    }
+
+    private static bool IsReferenceType(Type type) =>
+        typeof(EngineObject).IsAssignableFrom(type) || type.IsInterface || type == typeof(object);
+
+    /// <summary><c>{"ref": id}</c>, <c>{"asset": path}</c> or <c>{"template": path}</c>.</summary>
+    private ValuePlan PlanReference(JsonElement element, Type type, string path)
+    {
+        const string shapes = "a reference: {\"ref\": \"id\"}, {\"asset\": \"path\"}, {\"template\": \"path\"} or null";
+        if (element.ValueKind != JsonValueKind.Object) throw Expected(path, shapes, element);
+        JsonProperty single = default;
+        int count = 0;
+        foreach (var property in element.EnumerateObject())
+        {
+            single = property;
+            count++;
+        }
+        if (count != 1 || single.Value.ValueKind != JsonValueKind.String) throw Expected(path, shapes, element);
+        var at = $"{path}.{single.Name}";
+        var text = single.Value.GetString()!;
+        switch (single.Name)
+        {
+            case "ref":
+                return new RefValue(PickTarget(text, type, at));
+            case "asset":
+            {
+                var asset = LoadAsset(text, at);
+                if (!type.IsInstanceOfType(asset))
+                    throw Fail(at, $"expected {Describe(type)}, but the asset '{text}' is a {asset.GetType().Name}");
+                return new ConstantValue(asset);
+            }
+            case "template":
+                if (!type.IsAssignableFrom(typeof(Template)))
+                    throw Fail(at, $"expected {Describe(type)}, which a template is not");
+                return new ConstantValue(LoadTemplate(single.Value, at));
+            default:
+                throw Expected(path, shapes, element);
+        }
+    }
+
+    /// <summary>The object or component an id names, as the field's type wants it.</summary>
+    private RefEntry PickTarget(string id, Type type, string path)
+    {
+        if (_plan is null) throw Fail(path, "an asset file has no objects to refer to; use {\"asset\": \"path\"}");
+        if (!_plan.Ids.TryGetValue(id, out var entry))
+            throw Fail(path, $"there is no object or component with the id '{id}' in this file");
+
+        bool wantsObject = type == typeof(SceneObject) || type == typeof(EngineObject) || type == typeof(object);
+        if (IsObject(entry))
+        {
+            if (wantsObject) return entry;
+            if (!typeof(Component).IsAssignableFrom(type) && !type.IsInterface)
+                throw Fail(path, $"expected {Describe(type)}, but '{id}' is an object");
+            var types = ComponentTypes(entry);
+            for (int i = 0; i < types.Count; i++)
+                if (type.IsAssignableFrom(types[i].Type))
+                    return types[i].Entry;
+            throw Fail(path, $"the object '{id}' has no component that is a {type.Name}");
+        }
+        var componentType = entry.Stored?.GetType() ?? ((ObjectPlan)entry.Node).Components[entry.Component - 1].Type;
+        if (!type.IsAssignableFrom(componentType))
+            throw Fail(path, $"expected {Describe(type)}, but '{id}' is a {componentType.Name}");
+        return entry;
+    }
+
+    private static bool IsObject(in RefEntry entry) => entry.Stored is null ? entry.Component < 0 : entry.Stored is SceneObject;
+
+    /// <summary>The transform and components of the object an entry names, in order, each with its own entry.</summary>
+    private static List<(Type Type, RefEntry Entry)> ComponentTypes(in RefEntry entry)
+    {
+        var list = new List<(Type, RefEntry)>();
+        if (entry.Stored is SceneObject stored)
+        {
+            for (int i = 0; i < stored.ComponentCount; i++)
+            {
+                var component = stored.GetComponentAt(i);
+                list.Add((component.GetType(), new RefEntry(entry.Node, -1, component)));
+            }
+            return list;
+        }
+        var obj = (ObjectPlan)entry.Node;
+        list.Add((obj.Rectangle is null ? typeof(Transform) : typeof(RectangleTransform), new RefEntry(obj, 0, null)));
+        for (int i = 0; i < obj.Components.Count; i++) list.Add((obj.Components[i].Type, new RefEntry(obj, i + 1, null)));
+        return list;
+    }
+
+    private DataAsset LoadAsset(string path, string at)
+    {
+        if (!ContentRoot.IsPlainRelative(path)) throw Fail(at, $"the asset path '{path}' is not a plain relative path inside the resource folder");
+        return _resources.Load(path) ?? throw Fail(at, $"there is no asset '{path}' (expected the file {JsonContent.AssetFile(path)})");
+    }
+
+    private Template LoadTemplate(JsonElement name, string at)
+    {
+        var path = ReadString(name, at);
+        if (!ContentRoot.IsPlainRelative(path)) throw Fail(at, $"the template path '{path}' is not a plain relative path inside the resource folder");
+        return _content.LoadTemplateFor(_resources, path, _file, at)
+            ?? throw Fail(at, $"there is no template '{path}' (expected the file {JsonContent.TemplateFile(path)})");
+    }
+
+    // ---- plain values --------------------------------------------------------------------------
+
+    private object ReadNumber(JsonElement element, Type type, string path)
+    {
+        if (element.ValueKind == JsonValueKind.Number)
+        {
+            switch (Type.GetTypeCode(type))
+            {
+                case TypeCode.Single when element.TryGetSingle(out var f) && float.IsFinite(f): return f;
+                case TypeCode.Double when element.TryGetDouble(out var d): return d;
+                case TypeCode.Decimal when element.TryGetDecimal(out var m): return m;
+                case TypeCode.Int32 when element.TryGetInt32(out var i): return i;
+                case TypeCode.Int64 when element.TryGetInt64(out var l): return l;
+                case TypeCode.Int16 when element.TryGetInt16(out var s): return s;
+                case TypeCode.Byte when element.TryGetByte(out var b): return b;
+                case TypeCode.SByte when element.TryGetSByte(out var sb): return sb;
+                case TypeCode.UInt16 when element.TryGetUInt16(out var us): return us;
+                case TypeCode.UInt32 when element.TryGetUInt32(out var ui): return ui;
+                case TypeCode.UInt64 when element.TryGetUInt64(out var ul): return ul;
+            }
+        }
+        throw Expected(path, Describe(type), element);
+    }
+
+    private int ReadInt(JsonElement element, string path) => (int)ReadNumber(element, typeof(int), path);
+
+    private bool ReadBool(JsonElement element, string path) => element.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw Expected(path, "true or false", element),
+    };
+
+    private string ReadString(JsonElement element, string path) =>
+        element.ValueKind == JsonValueKind.String ? element.GetString()! : throw Expected(path, "a string", element);
+
+    private Vector3 ReadVector3(JsonElement element, string path) => (Vector3)Vector(element, path, 3);
+
+    private object Vector(JsonElement element, string path, int size, string? what = null)
+    {
+        what ??= size switch { 2 => "an array of 2 numbers [x, y]", 3 => "an array of 3 numbers [x, y, z]", _ => "an array of 4 numbers [x, y, z, w]" };
+        if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() != size) throw Expected(path, what, element);
+        Span<float> values = stackalloc float[4];
+        int i = 0;
+        foreach (var item in element.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out values[i]) || !float.IsFinite(values[i]))
+                throw Expected($"{path}[{i}]", "a number", item);
+            i++;
+        }
+        return size switch
+        {
+            2 => new Vector2(values[0], values[1]),
+            3 => new Vector3(values[0], values[1], values[2]),
+            _ => new Vector4(values[0], values[1], values[2], values[3]),
+        };
+    }
+
+    private Color ReadColor(JsonElement element, string path)
+    {
+        const string what = "a colour: [r, g, b], [r, g, b, a] (0 to 1), \"#RRGGBB\" or \"#RRGGBBAA\"";
+        if (element.ValueKind == JsonValueKind.String)
+        {
+            var text = element.GetString()!;
+            if (text.Length is 7 or 9 && text[0] == '#' && uint.TryParse(text.AsSpan(1), System.Globalization.NumberStyles.AllowHexSpecifier, null, out var rgba))
+            {
+                if (text.Length == 7) rgba = (rgba << 8) | 0xFF;
+                return Color.FromBytes((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
+            }
+            throw Expected(path, what, element);
+        }
+        if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() is not (3 or 4)) throw Expected(path, what, element);
+        if (element.GetArrayLength() == 3)
+        {
+            var rgb = (Vector3)Vector(element, path, 3, what);
+            return new Color(rgb.X, rgb.Y, rgb.Z);
+        }
+        return Color.FromVector4((Vector4)Vector(element, path, 4, what));
+    }
+
+    private object ReadEnum(JsonElement element, Type type, string path)
+    {
+        if (element.ValueKind == JsonValueKind.String)
+        {
+            var text = element.GetString()!;
+            bool names = text.Length > 0;
+            foreach (var part in text.Split(','))
+            {
+                var trimmed = part.Trim();
+                if (trimmed.Length == 0 || char.IsDigit(trimmed[0]) || trimmed[0] is '-' or '+') names = false;
+            }
+            bool flags = type.IsDefined(typeof(FlagsAttribute), inherit: false);
+            if (names && (flags || !text.Contains(',')) && Enum.TryParse(type, text, ignoreCase: false, out var value))
+                return value!;
+        }
+        throw Expected(path, $"the name of a {type.Name} value ({string.Join(", ", Enum.GetNames(type))})", element);
+    }
+
+    // ---- structure -----------------------------------------------------------------------------
+
+    private JsonElement Require(JsonElement element, string name, string path, JsonValueKind kind)
+    {
+        if (!element.TryGetProperty(name, out var value))
+            throw Fail(path, $"the property \"{name}\" is missing");
+        if (value.ValueKind != kind) throw Expected($"{path}.{name}", kind == JsonValueKind.Array ? "an array" : $"a {kind.ToString().ToLowerInvariant()}", value);
+        return value;
+    }
+
+    /// <summary>Throws for a property the format does not know, which is most often a misspelling.</summary>
+    public void CheckObject(JsonElement element, string path, string[] allowed)
+    {
+        if (element.ValueKind != JsonValueKind.Object) throw Expected(path, "an object", element);
+        foreach (var property in element.EnumerateObject())
+            if (Array.IndexOf(allowed, property.Name) < 0)
+                throw Fail($"{path}.{property.Name}", $"unknown property \"{property.Name}\"; expected one of {string.Join(", ", allowed)}");
+    }
+
+    public ContentException Expected(string path, string what, JsonElement found) =>
+        Fail(path, $"expected {what}, found {Found(found)}");
+
+    private static string Found(JsonElement element)
+    {
+        var text = element.ValueKind switch
+        {
+            JsonValueKind.Object => "an object",
+            JsonValueKind.Array => $"an array of {element.GetArrayLength()}",
+            JsonValueKind.String => "the string",
+            JsonValueKind.Number => "the number",
+            _ => "",
+        };
+        var raw = element.ValueKind is JsonValueKind.Object or JsonValueKind.Array ? "" : element.GetRawText();
+        if (raw.Length > 60) raw = raw[..57] + "...";
+        return text.Length == 0 ? raw : raw.Length == 0 ? text : $"{text} {raw}";
+    }
+
+    private static string Describe(Type type)
+    {
+        if (type == typeof(int) || type == typeof(long) || type == typeof(short) || type == typeof(byte) || type == typeof(sbyte)
+            || type == typeof(uint) || type == typeof(ulong) || type == typeof(ushort))
+            return $"a whole number ({type.Name})";
+        if (type == typeof(float) || type == typeof(double) || type == typeof(decimal)) return "a number";
+        if (type == typeof(bool)) return "true or false";
+        if (type == typeof(string)) return "a string";
+        if (type.IsInterface) return $"something that is an {type.Name}";
+        return $"a {type.Name}";
+    }
+}

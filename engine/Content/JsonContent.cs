@@ -1,0 +1,229 @@
+using System.Text.Json;
+
+namespace Orvel.Engine;
+
+/// <summary>
+/// Authored data in a content folder of JSON files (comments and trailing commas allowed):
+/// <c>build.json</c> lists the built scenes, <c>scenes/&lt;name&gt;.scene.json</c> holds each scene, and
+/// <c>resources/</c> is the resource folder, with data assets in <c>&lt;path&gt;.asset.json</c> and templates
+/// in <c>&lt;path&gt;.template.json</c>. game/content/README.md describes the format.
+/// </summary>
+public sealed class JsonContent : IContentProvider
+{
+    public const string BuildFile = "build.json";
+
+    private static readonly JsonDocumentOptions DocumentOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    private static readonly JsonReaderOptions ReaderOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    private static readonly string[] BuildProperties = ["scenes"];
+    private static readonly string[] AssetProperties = ["type", "name", "fields"];
+
+    private readonly ContentRoot _root;
+    private readonly string[] _scenes;
+    private readonly HashSet<string> _templatesBeingRead = new(StringComparer.Ordinal);
+
+    /// <summary>Opens a content folder; a missing or broken build list throws <see cref="ContentException"/>.</summary>
+    public JsonContent(string directory, ContentTypes types)
+    {
+        _root = new ContentRoot(directory);
+        Types = types;
+        _scenes = ReadBuildList();
+    }
+
+    /// <summary>The content folder's full path.</summary>
+    public string Directory => _root.FullPath;
+
+    public ContentTypes Types { get; }
+
+    public IReadOnlyList<string> BuiltScenes => _scenes;
+
+    public static string SceneFile(string name) => $"scenes/{name}.scene.json";
+
+    public static string AssetFile(string path) => $"resources/{path}.asset.json";
+
+    public static string TemplateFile(string path) => $"resources/{path}.template.json";
+
+    public PreparedScene PrepareScene(int buildIndex, ResourceFolder resources)
+    {
+        if ((uint)buildIndex >= (uint)_scenes.Length)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"There is no built scene with index {buildIndex}.");
+        var name = _scenes[buildIndex];
+        var file = SceneFile(name);
+        var bytes = Read(file, "$") ?? throw new ContentException(file, "$",
+            $"the file is missing; {BuildFile} lists the scene '{name}' at $.scenes[{buildIndex}]");
+        using var document = Parse(file, bytes);
+        var plan = new ContentReader(this, resources, file).ReadObjects(document.RootElement);
+        return new JsonPreparedScene(buildIndex, name, plan);
+    }
+
+    public void BuildScene(PreparedScene prepared, Scene scene, ResourceFolder resources)
+    {
+        if (prepared is not JsonPreparedScene json)
+            throw new ArgumentException($"The scene '{prepared.Name}' was not prepared by this content folder.", nameof(prepared));
+        var built = ContentBuilder.Build(json.Plan, resources.World);
+        SceneObject.PlaceRoots(scene, built.Roots);
+    }
+
+    public DataAsset? CreateAsset(string path, ResourceFolder resources, Action<DataAsset> register)
+    {
+        var file = AssetFile(path);
+        var bytes = Read(file, "$");
+        if (bytes is null) return null;
+        using var document = Parse(file, bytes);
+        var reader = new ContentReader(this, resources, file);
+        var root = document.RootElement;
+        reader.CheckObject(root, "$", AssetProperties);
+        if (!root.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
+            throw reader.Fail("$.type", "expected the name of a data-asset type");
+        var type = Types.Resolve(typeName.GetString()!, out var problem) ?? throw reader.Fail("$.type", problem);
+        if (!typeof(DataAsset).IsAssignableFrom(type))
+            throw reader.Fail("$.type", $"expected a data-asset type, but '{typeName.GetString()}' is a component type");
+        string name = path[(path.LastIndexOf('/') + 1)..];
+        if (root.TryGetProperty("name", out var nameElement))
+            name = nameElement.ValueKind == JsonValueKind.String ? nameElement.GetString()! : throw reader.Expected("$.name", "a string", nameElement);
+
+        DataAsset asset;
+        try
+        {
+            asset = (DataAsset)Activator.CreateInstance(type, nonPublic: true)!;
+        }
+        catch (Exception exception) when (exception is System.Reflection.TargetInvocationException or MissingMethodException)
+        {
+            var inner = exception.InnerException ?? exception;
+            throw reader.Fail("$.type", $"the {type.Name} could not be made: {inner.Message}", inner);
+        }
+        asset.Name = name;
+        // Registered before its fields are read, so assets that refer to each other find each other.
+        register(asset);
+        var fields = reader.ReadAssetFields(root, type);
+        ContentBuilder.SetFields(asset, fields, new BuildScope(0));
+        return asset;
+    }
+
+    public Template? CreateTemplate(string path, ResourceFolder resources) => LoadTemplateFor(resources, path, null, null);
+
+    /// <summary>Reads a template, or finds it loaded; <paramref name="from"/> names the file that refers to it, for a loop's error.</summary>
+    internal Template? LoadTemplateFor(ResourceFolder resources, string path, string? from, string? at)
+    {
+        var file = TemplateFile(path);
+        if (_templatesBeingRead.Contains(path))
+            throw new ContentException(from ?? file, at ?? "$", $"the template '{path}' contains itself");
+        if (from is not null) return resources.LoadTemplate(path);
+
+        var bytes = Read(file, "$");
+        if (bytes is null) return null;
+        _templatesBeingRead.Add(path);
+        try
+        {
+            using var document = Parse(file, bytes);
+            var reader = new ContentReader(this, resources, file);
+            var plan = reader.ReadObjects(document.RootElement);
+            if (plan.Roots.Count != 1)
+                throw reader.Fail("$.objects", $"a template file holds exactly one root object, this one has {plan.Roots.Count}");
+            var root = plan.Roots[0];
+            root.Name ??= root is ObjectPlan ? path[(path.LastIndexOf('/') + 1)..] : null;
+            var built = ContentBuilder.Build(plan, resources.World);
+            var ids = new Dictionary<string, EngineObject>(plan.Ids.Count, StringComparer.Ordinal);
+            foreach (var (id, entry) in plan.Ids) ids[id] = built.Resolve(entry);
+            return new Template(path, built.Roots[0], ids);
+        }
+        finally
+        {
+            _templatesBeingRead.Remove(path);
+        }
+    }
+
+    public IReadOnlyList<string> ListAssets(string folder) => ListFiles("resources", folder, ".asset.json");
+
+    /// <summary>The name of every scene file under <c>scenes/</c>, listed in the build or not, in ordinal order.</summary>
+    public IReadOnlyList<string> ListScenes() => ListFiles("scenes", "", ".scene.json");
+
+    /// <summary>The path of every template under <paramref name="folder"/> of the resource folder (all of it by default), in ordinal order.</summary>
+    public IReadOnlyList<string> ListTemplates(string folder = "") => ListFiles("resources", folder, ".template.json");
+
+    /// <summary>
+    /// Reads the scene file of <paramref name="name"/> (built or not) and makes its objects stored: in no
+    /// scene, so no hook runs. For tools that inspect content without running it.
+    /// </summary>
+    public IReadOnlyList<SceneObject> BuildStored(string name, ResourceFolder resources)
+    {
+        var file = SceneFile(name);
+        var bytes = Read(file, "$") ?? throw new ContentException(file, "$", "the file is missing");
+        using var document = Parse(file, bytes);
+        var plan = new ContentReader(this, resources, file).ReadObjects(document.RootElement);
+        return ContentBuilder.Build(plan, resources.World).Roots;
+    }
+
+    /// <summary>The files under <paramref name="top"/>/<paramref name="folder"/> ending in <paramref name="suffix"/>, as paths below <paramref name="top"/> without the suffix.</summary>
+    private List<string> ListFiles(string top, string folder, string suffix)
+    {
+        var results = new List<string>();
+        string? directory;
+        if (folder.Length == 0) directory = _root.Resolve(top, out _);
+        else directory = _root.Resolve($"{top}/{folder}", out var problem) ?? throw new ContentException($"{top}/{folder}", "$", problem);
+        if (directory is null || !System.IO.Directory.Exists(directory)) return results;
+        foreach (var file in System.IO.Directory.EnumerateFiles(directory, "*" + suffix, SearchOption.AllDirectories))
+        {
+            var relative = _root.Relative(file);
+            results.Add(relative[(top.Length + 1)..^suffix.Length]);
+        }
+        results.Sort(StringComparer.Ordinal);
+        return results;
+    }
+
+    private string[] ReadBuildList()
+    {
+        var bytes = Read(BuildFile, "$") ?? throw new ContentException(BuildFile, "$",
+            $"the build list is missing from {_root.FullPath}; expected {{ \"scenes\": [\"Startup\", ...] }}");
+        using var document = Parse(BuildFile, bytes);
+        var root = document.RootElement;
+        var reader = new ContentReader(this, null!, BuildFile);
+        reader.CheckObject(root, "$", BuildProperties);
+        if (!root.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
+            throw reader.Fail("$.scenes", "expected an array of scene names");
+        var names = new List<string>();
+        foreach (var scene in scenes.EnumerateArray())
+        {
+            var at = $"$.scenes[{names.Count}]";
+            if (scene.ValueKind != JsonValueKind.String) throw reader.Expected(at, "a scene name", scene);
+            var name = scene.GetString()!;
+            if (_root.Resolve(SceneFile(name), out var problem) is null) throw reader.Fail(at, problem);
+            names.Add(name);
+        }
+        return names.ToArray();
+    }
+
+    /// <summary>A file's bytes, or null when it does not exist; a path that leaves the folder throws.</summary>
+    private byte[]? Read(string file, string jsonPath)
+    {
+        var full = _root.Resolve(file, out var problem) ?? throw new ContentException(file, jsonPath, problem);
+        if (!File.Exists(full)) return null;
+        try
+        {
+            return File.ReadAllBytes(full);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(file, jsonPath, $"the file cannot be read: {exception.Message}", exception);
+        }
+    }
+
+    private static JsonDocument Parse(string file, byte[] bytes)
+    {
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
+        try
+        {
+            return JsonDocument.Parse(json, DocumentOptions);
+        }
+        catch (JsonException exception)
+        {
+            var path = JsonErrorLocator.PathOfError(json.Span, ReaderOptions);
+            throw new ContentException(file, path, $"the file is not valid JSON: {exception.Message}", exception);
+        }
+    }
+
+    private sealed class JsonPreparedScene(int buildIndex, string name, FilePlan plan) : PreparedScene(buildIndex, name)
+    {
+        public FilePlan Plan { get; } = plan;
+    }
+}
