@@ -146,7 +146,11 @@ public readonly struct Tween : IEquatable<Tween>
 
     public Tween SetDelay(float seconds)
     {
-        if (Live is { } core) core.Delay = Math.Max(0f, seconds);
+        if (Live is { } core)
+        {
+            if (core.Parent is not null) throw NestedError();
+            core.Delay = Math.Max(0f, seconds);
+        }
         return this;
     }
 
@@ -167,6 +171,7 @@ public readonly struct Tween : IEquatable<Tween>
     {
         if (Live is { } core)
         {
+            if (core.Parent is not null) throw NestedError();
             if (core is SequenceCore && speedBased) throw new InvalidOperationException("A sequence cannot be speed-based.");
             core.SpeedBased = speedBased;
         }
@@ -305,8 +310,9 @@ public readonly struct Tween : IEquatable<Tween>
         return core;
     }
 
+    // A sequence places its tweens by their delay and loops when they are added, so those are fixed then.
     private static InvalidOperationException NestedError() =>
-        new("This tween belongs to a sequence, which drives it; control the sequence instead.");
+        new("This tween belongs to a sequence, which drives it and has placed it by its timing; control the sequence instead.");
 
     public bool Equals(Tween other) => Core == other.Core && Generation == other.Generation;
 

@@ -277,7 +277,7 @@ internal abstract class TweenCore
     private void Wrote()
     {
         AfterRender();
-        Fire(UpdateCallback);
+        if (UpdateCallback is not null) Fire(UpdateCallback);
     }
 
     /// <summary>The end of the last loop was reached: OnComplete, then the kill if auto-kill is on.</summary>
