@@ -64,7 +64,7 @@ internal abstract class TweenCore
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration (or speed) must be 0 or more.");
         Service = service;
         DurationOrSpeed = duration;
-        Duration = Math.Max(0f, duration);
+        Duration = duration;
         Playing = true;
         _playPending = true;
     }
