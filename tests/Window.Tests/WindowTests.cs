@@ -34,14 +34,15 @@ public sealed class WindowTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public void A_pointer_press_through_the_window_clicks_a_button()
+    public void A_pointer_press_through_the_window_clicks_a_button_and_escape_reaches_the_game()
     {
         SkipWithoutDisplay();
         Skip.If(FindProgram("xdotool") is null, "xdotool is not installed, so no real pointer press can be made (apt-get install xdotool).");
-        Button? button = null;
         int clicks = 0;
+        KeyWatcher? escape = null;
         var deadline = Stopwatch.StartNew();
         Task<string>? press = null;
+        bool done = false;
 
         int code = WindowRunner.Run(new WindowOptions
         {
@@ -49,16 +50,18 @@ public sealed class WindowTests(ITestOutputHelper output)
             Setup = world =>
             {
                 TestScene.Build(world);
-                button = world.FindComponent<Button>();
-                button!.Clicked += () => clicks++;
-                press = Task.Run(PressButtonWithXdotool);
+                world.FindComponent<Button>()!.Clicked += () => clicks++;
+                escape = new SceneObject("Back key").AddComponent<KeyWatcher>();
+                press = Task.Run(PressButtonThenEscape);
             },
-            StopWhen = _ => clicks > 0 || deadline.Elapsed > TimeSpan.FromSeconds(20) || press!.IsFaulted,
+            StopWhen = _ => (done = clicks > 0 && escape!.Presses > 0) || deadline.Elapsed > TimeSpan.FromSeconds(20) || press!.IsFaulted,
         });
 
         Assert.Equal(0, code);
         output.WriteLine(press!.IsCompleted ? press.Result : "xdotool had not finished.");
         Assert.Equal(1, clicks);
+        Assert.Equal(1, escape!.Presses);
+        Assert.True(done, "The run ended because the press and the key arrived, not because escape closed the window.");
     }
 
     [Theory]
@@ -88,14 +91,16 @@ public sealed class WindowTests(ITestOutputHelper output)
         Assert.Contains("xvfb-run", message);
     }
 
-    /// <summary>Waits for the window, then moves the pointer onto the button and presses and releases it.</summary>
-    private static string PressButtonWithXdotool()
+    /// <summary>Waits for the window, moves the pointer onto the button, presses and releases it, then taps escape.</summary>
+    private static string PressButtonThenEscape()
     {
         var window = Run("xdotool", "search --sync --limit 1 --name ^Kestrip$", TimeSpan.FromSeconds(10)).Trim();
         var target = TestUi.ButtonCenter;
         Thread.Sleep(300); // let the first frames lay out the canvas
         Run("xdotool", $"mousemove --window {window} {(int)target.X} {(int)target.Y} sleep 0.1 mousedown 1 sleep 0.15 mouseup 1", TimeSpan.FromSeconds(5));
-        return $"Pressed window {window} at {target}.";
+        Thread.Sleep(200);
+        Run("xdotool", $"windowfocus --sync {window} key Escape", TimeSpan.FromSeconds(5));
+        return $"Pressed window {window} at {target}, then escape.";
     }
 
     private static string Run(string program, string arguments, TimeSpan timeout)
