@@ -19,7 +19,7 @@ internal sealed unsafe class UiDrawer : IDisposable
     private readonly UIDrawList _list = new();
     private readonly RaylibTextMeasurer _measurer = new();
     private readonly TextCache _texts;
-    private readonly string? _contentRoot;
+    private readonly ContentRoot? _contentRoot;
     private readonly Dictionary<string, RlTexture> _textures = new(StringComparer.Ordinal);
     private bool _scissor;
     private Rect _scissorRect;
@@ -27,7 +27,7 @@ internal sealed unsafe class UiDrawer : IDisposable
     public UiDrawer(TextCache texts, string? contentRoot)
     {
         _texts = texts;
-        _contentRoot = contentRoot;
+        _contentRoot = contentRoot is null ? null : new ContentRoot(contentRoot);
     }
 
     public void Draw(World world)
@@ -95,9 +95,11 @@ internal sealed unsafe class UiDrawer : IDisposable
     {
         if (_textures.TryGetValue(path, out var texture)) return texture;
         texture = default;
-        var file = _contentRoot is null ? null : ContentFile(_contentRoot, path);
+        string problem = "there is no content folder";
+        var file = _contentRoot?.Resolve(path, out problem);
+        if (file is not null && !File.Exists(file)) problem = $"there is no file '{path}' in the content folder {_contentRoot!.FullPath}";
         if (file is null || !File.Exists(file))
-            world.Log.Warning($"The sprite picture '{path}' was not found in the content folder '{_contentRoot ?? "(none)"}'; its image is drawn as a plain rectangle.");
+            world.Log.Warning($"The sprite picture '{path}' cannot be shown ({problem}); its image is drawn as a plain rectangle.");
         else
         {
             texture = LoadTexture(file);
@@ -106,15 +108,6 @@ internal sealed unsafe class UiDrawer : IDisposable
         }
         _textures[path] = texture;
         return texture;
-    }
-
-    /// <summary>The file of a content path, or null when the path would leave the content folder.</summary>
-    private static string? ContentFile(string root, string path)
-    {
-        var fullRoot = Path.GetFullPath(root);
-        var file = Path.GetFullPath(Path.Combine(fullRoot, path));
-        var prefix = fullRoot.EndsWith(Path.DirectorySeparatorChar) ? fullRoot : fullRoot + Path.DirectorySeparatorChar;
-        return file.StartsWith(prefix, StringComparison.Ordinal) ? file : null;
     }
 
     private void Clip(bool clipped, Rect rect)

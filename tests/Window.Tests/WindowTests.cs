@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Kestrip.App;
 using Orvel.Backends.Raylib;
 using Orvel.Engine;
@@ -62,6 +63,42 @@ public sealed class WindowTests(ITestOutputHelper output)
         Assert.Equal(1, clicks);
         Assert.Equal(1, escape!.Presses);
         Assert.True(done, "The run ended because the press and the key arrived, not because escape closed the window.");
+    }
+
+    [SkippableFact]
+    public void A_sprite_picture_from_the_content_folder_is_drawn_over_its_image()
+    {
+        SkipWithoutDisplay();
+        var content = Path.Combine(Path.GetTempPath(), $"kestrip-window-{Environment.ProcessId}", "content");
+        Directory.CreateDirectory(Path.Combine(content, "textures"));
+        File.WriteAllText(Path.Combine(content, "build.json"), "{ \"scenes\": [] }");
+        // A 2x2 checker of red and blue cells, 32 pixels each.
+        PngImage.WriteChecker(Path.Combine(content, "textures", "checker.png"), 64, 32, new Color32(255, 0, 0), new Color32(0, 0, 255));
+        var shot = Path.Combine(content, "..", "shots", "sprite.png");
+
+        int code = WindowRunner.Run(new WindowOptions
+        {
+            ContentDirectory = content,
+            Frames = 2,
+            ScreenshotPath = shot,
+            Setup = _ =>
+            {
+                var canvas = new SceneObject("Canvas", null, rectangle: true);
+                canvas.AddComponent<Canvas>();
+                var picture = new SceneObject("Picture", canvas.Transform, rectangle: true);
+                var rect = (RectangleTransform)picture.Transform;
+                rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+                rect.SizeDelta = new Vector2(128f, 128f);
+                picture.AddComponent<Image>().Sprite = Sprite.Create("textures/checker.png");
+            },
+        });
+
+        Assert.Equal(0, code);
+        var drawn = PngImage.Read(shot);
+        Assert.Equal(new Color32(255, 0, 0), drawn.At(32, 32));   // top left cell
+        Assert.Equal(new Color32(0, 0, 255), drawn.At(96, 32));   // top right cell
+        Assert.Equal(new Color32(0, 0, 255), drawn.At(32, 96));
+        Assert.Equal(new Color32(255, 0, 0), drawn.At(96, 96));
     }
 
     [Theory]
