@@ -13,18 +13,19 @@ namespace Orvel.Backends.Raylib;
 /// <summary>
 /// Draws a world's 3D content through its main camera: solid meshes, then blended meshes from far
 /// to near, then particles, then world texts as labels turned to the camera. Meshes the camera
-/// cannot see (outside the view, or beyond the fog) are skipped. The camera's own
-/// matrices are used (our axes are left-handed), so what the camera model computes for a world
-/// point is where it appears. Nothing here allocates once the meshes are uploaded.
+/// cannot see (outside the view, or beyond the fog) are skipped, and small ones drawn coarse. The
+/// camera's own matrices are used (our axes are left-handed), so what the camera model computes for
+/// a world point is where it appears. Nothing here allocates once its buffers have grown to size.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
-    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.55f));
-
     /// <summary>Meshes whose bounding sphere is fewer pixels across than this are drawn in their coarse version.</summary>
     private const float LowDetailPixels = 48f;
 
     private static readonly Vector2[] OutlineOffsets = [new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f), new(1f, 1f)];
+
+    // Cached: sorting with an IComparer would wrap it in a new delegate on every call.
+    private static readonly Comparison<BlendedDraw> FarToNear = static (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
 
     private readonly LitShader _shader = new();
     // Each draw gets a buffer not used before in the frame: refilling one that a queued draw still
@@ -34,8 +35,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly TextCache _texts;
     private readonly RlMaterial _material;
     private BlendedDraw[] _blended = new BlendedDraw[64];
-    // Cached: sorting with an IComparer would wrap it in a new delegate on every call.
-    private static readonly Comparison<BlendedDraw> FarToNear = static (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
 
     public SceneDrawer(TextCache texts)
     {
@@ -86,9 +85,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void SetLighting(RenderingService rendering, Camera camera)
     {
         var light = rendering.Light;
-        var direction = light is not null ? Vector3.Normalize(light.Direction) : DefaultLightDirection;
-        var color = light is not null ? Rgb(light.Color) * light.Intensity : new Vector3(0.6f, 0.58f, 0.54f);
-        var ambient = light is not null ? Rgb(light.Ambient) : new Vector3(0.5f, 0.52f, 0.58f);
+        var direction = light is not null ? Vector3.Normalize(light.Direction) : DirectionalLight.DefaultDirection;
+        var color = light is not null ? Rgb(light.Color) * light.Intensity : Rgb(DirectionalLight.DefaultColor) * DirectionalLight.DefaultIntensity;
+        var ambient = Rgb(light?.Ambient ?? DirectionalLight.DefaultAmbient);
         _shader.SetScene(direction, color, ambient, camera.Transform.Position, Rgb(camera.Background), new Vector2(camera.FogStart, camera.FogEnd));
     }
 
