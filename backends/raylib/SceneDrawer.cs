@@ -35,6 +35,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly TextCache _texts;
     private readonly RlMaterial _material;
     private BlendedDraw[] _blended = new BlendedDraw[64];
+    private MeshBatch.Viewer _viewer;
 
     public SceneDrawer(TextCache texts)
     {
@@ -54,6 +55,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
         ClearBackground(ToRl(camera.Background));
         _batch = 0;
+        _viewer = new MeshBatch.Viewer(camera.Transform.Position, camera.Transform.Forward, camera.Orthographic);
         Begin3D(camera);
         SetLighting(rendering, camera);
         int blendedCount = DrawSolids(rendering.Renderers, camera);
@@ -141,9 +143,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var model = renderer.Transform.LocalToWorldMatrix;
         float dissolve = material?.Dissolve ?? 0f;
         bool unlit = material?.Unlit ?? false;
-        if (_batches[_batch].TryAdd(mesh, model, color, dissolve, unlit)) return;
+        if (_batches[_batch].TryAdd(mesh, model, color, dissolve, unlit, _viewer)) return;
         DrawBatch();
-        _batches[_batch].TryAdd(mesh, model, color, dissolve, unlit);
+        _batches[_batch].TryAdd(mesh, model, color, dissolve, unlit, _viewer);
     }
 
     /// <summary>Draws what the current batch holds and moves on to a fresh one.</summary>
