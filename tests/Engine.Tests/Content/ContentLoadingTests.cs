@@ -228,7 +228,10 @@ public sealed class ContentLoadingTests : IDisposable
     [Fact]
     public void A_type_named_by_its_full_name_resolves_and_a_scene_loads_again_fresh()
     {
-        var world = Load("""{ "components": [ { "type": "Orvel.Engine.Tests.Content.Target", "fields": { "m_Label": "x" } } ] }""");
+        var world = Load("""
+            { "components": [ { "type": "Orvel.Engine.Tests.Content.Target", "fields": { "m_Label": "x" } }, { "type": "Orvel.Engine.Tests.Content.SecondKind.Twin" } ] }
+            """);
+        Assert.NotNull(Root(world, 0).GetComponent<SecondKind.Twin>());
         var first = Root(world, 0).GetComponent<Target>()!;
         first.m_Label = "changed";
         world.Scenes.LoadScene(0);
