@@ -9,6 +9,8 @@ namespace Orvel.Engine;
 public sealed class InputState
 {
     private readonly bool[] _keysPressed = new bool[Enum.GetValues<Key>().Length];
+    private char[] _typed = new char[16];
+    private int _typedCount;
     private bool _wasHeld;
 
     /// <summary>The primary pointer button (the left mouse button, a touch) is down.</summary>
@@ -24,10 +26,14 @@ public sealed class InputState
 
     public bool KeyPressed(Key key) => _keysPressed[(int)key];
 
+    /// <summary>The characters typed in this frame, in order (what a focused input field receives).</summary>
+    public ReadOnlySpan<char> TypedText => _typed.AsSpan(0, _typedCount);
+
     internal void BeginFrame()
     {
         _wasHeld = PointerHeld;
         Array.Clear(_keysPressed);
+        _typedCount = 0;
     }
 
     /// <summary>Called by an input source while it is polled.</summary>
@@ -41,4 +47,11 @@ public sealed class InputState
 
     /// <summary>Called by an input source while it is polled.</summary>
     public void PressKey(Key key) => _keysPressed[(int)key] = true;
+
+    /// <summary>Called by an input source while it is polled, once per character typed.</summary>
+    public void TypeCharacter(char character)
+    {
+        if (_typedCount == _typed.Length) Array.Resize(ref _typed, _typed.Length * 2);
+        _typed[_typedCount++] = character;
+    }
 }

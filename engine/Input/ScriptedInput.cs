@@ -9,6 +9,7 @@ namespace Orvel.Engine;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly Queue<Key> _keys = new();
+    private readonly Queue<char> _typed = new();
 
     public bool PointerHeld { get; set; }
 
@@ -26,9 +27,16 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>The key counts as pressed in the next frame.</summary>
     public void TapKey(Key key) => _keys.Enqueue(key);
 
+    /// <summary>The characters count as typed in the next frame.</summary>
+    public void Type(string text)
+    {
+        foreach (char character in text) _typed.Enqueue(character);
+    }
+
     public void Poll(InputState input, Screen screen)
     {
         input.SetPointer(PointerHeld, PointerPosition);
         while (_keys.Count > 0) input.PressKey(_keys.Dequeue());
+        while (_typed.Count > 0) input.TypeCharacter(_typed.Dequeue());
     }
 }

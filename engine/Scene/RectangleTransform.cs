@@ -45,15 +45,25 @@ public sealed class RectangleTransform : Transform
         return new Rect(pivotPosition - size * m_Pivot, size);
     }
 
+    /// <summary>
+    /// The rectangle as drawn inside a parent rectangle: the anchored rectangle moved by the local
+    /// position's x and y (so position tweens slide an element) and scaled about its pivot.
+    /// </summary>
+    public Rect RectIn(in Rect parent)
+    {
+        var rect = LocalRect(parent);
+        var offset = new Vector2(LocalPosition.X, LocalPosition.Y);
+        var scale = new Vector2(LocalScale.X, LocalScale.Y);
+        if (scale == Vector2.One) return new Rect(rect.Position + offset, rect.Size);
+        var pivot = rect.Position + rect.Size * m_Pivot + offset;
+        var size = rect.Size * scale;
+        return new Rect(pivot - size * m_Pivot, size);
+    }
+
     /// <summary>The rectangle in canvas pixels, through every rectangle parent up to <paramref name="canvas"/>.</summary>
     public Rect CanvasRect(in Rect canvas)
     {
         var parentRect = Parent is RectangleTransform parent ? parent.CanvasRect(canvas) : canvas;
-        var rect = LocalRect(parentRect);
-        var scale = new Vector2(LocalScale.X, LocalScale.Y);
-        if (scale == Vector2.One) return rect;
-        var pivot = rect.Position + rect.Size * m_Pivot;
-        var size = rect.Size * scale;
-        return new Rect(pivot - size * m_Pivot, size);
+        return RectIn(parentRect);
     }
 }

@@ -1,0 +1,86 @@
+using System.Buffers.Binary;
+
+namespace Orvel.Engine.Audio;
+
+/// <summary>
+/// Reads 16-bit PCM WAV files (RIFF "WAVE" with a "fmt " chunk of format 1 and a "data" chunk), mono
+/// or stereo, into clips. Other chunks are skipped. A file of any other kind fails with an
+/// <see cref="InvalidDataException"/> that names the file and what was expected.
+/// </summary>
+public static class WavReader
+{
+    /// <summary>
+    /// Reads the WAV file at <paramref name="path"/> (relative, with '/' between plain names) in the
+    /// content folder <paramref name="contentRoot"/>; a path that leads out of the folder is refused.
+    /// </summary>
+    public static AudioClip Load(string contentRoot, string path)
+    {
+        var (samples, channels, sampleRate) = Decode(contentRoot, path);
+        return AudioClip.Create(path, samples, channels, sampleRate);
+    }
+
+    /// <summary>Reads a WAV file from a stream; <paramref name="name"/> names the clip and the file in errors.</summary>
+    public static AudioClip Read(Stream stream, string name)
+    {
+        var (samples, channels, sampleRate) = Decode(stream, name);
+        return AudioClip.Create(name, samples, channels, sampleRate);
+    }
+
+    internal static (float[] Samples, int Channels, int SampleRate) Decode(string contentRoot, string path)
+    {
+        var full = new ContentRoot(contentRoot).Resolve(path, out string problem)
+            ?? throw new ArgumentException($"The sound file cannot be read: {problem}.", nameof(path));
+        using var stream = File.OpenRead(full);
+        return Decode(stream, path);
+    }
+
+    internal static (float[] Samples, int Channels, int SampleRate) Decode(Stream stream, string name)
+    {
+        using var buffer = new MemoryStream();
+        stream.CopyTo(buffer);
+        var bytes = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+
+        if (bytes.Length < 12 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes[8..12].SequenceEqual("WAVE"u8))
+            throw Fail(name, "a RIFF file of type WAVE");
+
+        int channels = 0, sampleRate = 0;
+        bool haveFormat = false;
+        int offset = 12;
+        while (offset + 8 <= bytes.Length)
+        {
+            var id = bytes.Slice(offset, 4);
+            uint size = BinaryPrimitives.ReadUInt32LittleEndian(bytes.Slice(offset + 4, 4));
+            int body = offset + 8;
+            if (size > (uint)(bytes.Length - body))
+                throw Fail(name, $"a chunk of {size} bytes at byte {offset}, but the file ends {bytes.Length - body} bytes later");
+            var chunk = bytes.Slice(body, (int)size);
+            if (id.SequenceEqual("fmt "u8))
+            {
+                if (chunk.Length < 16) throw Fail(name, "a format chunk of at least 16 bytes");
+                int format = BinaryPrimitives.ReadUInt16LittleEndian(chunk);
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(chunk[2..]);
+                sampleRate = (int)BinaryPrimitives.ReadUInt32LittleEndian(chunk[4..]);
+                int bits = BinaryPrimitives.ReadUInt16LittleEndian(chunk[14..]);
+                if (format != 1) throw Fail(name, $"PCM samples (format 1), not format {format}");
+                if (bits != 16) throw Fail(name, $"16-bit samples, not {bits}-bit");
+                if (channels is not (1 or 2)) throw Fail(name, $"1 or 2 channels, not {channels}");
+                if (sampleRate <= 0) throw Fail(name, "a sample rate above 0");
+                haveFormat = true;
+            }
+            else if (id.SequenceEqual("data"u8))
+            {
+                if (!haveFormat) throw Fail(name, "the format chunk before the data chunk");
+                var samples = new float[chunk.Length / (2 * channels) * channels];
+                for (int i = 0; i < samples.Length; i++)
+                    samples[i] = BinaryPrimitives.ReadInt16LittleEndian(chunk.Slice(2 * i, 2)) / 32768f;
+                return (samples, channels, sampleRate);
+            }
+            // Chunks are padded to an even length.
+            offset = body + (int)size + (int)(size & 1);
+        }
+        throw Fail(name, haveFormat ? "a data chunk" : "a format chunk and a data chunk");
+    }
+
+    private static InvalidDataException Fail(string name, string expected) =>
+        new($"The sound file '{name}' is not a WAV file the game can read: expected {expected}.");
+}

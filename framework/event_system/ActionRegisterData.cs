@@ -1,0 +1,23 @@
+using Orvel.Engine;
+
+namespace Orvel.Framework.GenericEventSystem;
+
+/// <summary>Names one action in authored data: its owner and its index in the owner's actions.</summary>
+public record struct ActionRegisterData
+{
+    /// <summary>The action owner; must implement <see cref="IMultipleEventHandler"/>.</summary>
+    [Authored] public EngineObject? m_Action;
+
+    [Authored] public int m_ActionIndex;
+
+    // Kept with the row for the authoring tools; nothing reads it at run time (set from authored data).
+#pragma warning disable CS0169
+    [Authored] private int m_ActionPopupIndex;
+#pragma warning restore CS0169
+
+    public ActionRegisterData(EngineObject? action, int actionIndex)
+    {
+        m_Action = action;
+        m_ActionIndex = actionIndex;
+    }
+}

@@ -1,0 +1,23 @@
+using Orvel.Engine;
+
+namespace Orvel.Framework.GenericEventSystem;
+
+/// <summary>Names one event in authored data: its owner and its index in the owner's events.</summary>
+public record struct EventRegisterData
+{
+    /// <summary>The event owner; must implement <see cref="IMultipleEvent"/>.</summary>
+    [Authored] public EngineObject? m_Event;
+
+    [Authored] public int m_EventIndex;
+
+    // Kept with the row for the authoring tools; nothing reads it at run time (set from authored data).
+#pragma warning disable CS0169
+    [Authored] private int m_EventPopupIndex;
+#pragma warning restore CS0169
+
+    public EventRegisterData(EngineObject? eventOwner, int eventIndex)
+    {
+        m_Event = eventOwner;
+        m_EventIndex = eventIndex;
+    }
+}

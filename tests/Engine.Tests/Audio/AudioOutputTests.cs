@@ -1,0 +1,69 @@
+using Orvel.Engine.Audio;
+
+namespace Orvel.Engine.Tests.Audio;
+
+public sealed class AudioOutputTests : IDisposable
+{
+    private readonly TestWorld _test = new();
+    private World World => _test.World;
+
+    public void Dispose() => _test.Dispose();
+
+    /// <summary>Records what the model asks of a device.</summary>
+    private sealed class RecordingOutput(bool hasDevice) : IAudioOutput
+    {
+        public readonly List<string> Calls = [];
+        public readonly Dictionary<int, AudioVoice> Live = [];
+
+        public bool Open() => hasDevice;
+        public void Start(in AudioVoice voice) { Calls.Add($"start {voice.Clip.Name}"); Live[voice.Id] = voice; }
+        public void Update(in AudioVoice voice) => Live[voice.Id] = voice;
+        public void Stop(int voiceId) { Calls.Add($"stop {Live[voiceId].Clip.Name}"); Live.Remove(voiceId); }
+        public void Close() => Calls.Add("close");
+    }
+
+    private static AudioClip Clip(string name, float seconds) => AudioClip.Create(name, new float[(int)(seconds * 100)], 1, 100);
+
+    [Fact]
+    public void The_output_hears_each_voice_start_change_and_stop_with_volumes_through_the_groups()
+    {
+        var output = new RecordingOutput(hasDevice: true);
+        World.GetService<AudioService>().AttachOutput(output);
+        var source = new SceneObject("speaker").AddComponent<AudioSource>();
+        source.Clip = Clip("tune", 10f);
+        source.Volume = 0.5f;
+        source.OutputGroup = AudioMixerGroup.Create("effects", 0.5f, AudioMixerGroup.Create("master", 0.8f));
+
+        source.Play();
+        source.PlayOneShot(Clip("pop", 0.1f), 0.5f);
+        World.Run(1);
+        Assert.Equal([0.2f, 0.1f], output.Live.Values.Select(v => v.Volume).Order().Reverse().Select(v => MathF.Round(v, 4)));
+
+        source.Pitch = 1.5f;
+        source.Pause();
+        World.Run(1);
+        Assert.All(output.Live.Values, v => Assert.True(v.Paused && v.Pitch == 1.5f));
+
+        source.UnPause();
+        World.Run(20);
+        source.Stop();
+        World.Dispose();
+        Assert.Equal(["start tune", "start pop", "stop pop", "stop tune", "close"], output.Calls);
+    }
+
+    [Fact]
+    public void Without_a_device_the_game_runs_silent_and_says_so_once()
+    {
+        var audio = World.GetService<AudioService>();
+        audio.AttachOutput(new RecordingOutput(hasDevice: false));
+        audio.AttachOutput(new RecordingOutput(hasDevice: false));
+        var source = new SceneObject("speaker").AddComponent<AudioSource>();
+        source.Clip = Clip("tune", 0.5f);
+        source.Play();
+        World.Run(40, 1f / 50f);
+
+        Assert.False(audio.HasOutput);
+        Assert.False(source.IsPlaying);
+        Assert.Equal([AudioService.NoDeviceWarning], _test.LogSink.Entries.Select(e => e.Message));
+    }
+}
