@@ -55,6 +55,7 @@ internal sealed class ContentReader
 
     private NodePlan ReadNode(JsonElement element, JsonPlace path, int parentIndex)
     {
+        path = path.Pin();
         if (element.ValueKind != JsonValueKind.Object) throw Expected(path, "an object", element);
         var plan = _plan!;
         NodePlan node;
@@ -116,6 +117,7 @@ internal sealed class ContentReader
 
     private ComponentPlan ReadComponent(JsonElement element, JsonPlace path, ObjectPlan owner)
     {
+        path = path.Pin();
         if (element.ValueKind != JsonValueKind.Object) throw Expected(path, "a component object", element);
         CheckObject(element, path, ComponentProperties);
         var typeName = ReadString(Require(element, "type", path, JsonValueKind.String), path.Property("type"));
@@ -136,6 +138,7 @@ internal sealed class ContentReader
 
     private void ReadOverrides(InstancePlan instance, JsonElement element, JsonPlace path)
     {
+        path = path.Pin();
         if (element.ValueKind != JsonValueKind.Object) throw Expected(path, "an object of component ids or type names", element);
         foreach (var property in element.EnumerateObject())
         {
@@ -169,6 +172,7 @@ internal sealed class ContentReader
 
     private RectanglePlan ReadRectangle(JsonElement element, JsonPlace path)
     {
+        path = path.Pin();
         if (element.ValueKind != JsonValueKind.Object) throw Expected(path, "an object of anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta", element);
         CheckObject(element, path, RectangleProperties);
         var plan = new RectanglePlan();
@@ -217,6 +221,7 @@ internal sealed class ContentReader
 
     private FieldPlan[] PlanFields(JsonElement element, Type type, JsonPlace path)
     {
+        path = path.Pin();
         if (element.ValueKind != JsonValueKind.Object) throw Expected(path, $"an object of the {type.Name}'s authored fields", element);
         var fields = new FieldPlan[element.GetPropertyCount()];
         int i = 0;
@@ -279,6 +284,7 @@ internal sealed class ContentReader
 
     private ValuePlan[] PlanItems(JsonElement element, Type elementType, JsonPlace path)
     {
+        path = path.Pin();
         if (element.ValueKind != JsonValueKind.Array) throw Expected(path, $"an array of {Describe(elementType)}", element);
         var items = new ValuePlan[element.GetArrayLength()];
         int i = 0;

@@ -1,46 +1,71 @@
 namespace Orvel.Engine;
 
 /// <summary>
-/// A place in a JSON file, such as $.objects[3].components[0].fields.m_Speed. Built as a chain of small
-/// links while a file is read and written out as text only when an error names it, so reading a large
-/// file does not make a path string for every value.
+/// A place in a JSON file, such as $.objects[3].components[0].fields.m_Speed, written out as text only
+/// when an error names it. A place is a small value; going one step deeper links to the place above,
+/// which costs an allocation unless that place was pinned first. Readers pin the places they step
+/// into many times (an object, a component, an array), so reading a large file makes a few links per
+/// object instead of a path string for every value.
 /// </summary>
-internal sealed class JsonPlace
+internal readonly struct JsonPlace
 {
-    public static readonly JsonPlace Root = new(null, null, -1);
+    private sealed class Link(Link? parent, string? property, int index)
+    {
+        public readonly Link? Parent = parent;
+        public readonly string? Property = property;
+        public readonly int Index = index;
+    }
 
-    private readonly JsonPlace? _parent;
+    private readonly Link? _parent;
     private readonly string? _property;
-    private readonly int _index;
+    private readonly int _index; // the array index + 1; 0 with no property is the root
+    private readonly Link? _self;
 
-    private JsonPlace(JsonPlace? parent, string? property, int index)
+    private JsonPlace(Link? parent, string? property, int index, Link? self = null)
     {
         _parent = parent;
         _property = property;
         _index = index;
+        _self = self;
     }
 
-    public JsonPlace Property(string name) => new(this, name, -1);
+    /// <summary>The document itself: "$".</summary>
+    public static JsonPlace Root => default;
 
-    public JsonPlace Index(int index) => new(this, null, index);
+    private bool IsRoot => _property is null && _index == 0;
+
+    public JsonPlace Property(string name) => new(AsLink(), name, 0);
+
+    public JsonPlace Index(int index) => new(AsLink(), null, index + 1);
+
+    /// <summary>This place with its link made once, for stepping into it several times.</summary>
+    public JsonPlace Pin() => IsRoot || _self is not null ? this : new(_parent, _property, _index, AsLink());
+
+    private Link? AsLink() => _self ?? (IsRoot ? null : new Link(_parent, _property, _index));
 
     public override string ToString()
     {
-        if (_parent is null) return "$";
         var text = new System.Text.StringBuilder();
-        Append(text);
+        Append(text, _parent);
+        AppendStep(text, _property, _index);
         return text.ToString();
     }
 
-    private void Append(System.Text.StringBuilder text)
+    private static void Append(System.Text.StringBuilder text, Link? link)
     {
-        if (_parent is null)
+        if (link is null)
         {
             text.Append('$');
             return;
         }
-        _parent.Append(text);
-        if (_property is not null) text.Append('.').Append(_property);
-        else text.Append('[').Append(_index).Append(']');
+        Append(text, link.Parent);
+        AppendStep(text, link.Property, link.Index);
+    }
+
+    private static void AppendStep(System.Text.StringBuilder text, string? property, int index)
+    {
+        if (property is not null) text.Append('.').Append(property);
+        else if (index > 0) text.Append('[').Append(index - 1).Append(']');
+        else if (text.Length == 0) text.Append('$');
     }
 }
