@@ -9,7 +9,8 @@ namespace Kestrip.Bench;
 /// kinds of authored values and references on every object), with types, fields and code warm:
 /// <see cref="ReadAndCheck"/> reads and checks the file as on its first load (a new loader, so no
 /// plan is kept), and <see cref="Load"/> is the whole switch of a scene loaded before (the old scene
-/// unloaded, the kept plan checked against the file and its assets, the new objects built and placed).
+/// unloaded, the kept plan checked against the file and its assets, the new objects built and placed);
+/// <see cref="LoadChangedFile"/> is the same switch when the file changed since, so it is read again.
 /// </summary>
 [MemoryDiagnoser]
 public class FoundationSceneLoadBenchmarks
@@ -29,6 +30,8 @@ public class FoundationSceneLoadBenchmarks
     private string _directory = null!;
     private World _world = null!;
     private ContentTypes _types = null!;
+    private string _sceneFile = null!;
+    private DateTime _stamp = new(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     [GlobalSetup]
     public void Setup()
@@ -36,7 +39,8 @@ public class FoundationSceneLoadBenchmarks
         _directory = Directory.CreateTempSubdirectory("kestrip-bench-").FullName;
         File.WriteAllText(Path.Combine(_directory, "build.json"), """{ "scenes": ["Big"] }""");
         Directory.CreateDirectory(Path.Combine(_directory, "scenes"));
-        File.WriteAllText(Path.Combine(_directory, "scenes", "Big.scene.json"), BigScene(roots: 200, children: 4));
+        _sceneFile = Path.Combine(_directory, "scenes", "Big.scene.json");
+        File.WriteAllText(_sceneFile, BigScene(roots: 200, children: 4));
         _types = new ContentTypes(typeof(FoundationSceneLoadBenchmarks).Assembly);
         var content = new JsonContent(_directory, _types);
         _world = new World(new WorldOptions { Content = content, LogSinks = [new MemoryLogSink()] });
@@ -59,6 +63,14 @@ public class FoundationSceneLoadBenchmarks
     {
         _world.Enter();
         _world.Scenes.LoadSceneNow(0);
+    }
+
+    [Benchmark]
+    public void LoadChangedFile()
+    {
+        _stamp = _stamp.AddSeconds(1);
+        File.SetLastWriteTimeUtc(_sceneFile, _stamp);
+        Load();
     }
 
     private int CountObjects()

@@ -12,10 +12,26 @@ namespace Orvel.Engine;
 /// </summary>
 internal sealed class ContentReader
 {
-    private static readonly string[] ObjectProperties = ["id", "name", "active", "layer", "hidden", "position", "rotation", "scale", "rectangle", "components", "children"];
-    private static readonly string[] InstanceProperties = ["template", "id", "name", "active", "position", "rotation", "scale", "overrides", "children"];
-    private static readonly string[] ComponentProperties = ["type", "id", "enabled", "fields"];
-    private static readonly string[] RectangleProperties = ["anchorMin", "anchorMax", "pivot", "anchoredPosition", "sizeDelta"];
+    private static readonly PropertySet ObjectProperties = new("id", "name", "active", "layer", "hidden", "position", "rotation", "scale", "rectangle", "components", "children");
+    private static readonly PropertySet InstanceProperties = new("template", "id", "name", "active", "position", "rotation", "scale", "overrides", "children");
+    private static readonly PropertySet ComponentProperties = new("type", "id", "enabled", "fields");
+    private static readonly PropertySet RectangleProperties = new("anchorMin", "anchorMax", "pivot", "anchoredPosition", "sizeDelta");
+    private static readonly PropertySet FileProperties = new("objects");
+
+    /// <summary>The properties a JSON object of the format may have, kept as UTF-8 too, to compare without making strings.</summary>
+    public sealed class PropertySet(params string[] names)
+    {
+        private readonly byte[][] _utf8 = Array.ConvertAll(names, System.Text.Encoding.UTF8.GetBytes);
+
+        public bool Contains(JsonProperty property)
+        {
+            foreach (var name in _utf8)
+                if (property.NameEquals(name)) return true;
+            return false;
+        }
+
+        public override string ToString() => string.Join(", ", names);
+    }
 
     private readonly JsonContent _content;
     private readonly ResourceFolder _resources;
@@ -34,7 +50,7 @@ internal sealed class ContentReader
     /// <summary>A scene or template file: <c>{ "objects": [ ... ] }</c>.</summary>
     public FilePlan ReadObjects(JsonElement root)
     {
-        CheckObject(root, JsonPlace.Root, ["objects"]);
+        CheckObject(root, JsonPlace.Root, FileProperties);
         var plan = _plan = new FilePlan(_file);
         var objects = Require(root, "objects", JsonPlace.Root, JsonValueKind.Array);
         int index = 0;
@@ -47,7 +63,7 @@ internal sealed class ContentReader
     /// <summary>An asset file's authored fields, for an asset already made of the file's type.</summary>
     public FieldPlan[] ReadAssetFields(JsonElement root, Type type)
     {
-        if (!root.TryGetProperty("fields", out var fields)) return [];
+        if (!root.TryGetProperty("fields"u8, out var fields)) return [];
         return PlanFields(fields, type, JsonPlace.Root.Property("fields"));
     }
 
@@ -59,7 +75,7 @@ internal sealed class ContentReader
         if (element.ValueKind != JsonValueKind.Object) throw Expected(path, "an object", element);
         var plan = _plan!;
         NodePlan node;
-        if (element.TryGetProperty("template", out var templateName))
+        if (element.TryGetProperty("template"u8, out var templateName))
         {
             CheckObject(element, path, InstanceProperties);
             var template = LoadTemplate(templateName, path.Property("template"));
@@ -73,7 +89,7 @@ internal sealed class ContentReader
                 foreach (var (innerId, stored) in template.Ids)
                     AddId($"{id}/{innerId}", new RefEntry(node, -1, stored), path.Property("id"));
             }
-            if (element.TryGetProperty("overrides", out var overrides)) ReadOverrides(instance, overrides, path.Property("overrides"));
+            if (element.TryGetProperty("overrides"u8, out var overrides)) ReadOverrides(instance, overrides, path.Property("overrides"));
         }
         else
         {
@@ -84,14 +100,14 @@ internal sealed class ContentReader
             var id = OptionalId(element, path);
             if (id is not null) AddId(id, new RefEntry(node, -1, null), path.Property("id"));
             obj.Name = id;
-            if (element.TryGetProperty("layer", out var layer))
+            if (element.TryGetProperty("layer"u8, out var layer))
             {
                 obj.Layer = ReadInt(layer, path.Property("layer"));
                 if ((uint)obj.Layer > 31u) throw Fail(path.Property("layer"), $"expected a layer from 0 to 31, found {obj.Layer}");
             }
-            if (element.TryGetProperty("hidden", out var hidden)) obj.Hidden = ReadBool(hidden, path.Property("hidden"));
-            if (element.TryGetProperty("rectangle", out var rectangle)) obj.Rectangle = ReadRectangle(rectangle, path.Property("rectangle"));
-            if (element.TryGetProperty("components", out var components))
+            if (element.TryGetProperty("hidden"u8, out var hidden)) obj.Hidden = ReadBool(hidden, path.Property("hidden"));
+            if (element.TryGetProperty("rectangle"u8, out var rectangle)) obj.Rectangle = ReadRectangle(rectangle, path.Property("rectangle"));
+            if (element.TryGetProperty("components"u8, out var components))
             {
                 if (components.ValueKind != JsonValueKind.Array) throw Expected(path.Property("components"), "an array of components", components);
                 int i = 0;
@@ -100,13 +116,13 @@ internal sealed class ContentReader
             }
         }
 
-        if (element.TryGetProperty("name", out var name)) node.Name = ReadString(name, path.Property("name"));
-        if (element.TryGetProperty("active", out var active)) node.Active = ReadBool(active, path.Property("active"));
-        if (element.TryGetProperty("position", out var position)) node.Position = ReadVector3(position, path.Property("position"));
-        if (element.TryGetProperty("rotation", out var rotation)) node.Rotation = ReadVector3(rotation, path.Property("rotation"));
-        if (element.TryGetProperty("scale", out var scale)) node.Scale = ReadVector3(scale, path.Property("scale"));
+        if (element.TryGetProperty("name"u8, out var name)) node.Name = ReadString(name, path.Property("name"));
+        if (element.TryGetProperty("active"u8, out var active)) node.Active = ReadBool(active, path.Property("active"));
+        if (element.TryGetProperty("position"u8, out var position)) node.Position = ReadVector3(position, path.Property("position"));
+        if (element.TryGetProperty("rotation"u8, out var rotation)) node.Rotation = ReadVector3(rotation, path.Property("rotation"));
+        if (element.TryGetProperty("scale"u8, out var scale)) node.Scale = ReadVector3(scale, path.Property("scale"));
 
-        if (element.TryGetProperty("children", out var children))
+        if (element.TryGetProperty("children"u8, out var children))
         {
             if (children.ValueKind != JsonValueKind.Array) throw Expected(path.Property("children"), "an array of objects", children);
             int i = 0;
@@ -126,13 +142,13 @@ internal sealed class ContentReader
             throw Fail(path.Property("type"), $"expected a component type, but '{typeName}' is a data-asset type");
         var component = new ComponentPlan(type, path);
         if (OptionalId(element, path) is { } id) AddId(id, new RefEntry(owner, owner.Components.Count + 1, null), path.Property("id"));
-        if (element.TryGetProperty("enabled", out var enabled))
+        if (element.TryGetProperty("enabled"u8, out var enabled))
         {
             if (!typeof(Behaviour).IsAssignableFrom(type))
                 throw Fail(path.Property("enabled"), $"only behaviours have an enabled flag, and a {type.Name} is not one");
             component.Enabled = ReadBool(enabled, path.Property("enabled"));
         }
-        if (element.TryGetProperty("fields", out var fields)) component.FieldsJson = fields;
+        if (element.TryGetProperty("fields"u8, out var fields)) component.FieldsJson = fields;
         return component;
     }
 
@@ -176,17 +192,17 @@ internal sealed class ContentReader
         if (element.ValueKind != JsonValueKind.Object) throw Expected(path, "an object of anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta", element);
         CheckObject(element, path, RectangleProperties);
         var plan = new RectanglePlan();
-        if (element.TryGetProperty("anchorMin", out var v)) plan.AnchorMin = (Vector2)Vector(v, path.Property("anchorMin"), 2);
-        if (element.TryGetProperty("anchorMax", out v)) plan.AnchorMax = (Vector2)Vector(v, path.Property("anchorMax"), 2);
-        if (element.TryGetProperty("pivot", out v)) plan.Pivot = (Vector2)Vector(v, path.Property("pivot"), 2);
-        if (element.TryGetProperty("anchoredPosition", out v)) plan.AnchoredPosition = (Vector2)Vector(v, path.Property("anchoredPosition"), 2);
-        if (element.TryGetProperty("sizeDelta", out v)) plan.SizeDelta = (Vector2)Vector(v, path.Property("sizeDelta"), 2);
+        if (element.TryGetProperty("anchorMin"u8, out var v)) plan.AnchorMin = (Vector2)Vector(v, path.Property("anchorMin"), 2);
+        if (element.TryGetProperty("anchorMax"u8, out v)) plan.AnchorMax = (Vector2)Vector(v, path.Property("anchorMax"), 2);
+        if (element.TryGetProperty("pivot"u8, out v)) plan.Pivot = (Vector2)Vector(v, path.Property("pivot"), 2);
+        if (element.TryGetProperty("anchoredPosition"u8, out v)) plan.AnchoredPosition = (Vector2)Vector(v, path.Property("anchoredPosition"), 2);
+        if (element.TryGetProperty("sizeDelta"u8, out v)) plan.SizeDelta = (Vector2)Vector(v, path.Property("sizeDelta"), 2);
         return plan;
     }
 
     private string? OptionalId(JsonElement element, JsonPlace path)
     {
-        if (!element.TryGetProperty("id", out var id)) return null;
+        if (!element.TryGetProperty("id"u8, out var id)) return null;
         var text = ReadString(id, path.Property("id"));
         if (text.Length == 0 || text.Contains('/'))
             throw Fail(path.Property("id"), $"expected an id without '/' (it separates the ids of template instances), found '{text}'");
@@ -227,12 +243,28 @@ internal sealed class ContentReader
         int i = 0;
         foreach (var property in element.EnumerateObject())
         {
-            var name = property.Name;
-            var at = path.Property(name);
-            var field = AuthoredFields.Find(type, name) ?? throw Fail(at, UnknownField(type, name));
-            fields[i++] = new FieldPlan(field, PlanValue(property.Value, field.FieldType, at));
+            var field = FindField(type, property) ?? throw Fail(path.Property(property.Name), UnknownField(type, property.Name));
+            fields[i++] = new FieldPlan(field, PlanValue(property.Value, field.FieldType, path.Property(field.Name)));
         }
         return fields;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (byte[] Name, FieldInfo Field)[]> Utf8Fields = new();
+
+    /// <summary>The authored field a property names, compared as UTF-8 so that no name string is made.</summary>
+    private static FieldInfo? FindField(Type type, JsonProperty property)
+    {
+        var fields = Utf8Fields.GetOrAdd(type, static t =>
+        {
+            var authored = AuthoredFields.Of(t);
+            var named = new (byte[], FieldInfo)[authored.Length];
+            // Last first, so that a derived type's field hides a base type's of the same name, as in AuthoredFields.Find.
+            for (int i = 0; i < authored.Length; i++) named[i] = (System.Text.Encoding.UTF8.GetBytes(authored[^(i + 1)].Name), authored[^(i + 1)]);
+            return named;
+        });
+        foreach (var (name, field) in fields)
+            if (property.NameEquals(name)) return field;
+        return null;
     }
 
     private static string UnknownField(Type type, string name)
@@ -320,9 +352,11 @@ internal sealed class ContentReader
             count++;
         }
         if (count != 1 || single.Value.ValueKind != JsonValueKind.String) throw Expected(path, shapes, element);
-        var at = path.Property(single.Name);
+        var kind = single.NameEquals("ref"u8) ? "ref" : single.NameEquals("asset"u8) ? "asset" : single.NameEquals("template"u8) ? "template" : null;
+        if (kind is null) throw Expected(path, shapes, element);
+        var at = path.Property(kind);
         var text = single.Value.GetString()!;
-        switch (single.Name)
+        switch (kind)
         {
             case "ref":
                 return new RefValue(PickTarget(text, type, at));
@@ -515,16 +549,12 @@ internal sealed class ContentReader
     }
 
     /// <summary>Throws for a property the format does not know, which is most often a misspelling.</summary>
-    public void CheckObject(JsonElement element, JsonPlace path, string[] allowed)
+    public void CheckObject(JsonElement element, JsonPlace path, PropertySet allowed)
     {
         if (element.ValueKind != JsonValueKind.Object) throw Expected(path, "an object", element);
         foreach (var property in element.EnumerateObject())
-        {
-            bool known = false;
-            foreach (var name in allowed) known |= property.NameEquals(name); // no name string made per property
-            if (!known)
-                throw Fail(path.Property(property.Name), $"unknown property \"{property.Name}\"; expected one of {string.Join(", ", allowed)}");
-        }
+            if (!allowed.Contains(property))
+                throw Fail(path.Property(property.Name), $"unknown property \"{property.Name}\"; expected one of {allowed}");
     }
 
     public ContentException Expected(JsonPlace path, string what, JsonElement found) =>

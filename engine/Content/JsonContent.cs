@@ -14,8 +14,8 @@ public sealed class JsonContent : IContentProvider
 
     private static readonly JsonDocumentOptions DocumentOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private static readonly JsonReaderOptions ReaderOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-    private static readonly string[] BuildProperties = ["scenes"];
-    private static readonly string[] AssetProperties = ["type", "name", "fields"];
+    private static readonly ContentReader.PropertySet BuildProperties = new("scenes");
+    private static readonly ContentReader.PropertySet AssetProperties = new("type", "name", "fields");
 
     private readonly ContentRoot _root;
     private readonly string[] _scenes;
@@ -84,13 +84,13 @@ public sealed class JsonContent : IContentProvider
         var reader = new ContentReader(this, resources, file);
         var root = document.RootElement;
         reader.CheckObject(root, JsonPlace.Root, AssetProperties);
-        if (!root.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
+        if (!root.TryGetProperty("type"u8, out var typeName) || typeName.ValueKind != JsonValueKind.String)
             throw reader.Fail(JsonPlace.Root.Property("type"), "expected the name of a data-asset type");
         var type = Types.Resolve(typeName.GetString()!, out var problem) ?? throw reader.Fail(JsonPlace.Root.Property("type"), problem);
         if (!typeof(DataAsset).IsAssignableFrom(type))
             throw reader.Fail(JsonPlace.Root.Property("type"), $"expected a data-asset type, but '{typeName.GetString()}' is a component type");
         string name = path[(path.LastIndexOf('/') + 1)..];
-        if (root.TryGetProperty("name", out var nameElement))
+        if (root.TryGetProperty("name"u8, out var nameElement))
             name = nameElement.ValueKind == JsonValueKind.String ? nameElement.GetString()! : throw reader.Expected(JsonPlace.Root.Property("name"), "a string", nameElement);
 
         DataAsset asset;
@@ -190,7 +190,7 @@ public sealed class JsonContent : IContentProvider
         var root = document.RootElement;
         var reader = new ContentReader(this, null!, BuildFile);
         reader.CheckObject(root, JsonPlace.Root, BuildProperties);
-        if (!root.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
+        if (!root.TryGetProperty("scenes"u8, out var scenes) || scenes.ValueKind != JsonValueKind.Array)
             throw reader.Fail(JsonPlace.Root.Property("scenes"), "expected an array of scene names");
         var names = new List<string>();
         foreach (var scene in scenes.EnumerateArray())
