@@ -31,11 +31,10 @@ internal sealed class FilePlan(string file)
 }
 
 /// <summary>An object of a file: made there, or cloned from a template.</summary>
-internal abstract class NodePlan(int index, int parentIndex, JsonPlace jsonPath)
+internal abstract class NodePlan(int index, int parentIndex)
 {
     public int Index { get; } = index;
     public int ParentIndex { get; } = parentIndex;
-    public JsonPlace JsonPath { get; } = jsonPath;
     public string? Name;
     public bool? Active;
     public Vector3? Position;
@@ -43,7 +42,7 @@ internal abstract class NodePlan(int index, int parentIndex, JsonPlace jsonPath)
     public Vector3? Scale;
 }
 
-internal sealed class ObjectPlan(int index, int parentIndex, JsonPlace jsonPath) : NodePlan(index, parentIndex, jsonPath)
+internal sealed class ObjectPlan(int index, int parentIndex) : NodePlan(index, parentIndex)
 {
     public int Layer;
     public bool Hidden;
@@ -51,7 +50,7 @@ internal sealed class ObjectPlan(int index, int parentIndex, JsonPlace jsonPath)
     public List<ComponentPlan> Components { get; } = [];
 }
 
-internal sealed class InstancePlan(int index, int parentIndex, JsonPlace jsonPath, Template template) : NodePlan(index, parentIndex, jsonPath)
+internal sealed class InstancePlan(int index, int parentIndex, Template template) : NodePlan(index, parentIndex)
 {
     public Template Template { get; } = template;
     public List<OverridePlan> Overrides { get; } = [];

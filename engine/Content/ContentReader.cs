@@ -79,7 +79,7 @@ internal sealed class ContentReader
         {
             CheckObject(element, path, InstanceProperties);
             var template = LoadTemplate(templateName, path.Property("template"));
-            var instance = new InstancePlan(plan.Nodes.Count, parentIndex, path, template);
+            var instance = new InstancePlan(plan.Nodes.Count, parentIndex, template);
             node = instance;
             plan.Nodes.Add(node);
             var id = OptionalId(element, path);
@@ -94,7 +94,7 @@ internal sealed class ContentReader
         else
         {
             CheckObject(element, path, ObjectProperties);
-            var obj = new ObjectPlan(plan.Nodes.Count, parentIndex, path);
+            var obj = new ObjectPlan(plan.Nodes.Count, parentIndex);
             node = obj;
             plan.Nodes.Add(node);
             var id = OptionalId(element, path);
