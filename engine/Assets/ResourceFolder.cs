@@ -70,6 +70,15 @@ public sealed class ResourceFolder
         return results;
     }
 
+    /// <summary>Every template under <paramref name="folder"/> (subfolders included), in ordinal order of path.</summary>
+    public List<Template> LoadAllTemplates(string folder)
+    {
+        var results = new List<Template>();
+        foreach (var path in _content.ListTemplates(Normalize(folder)))
+            if (LoadTemplate(path) is { } template) results.Add(template);
+        return results;
+    }
+
     /// <summary>Marks an asset to stay loaded; <see cref="Unload"/> leaves it alone.</summary>
     public void KeepLoaded(DataAsset asset) => _kept.Add(asset);
 

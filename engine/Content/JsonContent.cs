@@ -137,8 +137,8 @@ public sealed class JsonContent : IContentProvider
     /// <summary>The name of every scene file under <c>scenes/</c>, listed in the build or not, in ordinal order.</summary>
     public IReadOnlyList<string> ListScenes() => ListFiles("scenes", "", ".scene.json");
 
-    /// <summary>The path of every template in the resource folder, in ordinal order.</summary>
-    public IReadOnlyList<string> ListTemplates() => ListFiles("resources", "", ".template.json");
+    /// <summary>The path of every template under <paramref name="folder"/> of the resource folder (all of it by default), in ordinal order.</summary>
+    public IReadOnlyList<string> ListTemplates(string folder = "") => ListFiles("resources", folder, ".template.json");
 
     /// <summary>
     /// Reads the scene file of <paramref name="name"/> (built or not) and makes its objects stored: in no

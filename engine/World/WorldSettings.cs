@@ -11,4 +11,7 @@ public sealed class WorldSettings
 
     /// <summary>Physics steps run in one frame at most; the rest of a long frame's time is dropped.</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 8;
+
+    /// <summary>The frame rate the game asks the host for; 0 or less leaves it to the host (vsync, or uncapped headless).</summary>
+    public int TargetFrameRate { get; set; }
 }

@@ -72,7 +72,11 @@ public sealed class Setting : DataAsset
 /// <summary>Records its hooks in <see cref="Log"/> with its label, for order tests.</summary>
 public sealed class Hooked : Behaviour
 {
-    public static readonly List<string> Log = [];
+    // One log per thread, as the world is: test classes run in parallel, each test on one thread.
+    [ThreadStatic] private static List<string>? t_log;
+
+    public static List<string> Log => t_log ??= [];
+
     [Authored] public string m_Label = "";
     [Authored] public Hooked? m_Peer;
     public string? PeerLabelWhenCreated;
@@ -86,4 +90,10 @@ public sealed class Hooked : Behaviour
     protected internal override void WhenEnabled() => Log.Add($"{m_Label}.enabled");
     protected internal override void BeforeFirstFrame() => Log.Add($"{m_Label}.first");
     protected internal override void WhenDisabled() => Log.Add($"{m_Label}.disabled");
+}
+
+/// <summary>A component whose constructor fails, as a code fault would.</summary>
+public sealed class ThrowsWhenMade : Behaviour
+{
+    public ThrowsWhenMade() => throw new InvalidOperationException("broken on purpose");
 }

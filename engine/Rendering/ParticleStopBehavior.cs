@@ -1,0 +1,10 @@
+namespace Orvel.Engine.Rendering;
+
+/// <summary>What stopping a particle system does to the particles already out.</summary>
+public enum ParticleStopBehavior
+{
+    /// <summary>No new particles; the live ones live out their lifetime.</summary>
+    StopEmitting,
+    /// <summary>No new particles, and the live ones vanish at once.</summary>
+    StopEmittingAndClear,
+}

@@ -1,0 +1,166 @@
+namespace Orvel.Engine.Tweening;
+
+/// <summary>
+/// Runs the world's tweens and delayed calls at the tween moment of each frame (after routines).
+/// Game-time tweens advance by the frame's game delta, real-time ones by the real delta, so the
+/// latter keep running at time scale 0. Tweens are stepped in the order they were made, so of two
+/// tweens of one value the newer wins. Killed tweens go back to their pools at the end of the
+/// frame's pass (or when the next tween is made outside of tween callbacks), never while a callback
+/// of theirs may still be running.
+/// </summary>
+public sealed class TweenService : WorldService
+{
+    private TweenCore?[] _active = new TweenCore?[64];
+    private int _count;
+    private readonly List<TweenCore> _dead = [];
+    private bool _updating;
+    private TweenCore? _stepping;
+
+    // How many tween callbacks are running; objects are recycled only when none is.
+    internal int Depth;
+
+    /// <summary>The service of the current world.</summary>
+    public static TweenService Current => World.Current.GetService<TweenService>();
+
+    /// <summary>How many tweens are alive (sequences count once, with their nested tweens).</summary>
+    public int AliveCount
+    {
+        get
+        {
+            int alive = 0;
+            for (int i = 0; i < _count; i++)
+                if (_active[i] is { Killed: false }) alive++;
+            return alive;
+        }
+    }
+
+    protected internal override void Update()
+    {
+        float scaled = World.Clock.DeltaTime, real = World.Clock.UnscaledDeltaTime;
+        _updating = true;
+        try
+        {
+            // Tweens made during the pass wait for the next frame, as a tween made in a frame hook would.
+            int count = _count;
+            for (int next = 0; next < count;)
+            {
+                try
+                {
+                    StepAll(ref next, count, scaled, real);
+                }
+                catch (Exception exception) when (!World.Settings.RethrowHookExceptions)
+                {
+                    // A target's setter or getter failed: say so once and stop the tween instead of every frame.
+                    var failed = _stepping!;
+                    World.Log.Exception(exception, failed.Target);
+                    failed.KillNow();
+                    next++;
+                }
+            }
+        }
+        finally
+        {
+            _stepping = null;
+            _updating = false;
+            Compact();
+            FlushDead();
+        }
+    }
+
+    // Kept free of exception handling, which would keep the loop's locals in memory.
+    private void StepAll(ref int next, int count, float scaled, float real)
+    {
+        var active = _active;
+        for (; next < count; next++)
+        {
+            var tween = active[next];
+            if (tween is null) continue;
+            _stepping = tween;
+            tween.Step(tween.RealTime ? real : scaled);
+            if (active != _active) active = _active; // a callback made tweens and the list grew
+        }
+    }
+
+    internal T Create<T>(float duration) where T : TweenCore, new()
+    {
+        if (!_updating && Depth == 0) FlushDead();
+        var tween = TweenPool<T>.Take();
+        tween.Init(this, duration);
+        if (_count == _active.Length)
+        {
+            if (!_updating) Compact();
+            if (_count == _active.Length) Array.Resize(ref _active, _active.Length * 2);
+        }
+        tween.ActiveIndex = _count;
+        _active[_count++] = tween;
+        return tween;
+    }
+
+    /// <summary>Takes a tween off the frame list (it joined a sequence, or was killed).</summary>
+    internal void Detach(TweenCore tween)
+    {
+        if (tween.ActiveIndex < 0) return;
+        _active[tween.ActiveIndex] = null;
+        tween.ActiveIndex = -1;
+    }
+
+    internal void Release(TweenCore tween)
+    {
+        Detach(tween);
+        _dead.Add(tween);
+    }
+
+    /// <summary>Calls <paramref name="action"/> for each live top-level tween with this id; returns how many.</summary>
+    internal int ForEachWithId(string id, Action<TweenCore> action)
+    {
+        int found = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            var tween = _active[i];
+            if (tween is null || tween.Killed || tween.Id != id) continue;
+            found++;
+            action(tween);
+        }
+        return found;
+    }
+
+    /// <summary>Kills every live top-level tween whose target is <paramref name="target"/>; returns how many.</summary>
+    internal int KillTarget(EngineObject target, bool complete)
+    {
+        int found = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            var tween = _active[i];
+            if (tween is null || tween.Killed || !ReferenceEquals(tween.Target, target)) continue;
+            found++;
+            if (complete) tween.Complete();
+            tween.KillNow();
+        }
+        return found;
+    }
+
+    private void Compact()
+    {
+        int write = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            var tween = _active[i];
+            if (tween is null) continue;
+            // Only moved tweens are written, so a frame without kills touches neither the list nor the tweens.
+            if (write != i)
+            {
+                tween.ActiveIndex = write;
+                _active[write] = tween;
+            }
+            write++;
+        }
+        Array.Clear(_active, write, _count - write);
+        _count = write;
+    }
+
+    private void FlushDead()
+    {
+        foreach (var tween in _dead) tween.ReturnToPool();
+        _dead.Clear();
+    }
+}

@@ -1,0 +1,68 @@
+using Orvel.Engine;
+using Orvel.Engine.Tweening;
+using Orvel.Engine.UI;
+using Orvel.Kestrip.LevelManaging;
+
+/// <summary>
+/// The end-of-level panel: hidden until the level is won or lost, then fades in with the result and
+/// offers the next level (after a win) and a restart.
+/// </summary>
+public sealed class LevelEndingUI : Behaviour
+{
+    private const string WinText = "You Win";
+    private const string LoseText = "You Lose";
+    private const float FadeSeconds = 2f;
+    private static readonly Color ShownColor = new(0f, 0f, 0f, 0.5f);
+
+    [Authored] private LevelManager m_levelManager = null!;
+    [Authored] private Button m_nextLevelButton = null!;
+    [Authored] private Button m_restartLevelButton = null!;
+    [Authored] private Image m_panelBase = null!;
+    [Authored] private Label m_text = null!;
+
+    private Action? m_goToNextLevel;
+    private Action? m_restartLevel;
+
+    protected override void WhenEnabled()
+    {
+        m_goToNextLevel ??= m_levelManager.GoToNextLevel;
+        m_restartLevel ??= m_levelManager.RestartLevel;
+        m_nextLevelButton.Clicked += m_goToNextLevel;
+        m_restartLevelButton.Clicked += m_restartLevel;
+    }
+
+    protected override void WhenDisabled()
+    {
+        m_nextLevelButton.Clicked -= m_goToNextLevel;
+        m_restartLevelButton.Clicked -= m_restartLevel;
+    }
+
+    protected override void BeforeFirstFrame()
+    {
+        m_panelBase.Color = Color.Clear;
+        m_panelBase.SceneObject.SetActive(false);
+    }
+
+    public void Win()
+    {
+        ShowPanel();
+        m_text.Color = Color.Green;
+        m_text.Text = WinText;
+    }
+
+    /// <summary>After a loss only the restart button works.</summary>
+    public void Lose()
+    {
+        ShowPanel();
+        m_nextLevelButton.Interactable = false;
+        m_text.Color = Color.Red;
+        m_text.Text = LoseText;
+    }
+
+    private void ShowPanel()
+    {
+        m_panelBase.SceneObject.SetActive(true);
+        var panel = m_panelBase;
+        Tweens.To(() => panel.Color, value => panel.Color = value, ShownColor, FadeSeconds).SetTarget(panel);
+    }
+}

@@ -1,0 +1,55 @@
+using Orvel.Engine;
+using Orvel.Engine.UI;
+
+/// <summary>
+/// The release zone at the end of the track: it stops the player and runs the power meter back and
+/// forth; a touch launches the final slide, strongest at the middle of the meter.
+/// </summary>
+public class ReleaseOnEnter : Behaviour
+{
+    [Authored] private Slider m_powerSlider = null!;
+    protected PlayerReference? m_references;
+    private bool m_waiting;
+    [Authored] private float m_deltaSliderValue = 2f;
+
+    private const float FullPower = 80f;
+
+    public bool Waiting => m_waiting;
+
+    protected override void BeforeFirstFrame() => m_powerSlider.SceneObject.SetActive(false);
+
+    protected override void WhenTriggerEntered(Collider other) => ZoneEntered(other.SceneObject);
+
+    internal void ZoneEntered(SceneObject other)
+    {
+        if (!GameLayers.IsPlayer(other)) return;
+        var reference = PlayerReference.Of(other, this);
+        if (reference is null) return;
+        m_powerSlider.SceneObject.SetActive(true);
+        m_references = reference;
+        reference.playerMovement.PauseMovement();
+        reference.stackMechanic.End();
+        m_waiting = true;
+    }
+
+    protected override void EachFrame()
+    {
+        if (!m_waiting) return;
+        m_powerSlider.Value += m_deltaSliderValue * Time.DeltaTime;
+        float value = m_powerSlider.Value;
+        if (value >= 1f || value <= 0f) m_deltaSliderValue = -m_deltaSliderValue;
+        if (World.Input.PointerHeld)
+        {
+            m_waiting = false;
+            Release(value);
+        }
+    }
+
+    /// <summary>Power 80 at the middle of the meter, falling to 0 at either end.</summary>
+    internal static float PowerAt(float value) => (1f - MathF.Abs(0.5f - value) * 2f) * FullPower;
+
+    private void Release(float value)
+    {
+        if (m_references.Exists()) m_references!.playerMovement.ReleaseSpeed(PowerAt(value));
+    }
+}

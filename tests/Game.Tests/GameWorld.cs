@@ -1,0 +1,81 @@
+using System.Reflection;
+using Orvel.Engine;
+
+namespace Orvel.Kestrip.Tests;
+
+/// <summary>
+/// A headless world for one game test: in-memory log, scripted input, a fixed seed, hook exceptions
+/// rethrown so that a failure shows at its source. Objects are built inactive, given their authored
+/// fields by name (as the content loader does), then switched on.
+/// </summary>
+internal sealed class GameWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public GameWorld(int seed = 1, IContentProvider? content = null)
+    {
+        World = new World(new WorldOptions { LogSinks = [LogSink], RandomSeed = seed, Content = content });
+        World.Settings.RethrowHookExceptions = true;
+    }
+
+    public World World { get; }
+
+    public MemoryLogSink LogSink { get; } = new();
+
+    public ScriptedInput Input => (ScriptedInput)World.InputSource;
+
+    /// <summary>An inactive object in the scene, so its components wait for their fields before their first hook.</summary>
+    public SceneObject Object(string name, SceneObject? parent = null, int layer = GameLayers.Default)
+    {
+        var obj = new SceneObject(name, parent?.Transform) { Layer = layer };
+        obj.SetActive(false);
+        return obj;
+    }
+
+    /// <summary>A template whose stored root <paramref name="author"/> fills; stored objects run no hooks.</summary>
+    public Template Template(string name, Action<SceneObject> author)
+    {
+        var root = new SceneObject(World, name, rectangle: false);
+        author(root);
+        return new Template("Templates/" + name, root);
+    }
+
+    /// <summary>A stored child of a template's object.</summary>
+    public SceneObject StoredChild(SceneObject parent, string name)
+    {
+        var child = new SceneObject(World, name, rectangle: false);
+        child.Transform.SetParent(parent.Transform, keepWorldPosition: false);
+        return child;
+    }
+
+    public void Run(int frames, float delta = Frame) => World.Run(frames, delta);
+
+    public void Dispose() => World.Dispose();
+
+    /// <summary>Adds a component and sets its authored fields by name.</summary>
+    public static T Add<T>(SceneObject obj, params (string Field, object? Value)[] fields) where T : Component, new()
+    {
+        var component = obj.AddComponent<T>();
+        foreach (var (field, value) in fields) Author(component, field, value);
+        return component;
+    }
+
+    /// <summary>Sets an authored field by name; fails when the field is not authored, as a content file would.</summary>
+    public static void Author(object target, string field, object? value)
+    {
+        var info = AuthoredFields.Find(target.GetType(), field)
+            ?? throw new InvalidOperationException($"{target.GetType().Name} has no authored field '{field}'.");
+        info.SetValue(target, value);
+    }
+
+    /// <summary>Reads any instance field, authored or not, to check state the Parts name.</summary>
+    public static T Read<T>(object target, string field)
+    {
+        for (var type = target.GetType(); type is not null; type = type.BaseType)
+        {
+            var info = type.GetField(field, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (info is not null) return (T)info.GetValue(target)!;
+        }
+        throw new InvalidOperationException($"{target.GetType().Name} has no field '{field}'.");
+    }
+}
