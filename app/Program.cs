@@ -13,6 +13,7 @@ public static class Program
                 Console.Out.Write(AppOptions.HelpText);
                 return 0;
             }
+            if (options.CheckContent) return ContentCheck.Run(options.ResolveContentDirectory(), Console.Out);
             if (!options.Headless)
                 Console.WriteLine("Kestrip: there is no window backend yet, so the start-up content runs headless.");
             return HeadlessRun.Run(options);
