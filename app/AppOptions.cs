@@ -27,6 +27,8 @@ internal sealed class AppOptions
         new("--frames", "N", $"Run N frames and exit (default {DefaultFrames}).", static (o, v) => o.Frames = PositiveInt("--frames", v)),
         new("--content", "DIR", "Read the authored content from DIR (default: the content folder next to the program).",
             static (o, v) => o.ContentDirectory = v),
+        new("--check-content", null, "Check every scene and asset file's wiring rows without running them; exit 1 if any is wrong.",
+            static (o, _) => o.CheckContent = true),
         new("--data-dir", "DIR", $"Keep the preferences in DIR (default: ${DataDirectoryVariable}, else the per-user data folder).",
             static (o, v) => o.DataDirectory = v),
     ];
@@ -34,6 +36,8 @@ internal sealed class AppOptions
     public bool Help { get; private set; }
 
     public bool Headless { get; private set; }
+
+    public bool CheckContent { get; private set; }
 
     public int Frames { get; private set; } = DefaultFrames;
 

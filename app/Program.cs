@@ -13,6 +13,7 @@ public static class Program
                 Console.Out.Write(AppOptions.HelpText);
                 return 0;
             }
+            if (options.CheckContent) return ContentCheck.Run(options.ResolveContentDirectory(), Console.Out);
             if (!options.Headless)
                 Console.WriteLine("Kestrip: there is no window backend yet, so the start-up content runs headless.");
             return HeadlessRun.Run(options);
@@ -26,6 +27,7 @@ public static class Program
         catch (Exception exception)
         {
             Console.Error.WriteLine($"kestrip: the run failed: {exception.Message}");
+            // Content errors and a missing folder are the user's to mend and say all there is; anything else is a fault to trace.
             if (exception is not (Orvel.Engine.ContentException or DirectoryNotFoundException)) Console.Error.WriteLine(exception);
             return 1;
         }
