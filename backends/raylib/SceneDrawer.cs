@@ -33,13 +33,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly List<MeshBatch> _batches = [new()];
     private int _batch;
     private readonly TextCache _texts;
+    private readonly TextFont _font;
     private readonly RlMaterial _material;
     private BlendedDraw[] _blended = new BlendedDraw[64];
     private MeshBatch.Viewer _viewer;
 
-    public SceneDrawer(TextCache texts)
+    public SceneDrawer(TextCache texts, TextFont font)
     {
         _texts = texts;
+        _font = font;
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
@@ -201,7 +203,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private void DrawTexts(IReadOnlyList<WorldText> texts, Camera camera)
     {
-        var font = GetFontDefault();
+        var font = _font.Font;
         for (int i = 0; i < texts.Count; i++)
         {
             var text = texts[i];
@@ -211,7 +213,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             float size = text.Size * text.Transform.LossyScale.Y * camera.PixelsPerUnitAt(screen.Z);
             if (size < 4f) continue;
             var utf8 = _texts.Get(text.Text);
-            float spacing = size / 10f;
+            float spacing = _font.Spacing(size);
             var extent = MeasureTextEx(font, utf8, size, spacing);
             var origin = new Vector2(screen.X - extent.X * 0.5f, screen.Y - extent.Y * 0.5f);
             var color = ToRl(text.Color);

@@ -9,7 +9,7 @@ namespace Orvel.Backends.Raylib;
 
 /// <summary>
 /// Draws the user interface over the 3D picture from the model's draw list: filled rectangles,
-/// sprites loaded once from the content folder, and text in raylib's font with bold and outlines.
+/// sprites loaded once from the content folder, and text in the window's font with bold and outlines.
 /// Scroll views clip their content with the scissor.
 /// </summary>
 internal sealed unsafe class UiDrawer : IDisposable
@@ -17,16 +17,19 @@ internal sealed unsafe class UiDrawer : IDisposable
     private static readonly Vector2[] OutlineOffsets = [new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f), new(1f, 1f), new(-1f, -1f), new(1f, -1f), new(-1f, 1f)];
 
     private readonly UIDrawList _list = new();
-    private readonly RaylibTextMeasurer _measurer = new();
+    private readonly RaylibTextMeasurer _measurer;
+    private readonly TextFont _font;
     private readonly TextCache _texts;
     private readonly ContentRoot? _contentRoot;
     private readonly Dictionary<string, RlTexture> _textures = new(StringComparer.Ordinal);
     private bool _scissor;
     private Rect _scissorRect;
 
-    public UiDrawer(TextCache texts, string? contentRoot)
+    public UiDrawer(TextCache texts, TextFont font, string? contentRoot)
     {
         _texts = texts;
+        _font = font;
+        _measurer = new RaylibTextMeasurer(font);
         _contentRoot = contentRoot is null ? null : new ContentRoot(contentRoot);
     }
 
@@ -36,7 +39,7 @@ internal sealed unsafe class UiDrawer : IDisposable
         if (ui is null) return;
         if (ui.TextMeasurer != _measurer) ui.TextMeasurer = _measurer;
         ui.FillDrawList(_list);
-        var font = GetFontDefault();
+        var font = _font.Font;
         foreach (ref readonly var item in _list.Items)
         {
             Clip(item.Clipped, item.Clip);
@@ -67,7 +70,7 @@ internal sealed unsafe class UiDrawer : IDisposable
     private void DrawText(Font font, in UIDrawItem item, Raylib_cs.Color color)
     {
         var utf8 = _texts.Get(item.Text!);
-        float size = item.FontSize, spacing = RaylibTextMeasurer.Spacing(size);
+        float size = item.FontSize, spacing = _font.Spacing(size);
         var position = item.Rect.Position;
         if (item.OutlineWidth > 0f)
         {

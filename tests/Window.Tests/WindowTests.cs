@@ -101,6 +101,42 @@ public sealed class WindowTests(ITestOutputHelper output)
         Assert.Equal(new Color32(255, 0, 0), drawn.At(96, 96));
     }
 
+    [SkippableFact]
+    public void Persian_text_is_drawn_with_a_TrueType_font_and_not_as_the_built_in_fonts_placeholders()
+    {
+        SkipWithoutDisplay();
+        const string font = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+        Skip.IfNot(File.Exists(font), $"No font with Persian letters at {font} (apt-get install fonts-dejavu-core).");
+        var folder = Path.Combine(Path.GetTempPath(), $"kestrip-window-{Environment.ProcessId}", "shots");
+        var withFont = Path.Combine(folder, "persian-font.png");
+        var builtIn = Path.Combine(folder, "persian-built-in.png");
+
+        Assert.Equal(0, WindowRunner.Run(new WindowOptions { FontFile = font, Frames = 2, ScreenshotPath = withFont, Setup = PersianLabel }));
+        Assert.Equal(0, WindowRunner.Run(new WindowOptions { Frames = 2, ScreenshotPath = builtIn, Setup = PersianLabel }));
+
+        var drawn = PngImage.Read(withFont);
+        int inked = 0;
+        for (int y = 300; y < 420; y++)
+            for (int x = 340; x < 940; x++)
+                if (drawn.At(x, y).R > 200) inked++;
+        Assert.True(inked > 500, $"Only {inked} pixels of the label's white were drawn.");
+        var (mean, _) = drawn.CompareTo(PngImage.Read(builtIn), threshold: 32);
+        Assert.True(mean > 0.05, "The TrueType font drew the same picture as the built-in font's placeholders.");
+    }
+
+    /// <summary>A large white label of Persian presentation forms and digits ("salam 123", in logical order: the window draws left to right) in the middle of a dark screen.</summary>
+    private static void PersianLabel(World world)
+    {
+        var canvas = new SceneObject("Canvas", null, rectangle: true);
+        canvas.AddComponent<Canvas>();
+        var title = new SceneObject("Title", canvas.Transform, rectangle: true);
+        ((RectangleTransform)title.Transform).SizeDelta = new Vector2(600f, 120f);
+        var label = title.AddComponent<Label>();
+        label.Text = "\uFEB3\uFEFC\uFEE1 \u06F1\u06F2\u06F3";
+        label.FontSize = 80f;
+        label.Color = Color.White;
+    }
+
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":987", "the X display ':987' cannot be opened")]
