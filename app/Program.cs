@@ -14,9 +14,14 @@ public static class Program
                 return 0;
             }
             if (options.CheckContent) return ContentCheck.Run(options.ResolveContentDirectory(), Console.Out);
-            if (!options.Headless)
-                Console.WriteLine("Kestrip: there is no window backend yet, so the start-up content runs headless.");
-            return HeadlessRun.Run(options);
+            if (options.Headless) return HeadlessRun.Run(options);
+            return WindowRunner.Run(new WindowOptions
+            {
+                ContentDirectory = options.ResolveContentDirectory(),
+                DataDirectory = options.ResolveDataDirectory(Environment.GetEnvironmentVariable),
+                ScreenshotPath = options.ScreenshotPath,
+                Frames = options.Frames ?? (options.ScreenshotPath is null ? null : 1),
+            });
         }
         catch (AppOptionsException exception)
         {
