@@ -53,6 +53,7 @@ public sealed class ContentWiringCheckTests
         content.Write("scenes/Broken.scene.json", """{ "objects": [ { "components": [ { "type": "NoSuchComponent" } ] } ] }""");
         content.Write("resources/DataAssets/Flag.asset.json", """{ "type": "BoolResource", "fields": { "m_Key": { "m_ID": "7a1c2d3e-0000-4000-8000-000000000001" } } }""");
         SteppedWiring.Created = 0;
+        var worldBefore = World.CurrentOrNull;
 
         var (result, lines) = Check(content.Root);
 
@@ -74,7 +75,7 @@ public sealed class ContentWiringCheckTests
             $"Checked the wiring of 4 content files in {content.Root}: 8 wiring problems, 1 file that could not be read.",
         ]), string.Join("\n", lines));
         Assert.Equal(0, SteppedWiring.Created);
-        Assert.Null(World.CurrentOrNull);
+        Assert.Same(worldBefore, World.CurrentOrNull); // the check leaves whichever world was current as it was
     }
 
     [Fact]

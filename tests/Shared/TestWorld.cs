@@ -1,10 +1,18 @@
-namespace Orvel.Engine.Tests;
+using Orvel.Engine;
 
-/// <summary>A world for one test: in-memory log, no console noise, exceptions logged as in a game.</summary>
+namespace Orvel.Testing;
+
+/// <summary>
+/// A world for one test: in-memory log, no console noise, exceptions logged as in a game. A content
+/// provider that is disposable (a folder made for the test) goes away with the world.
+/// </summary>
 internal sealed class TestWorld : IDisposable
 {
+    private readonly IContentProvider? _content;
+
     public TestWorld(IContentProvider? content = null, string? dataDirectory = null, int seed = 1)
     {
+        _content = content;
         World = new World(new WorldOptions
         {
             Content = content,
@@ -20,5 +28,11 @@ internal sealed class TestWorld : IDisposable
 
     public ScriptedInput Input => (ScriptedInput)World.InputSource;
 
-    public void Dispose() => World.Dispose();
+    public List<string> Errors => LogSink.Messages(LogLevel.Error);
+
+    public void Dispose()
+    {
+        World.Dispose();
+        (_content as IDisposable)?.Dispose();
+    }
 }
