@@ -2,13 +2,19 @@ namespace Orvel.Engine.Audio;
 
 /// <summary>
 /// Sound as float samples from -1 to 1, one channel or two interleaved (left, right), at a sample
-/// rate. Made from code (<see cref="Create"/>, <see cref="Tone"/>) or read from a 16-bit PCM WAV
-/// file (<see cref="WavReader"/>). The samples are not copied out: treat them as read-only once the
-/// clip plays, since the backend may have uploaded them.
+/// rate. Made from code (<see cref="Create"/>, <see cref="Tone"/>), read from a 16-bit PCM WAV file
+/// (<see cref="WavReader"/>), or authored as a data asset whose <c>m_File</c> names a WAV file in
+/// the content folder, read when the asset is loaded. The samples are not copied out: treat them
+/// as read-only once the clip plays, since the backend may have uploaded them.
 /// </summary>
 public sealed class AudioClip : DataAsset
 {
+    [Authored] private string m_File = string.Empty;
+
     private float[] _samples = [];
+
+    /// <summary>The WAV file in the content folder an authored clip was read from; empty for clips made in code.</summary>
+    public string File => m_File;
 
     /// <summary>Interleaved samples: <see cref="Channels"/> values per frame.</summary>
     public ReadOnlySpan<float> Samples => _samples;
@@ -54,5 +60,26 @@ public sealed class AudioClip : DataAsset
             samples[i] = amplitude * envelope * MathF.Sin(2f * MathF.PI * frequency * i / sampleRate);
         }
         return Create(name, samples, 1, sampleRate);
+    }
+
+    /// <summary>An authored clip reads its file now; a file that cannot be read is logged and leaves the clip silent.</summary>
+    protected internal override void WhenEnabled()
+    {
+        if (m_File.Length == 0 || _samples.Length > 0) return;
+        if (World.Content is not JsonContent content)
+        {
+            World.Log.Error($"The audio clip '{Name}' names the file '{m_File}', but this world has no content folder to read it from.", this);
+            return;
+        }
+        try
+        {
+            (_samples, int channels, int sampleRate) = WavReader.Decode(content.Directory, m_File);
+            Channels = channels;
+            SampleRate = sampleRate;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
+        {
+            World.Log.Error($"The audio clip '{Name}' could not read its sound: {exception.Message}", this);
+        }
     }
 }

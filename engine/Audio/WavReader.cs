@@ -10,21 +10,31 @@ namespace Orvel.Engine.Audio;
 public static class WavReader
 {
     /// <summary>
-    /// Reads the WAV file at <paramref name="path"/> (relative, with '/' separators) inside the content
-    /// folder <paramref name="contentRoot"/>; a path that leads out of the folder is refused.
+    /// Reads the WAV file at <paramref name="path"/> (relative, with '/' between plain names) in the
+    /// content folder <paramref name="contentRoot"/>; a path that leads out of the folder is refused.
     /// </summary>
     public static AudioClip Load(string contentRoot, string path)
     {
-        var root = Path.GetFullPath(contentRoot);
-        var full = Path.GetFullPath(Path.Combine(root, path));
-        if (Path.IsPathRooted(path) || !full.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            throw new ArgumentException($"The sound path '{path}' leads outside the content folder '{contentRoot}'.", nameof(path));
-        using var stream = File.OpenRead(full);
-        return Read(stream, path);
+        var (samples, channels, sampleRate) = Decode(contentRoot, path);
+        return AudioClip.Create(path, samples, channels, sampleRate);
     }
 
     /// <summary>Reads a WAV file from a stream; <paramref name="name"/> names the clip and the file in errors.</summary>
     public static AudioClip Read(Stream stream, string name)
+    {
+        var (samples, channels, sampleRate) = Decode(stream, name);
+        return AudioClip.Create(name, samples, channels, sampleRate);
+    }
+
+    internal static (float[] Samples, int Channels, int SampleRate) Decode(string contentRoot, string path)
+    {
+        var full = new ContentRoot(contentRoot).Resolve(path, out string problem)
+            ?? throw new ArgumentException($"The sound file cannot be read: {problem}.", nameof(path));
+        using var stream = File.OpenRead(full);
+        return Decode(stream, path);
+    }
+
+    internal static (float[] Samples, int Channels, int SampleRate) Decode(Stream stream, string name)
     {
         using var buffer = new MemoryStream();
         stream.CopyTo(buffer);
@@ -60,11 +70,10 @@ public static class WavReader
             else if (id.SequenceEqual("data"u8))
             {
                 if (!haveFormat) throw Fail(name, "the format chunk before the data chunk");
-                int frameBytes = 2 * channels;
-                var samples = new float[chunk.Length / frameBytes * channels];
+                var samples = new float[chunk.Length / (2 * channels) * channels];
                 for (int i = 0; i < samples.Length; i++)
                     samples[i] = BinaryPrimitives.ReadInt16LittleEndian(chunk.Slice(2 * i, 2)) / 32768f;
-                return AudioClip.Create(name, samples, channels, sampleRate);
+                return (samples, channels, sampleRate);
             }
             // Chunks are padded to an even length.
             offset = body + (int)size + (int)(size & 1);

@@ -61,12 +61,15 @@ public sealed class TextLayout
         Place(spans, box, alignment, measurer);
     }
 
+    /// <summary>The first piece of the line being filled.</summary>
+    private int LineStart => _lines.Count == 0 ? 0 : _lines[^1].FirstPiece + _lines[^1].PieceCount;
+
     private void AddPiece(int span, int start, int end, float x)
     {
-        int lineStart = _lines.Count == 0 ? 0 : _lines[^1].FirstPiece + _lines[^1].PieceCount;
-        if (_pieces.Count > lineStart && _pieces[^1] is var last && last.Span == span && last.End == start)
+        // Words of one span that follow each other on a line become one run.
+        if (_pieces.Count > LineStart && _pieces[^1].Span == span && _pieces[^1].End == start)
         {
-            _pieces[^1] = last with { End = end };
+            _pieces[^1] = _pieces[^1] with { End = end };
             return;
         }
         _pieces.Add(new Piece(span, start, end, x));
@@ -74,7 +77,7 @@ public sealed class TextLayout
 
     private void EndLine(IReadOnlyList<TextSpan> spans, float fontSize, ITextMeasurer measurer)
     {
-        int first = _lines.Count == 0 ? 0 : _lines[^1].FirstPiece + _lines[^1].PieceCount;
+        int first = LineStart;
         int count = _pieces.Count - first;
         float height = count == 0 ? measurer.LineHeight(fontSize) : 0f;
         float width = 0f;

@@ -119,7 +119,8 @@ public sealed class UIService : WorldService
 
     private void Hold(Vector2 position)
     {
-        if (_drag is null || (_drag is EngineObject target && target.IsMissing()))
+        if (_drag is null) return;
+        if (_drag is Behaviour { IsActiveAndEnabled: false })
         {
             _drag = null;
             return;

@@ -1,5 +1,6 @@
 using System.Text;
 using Orvel.Engine.Audio;
+using Orvel.Engine.Tests.Content;
 
 namespace Orvel.Engine.Tests.Audio;
 
@@ -52,6 +53,26 @@ public sealed class WavReaderTests : IDisposable
         Assert.Equal((2, 8000, 3), (clip.Channels, clip.SampleRate, clip.FrameCount));
         Assert.Equal([0f, 0.5f, -1f, 32767f / 32768f, -0.5f, 0f], clip.Samples.ToArray());
         Assert.Equal(3f / 8000f, clip.Length, 6);
+    }
+
+    [Fact]
+    public void An_authored_clip_reads_its_file_when_loaded_and_logs_a_file_it_cannot_read()
+    {
+        using var content = new ContentFolder();
+        File.WriteAllBytes(Path.Combine(content.Root, "bite.wav"), Wav(1, 100, new short[50]));
+        content.Asset("Sounds/Bite", """{ "type": "AudioClip", "fields": { "m_File": "bite.wav" } }""");
+        content.Asset("Sounds/Missing", """{ "type": "AudioClip", "fields": { "m_File": "gone.wav" } }""");
+        using var test = new TestWorld(content.Open());
+
+        var bite = test.World.Resources.Load<AudioClip>("Sounds/Bite")!;
+        var missing = test.World.Resources.Load<AudioClip>("Sounds/Missing")!;
+
+        Assert.Equal(0.5f, bite.Length);
+        Assert.Equal(0f, missing.Length);
+        var error = Assert.Single(test.LogSink.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.StartsWith("The audio clip 'Missing' could not read its sound:", error.Message);
+        Assert.Contains("gone.wav", error.Message);
     }
 
     [Theory]

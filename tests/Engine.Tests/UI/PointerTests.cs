@@ -31,6 +31,25 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
+    public void A_button_hidden_or_disabled_while_pressed_gets_no_click()
+    {
+        var button = _ui.Button("b", 0, 0);
+        int clicks = 0;
+        button.Clicked += () => clicks++;
+
+        _ui.Press(new Vector2(10, 10));
+        button.SceneObject.SetActive(false);
+        _ui.Release(new Vector2(10, 10));
+        button.SceneObject.SetActive(true);
+        _ui.Press(new Vector2(10, 10));
+        button.Enabled = false;
+        _ui.Release(new Vector2(10, 10));
+
+        Assert.Equal(0, clicks);
+        Assert.False(button.IsPointerDown);
+    }
+
+    [Fact]
     public void A_removed_handler_is_not_called_and_a_handler_added_twice_runs_twice()
     {
         var button = _ui.Button("b", 0, 0);
