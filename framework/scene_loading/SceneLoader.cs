@@ -11,7 +11,7 @@ namespace Orvel.Framework.SceneLoading;
 /// scene back at <see cref="MaxInActiveLoadingProgress"/> until the before-end events have been
 /// raised. It keeps track of the previous, current and loading references.
 /// </summary>
-public class SceneLoader : ScriptableSingleton<SceneLoader, SceneLoader.PathPlugin>
+public class SceneLoader : ScriptableSingleton<SceneLoader, SceneLoader.PathPlugin>, IMultipleEvent
 {
     public enum LoadMode
     {
@@ -104,6 +104,16 @@ public class SceneLoader : ScriptableSingleton<SceneLoader, SceneLoader.PathPlug
             // The no-deactivation modes load nothing: the reference stays recorded as loading until
             // the next scene-loaded report, and every other request is refused until then.
         }
+    }
+
+    public void AddEvents(EventList list)
+    {
+        list.Add(OnLoadingStart);
+        list.Add(OnBeforeEnd);
+        list.Add(OnLoadingEnd);
+        list.Add(OnLoadingProgress);
+        list.Add(OnUnloadingStart);
+        list.Add(OnUnloadingEnd);
     }
 
     /// <summary>Registers the scene-manager handlers; they stay for the rest of the run.</summary>

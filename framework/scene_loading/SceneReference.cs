@@ -7,7 +7,7 @@ namespace Orvel.Framework.SceneLoading;
 /// Names a built scene by its build index, with the mode it prefers to be loaded in, and raises
 /// its own loading and unloading events as the <see cref="SceneLoader"/> works on it.
 /// </summary>
-public class SceneReference : DataAsset
+public class SceneReference : DataAsset, IMultipleEvent, IMultipleEventHandler
 {
     public enum LoadMode
     {
@@ -31,6 +31,8 @@ public class SceneReference : DataAsset
     public readonly CustomEvent OnUnloadingStart = new();
     public readonly CustomEvent OnUnloadingEnd = new();
 
+    private readonly OnDestroyCallbacks m_OnDestroy = new();
+
     public int BuildIndex => m_BuildIndex;
 
     public LoadMode LoadingMode => m_LoadMode;
@@ -43,4 +45,23 @@ public class SceneReference : DataAsset
     }
 
     public void RaiseOnLoadProgress(float progress) => OnProgress.Invoke(progress);
+
+    public void AddEvents(EventList list)
+    {
+        list.Add(OnLoadingStart);
+        list.Add(OnBeforeLoadingEnd);
+        list.Add(OnLoadingEnd);
+        list.Add(OnProgress);
+        list.Add(OnUnloadingStart);
+        list.Add(OnUnloadingEnd);
+    }
+
+    public void AddActions(ActionList list) => list.Add(new CustomAction(LoadScene));
+
+    public void AddOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Add(callback);
+
+    public void RemoveOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Remove(callback);
+
+    /// <summary>A data asset goes away when it is disabled (unloaded, or the game ends), so the registrations on it end here.</summary>
+    protected override void WhenDisabled() => m_OnDestroy.Invoke(this);
 }

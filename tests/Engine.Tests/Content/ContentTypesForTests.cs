@@ -87,3 +87,9 @@ public sealed class Hooked : Behaviour
     protected internal override void BeforeFirstFrame() => Log.Add($"{m_Label}.first");
     protected internal override void WhenDisabled() => Log.Add($"{m_Label}.disabled");
 }
+
+/// <summary>A component whose constructor fails, as a code fault would.</summary>
+public sealed class ThrowsWhenMade : Behaviour
+{
+    public ThrowsWhenMade() => throw new InvalidOperationException("broken on purpose");
+}

@@ -85,7 +85,7 @@ internal sealed class SceneLoadingFixture : IDisposable
     {
         public Action? Request;
 
-        protected internal override void EachFrame()
+        protected override void EachFrame()
         {
             var request = Request;
             Request = null;

@@ -27,8 +27,11 @@ public sealed class ComponentSingletonTests
     {
         public Music? Seen;
 
-        protected internal override void WhenCreated() => Seen = Music.Instance;
+        protected override void WhenCreated() => Seen = Music.Instance;
     }
+
+    private static string MusicTemplate(string name, int volume, string more = "") =>
+        $"{{ \"name\": \"{name}\", {more} \"components\": [ {{ \"type\": \"{typeof(Music).FullName!.Replace('+', '.')}\", \"fields\": {{ \"m_Volume\": {volume} }} }} ] }}";
 
     private const string FromScratchWarning =
         "The singleton was not made from a template object but created from scratch, so its variables may not have the values wanted.";
@@ -38,7 +41,7 @@ public sealed class ComponentSingletonTests
     [Fact]
     public void A_component_in_the_scene_is_found_before_a_template_is_cloned()
     {
-        var content = new MemoryContent().Template("Templates/Music", root => root.AddComponent<Music>().m_Volume = 7);
+        var content = new MemoryContent().Template("Templates/Music", MusicTemplate("Music", 7));
         using var test = new TestWorld(content);
         var parent = new SceneObject("Audio");
         parent.Transform.Position = new Vector3(1, 2, 3);
@@ -56,13 +59,9 @@ public sealed class ComponentSingletonTests
     public void Without_one_in_the_scene_the_first_template_that_carries_it_is_cloned_at_its_own_place()
     {
         var content = new MemoryContent()
-            .Template("Templates/A_Other", _ => { })
-            .Template("Templates/B_Music", root =>
-            {
-                root.Transform.Position = new Vector3(0, 5, 0);
-                root.AddComponent<Music>().m_Volume = 7;
-            })
-            .Template("Templates/C_Music", root => root.AddComponent<Music>().m_Volume = 9);
+            .Template("Templates/A_Other", "{ }")
+            .Template("Templates/B_Music", MusicTemplate("B_Music", 7, "\"position\": [0, 5, 0],"))
+            .Template("Templates/C_Music", MusicTemplate("C_Music", 9));
         using var test = new TestWorld(content);
 
         var music = Music.Instance;

@@ -3,14 +3,17 @@ using Orvel.Engine;
 namespace Orvel.Framework.Tests.Singletons;
 
 /// <summary>
-/// Authored data made in code: built scenes, data assets and templates by path, so that tests can
-/// lay out a resource folder without files.
+/// Authored data made in code: built scenes and data assets by path, so that tests can lay out a
+/// resource folder without files. Templates are written as template files into a temporary folder
+/// and read by the JSON content loader, the only maker of stored objects.
 /// </summary>
-internal sealed class MemoryContent : IContentProvider
+internal sealed class MemoryContent : IContentProvider, IDisposable
 {
     private readonly List<(string Name, Action Build)> _scenes = [];
     private readonly SortedDictionary<string, Func<DataAsset>> _assets = new(StringComparer.Ordinal);
-    private readonly SortedDictionary<string, Action<SceneObject>> _templates = new(StringComparer.Ordinal);
+    private readonly SortedSet<string> _templates = new(StringComparer.Ordinal);
+    private string? _templateFolder;
+    private JsonContent? _templateFiles;
 
     public IReadOnlyList<string> BuiltScenes => _scenes.ConvertAll(static s => s.Name);
 
@@ -33,10 +36,15 @@ internal sealed class MemoryContent : IContentProvider
         return this;
     }
 
-    /// <summary>Adds a template at <paramref name="path"/>; <paramref name="author"/> fills its stored root object.</summary>
-    public MemoryContent Template(string path, Action<SceneObject> author)
+    /// <summary>Adds a template at <paramref name="path"/> whose root object is <paramref name="rootObjectJson"/> in the content format.</summary>
+    public MemoryContent Template(string path, string rootObjectJson)
     {
-        _templates[path] = author;
+        _templateFolder ??= Directory.CreateTempSubdirectory("kestrip-templates-").FullName;
+        File.WriteAllText(Path.Combine(_templateFolder, JsonContent.BuildFile), "{ \"scenes\": [] }");
+        var file = Path.Combine(_templateFolder, JsonContent.TemplateFile(path));
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, $"{{ \"objects\": [ {rootObjectJson} ] }}");
+        _templates.Add(path);
         return this;
     }
 
@@ -56,15 +64,27 @@ internal sealed class MemoryContent : IContentProvider
 
     public Template? CreateTemplate(string path, ResourceFolder resources)
     {
-        if (!_templates.TryGetValue(path, out var author)) return null;
-        var root = new SceneObject(resources.World, path[(path.LastIndexOf('/') + 1)..], rectangle: false);
-        author(root);
-        return new Template(path, root);
+        if (!_templates.Contains(path)) return null;
+        _templateFiles ??= new JsonContent(_templateFolder!, new ContentTypes(typeof(MemoryContent).Assembly));
+        return _templateFiles.CreateTemplate(path, resources);
     }
 
     public IReadOnlyList<string> ListAssets(string folder) => Under(_assets.Keys, folder);
 
-    public IReadOnlyList<string> ListTemplates(string folder) => Under(_templates.Keys, folder);
+    public IReadOnlyList<string> ListTemplates(string folder) => Under(_templates, folder);
+
+    public void Dispose()
+    {
+        if (_templateFolder is null) return;
+        try
+        {
+            Directory.Delete(_templateFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Left for the system's temporary-file clean-up.
+        }
+    }
 
     private static List<string> Under(IEnumerable<string> paths, string folder)
     {

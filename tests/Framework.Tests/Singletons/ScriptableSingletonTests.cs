@@ -75,19 +75,19 @@ public sealed class ScriptableSingletonTests
     }
 
     [Fact]
-    public void Is_alive_until_the_asset_is_disabled_or_destroyed_while_Instance_keeps_returning_it()
+    public void Is_alive_until_the_asset_is_disabled_while_Instance_keeps_returning_it()
     {
-        using var test = new TestWorld(WithAssets("settings"));
+        var test = new TestWorld(WithAssets("settings"));
         Assert.False(Settings.IsAlive);
         var instance = Settings.Instance!;
         Assert.True(Settings.IsAlive);
 
-        instance.Unload();
+        test.Dispose(); // the game ends: every data asset is disabled
+        test.World.Enter();
 
+        Assert.False(instance.IsDestroyed);
         Assert.False(Settings.IsAlive);
         Assert.Same(instance, Settings.Instance);
-        instance.Load();
-        Assert.False(Settings.IsAlive);
     }
 
     [Fact]

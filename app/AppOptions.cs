@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Text;
+
+namespace Kestrip.App;
+
+/// <summary>A command-line option that could not be taken; the app exits with code 2.</summary>
+internal sealed class AppOptionsException(string message) : Exception(message);
+
+/// <summary>
+/// The app's command line. Each option is one row of <see cref="Table"/> (its name, the name of its
+/// value if it takes one, the help line, and what it sets), so adding an option is adding a row and
+/// the property it sets; <c>--help</c> is made from the same rows. Values come as "--name value" or
+/// "--name=value".
+/// </summary>
+internal sealed class AppOptions
+{
+    public const int DefaultFrames = 600;
+    public const string DataDirectoryVariable = "KESTRIP_DATA_DIR";
+
+    private sealed record Option(string Name, string? Value, string Help, Action<AppOptions, string> Apply);
+
+    private static readonly Option[] Table =
+    [
+        new("--help", null, "List these options and exit.", static (o, _) => o.Help = true),
+        new("--headless", null, "Run without a window: fixed 1/60 s frames, scripted input, no drawing, no sound.",
+            static (o, _) => o.Headless = true),
+        new("--frames", "N", $"Run N frames and exit (default {DefaultFrames}).", static (o, v) => o.Frames = PositiveInt("--frames", v)),
+        new("--content", "DIR", "Read the authored content from DIR (default: the content folder next to the program).",
+            static (o, v) => o.ContentDirectory = v),
+        new("--data-dir", "DIR", $"Keep the preferences in DIR (default: ${DataDirectoryVariable}, else the per-user data folder).",
+            static (o, v) => o.DataDirectory = v),
+    ];
+
+    public bool Help { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public int Frames { get; private set; } = DefaultFrames;
+
+    public string? ContentDirectory { get; private set; }
+
+    public string? DataDirectory { get; private set; }
+
+    /// <summary>Reads the command line; throws <see cref="AppOptionsException"/> for anything it cannot take.</summary>
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            int equals = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                inlineValue = arg[(equals + 1)..];
+                arg = arg[..equals];
+            }
+            if (arg == "-h") arg = "--help";
+            var option = Find(arg) ?? throw new AppOptionsException($"unknown option '{args[i]}'");
+            string value = "";
+            if (option.Value is null)
+            {
+                if (inlineValue is not null) throw new AppOptionsException($"the option {option.Name} takes no value");
+            }
+            else if (inlineValue is not null) value = inlineValue;
+            else if (i + 1 < args.Count) value = args[++i];
+            else throw new AppOptionsException($"the option {option.Name} needs a value ({option.Value})");
+            if (option.Value is not null && value.Length == 0) throw new AppOptionsException($"the option {option.Name} needs a value ({option.Value})");
+            option.Apply(options, value);
+        }
+        return options;
+    }
+
+    public static string HelpText
+    {
+        get
+        {
+            var text = new StringBuilder();
+            text.AppendLine("Usage: kestrip [options]");
+            text.AppendLine();
+            text.AppendLine("Kestrip, the arcade runner. Options:");
+            int width = 0;
+            foreach (var option in Table) width = Math.Max(width, Left(option).Length);
+            foreach (var option in Table) text.Append("  ").Append(Left(option).PadRight(width + 2)).AppendLine(option.Help);
+            text.AppendLine();
+            text.AppendLine("Exit codes: 0 done, 1 the run failed, 2 the options could not be taken.");
+            return text.ToString();
+        }
+    }
+
+    /// <summary>The content folder: the one named, else the one shipped next to the program.</summary>
+    public string ResolveContentDirectory() =>
+        Path.GetFullPath(ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content"));
+
+    /// <summary>The preference folder: the option, else the environment variable, else the per-user data folder.</summary>
+    public string ResolveDataDirectory(Func<string, string?> environment)
+    {
+        if (DataDirectory is { } named) return Path.GetFullPath(named);
+        if (environment(DataDirectoryVariable) is { Length: > 0 } fromEnvironment) return Path.GetFullPath(fromEnvironment);
+        var userData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(userData))
+            throw new AppOptionsException($"there is no per-user data folder here; name one with --data-dir DIR or ${DataDirectoryVariable}");
+        return Path.Combine(userData, "Kestrip");
+    }
+
+    private static Option? Find(string name)
+    {
+        foreach (var option in Table)
+            if (option.Name == name) return option;
+        return null;
+    }
+
+    private static string Left(Option option) => option.Value is null ? option.Name : $"{option.Name} {option.Value}";
+
+    private static int PositiveInt(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number > 0
+            ? number
+            : throw new AppOptionsException($"the option {name} needs a whole number above 0, not '{value}'");
+}

@@ -1,0 +1,23 @@
+using Orvel.Engine;
+
+namespace Orvel.Framework;
+
+/// <summary>A generated GUID text: the storage key of a resource, used as it is, with no prefix.</summary>
+public struct UniqueID
+{
+    [Authored] private string? m_ID;
+
+    public UniqueID(string? id)
+    {
+        m_ID = id;
+    }
+
+    public readonly string? ID => m_ID;
+
+    public static UniqueID NewID() => new(NewStringID());
+
+    /// <summary>A new random GUID as 36 characters: 32 lower-case hexadecimal digits in groups of 8-4-4-4-12.</summary>
+    public static string NewStringID() => Guid.NewGuid().ToString("D");
+
+    public override readonly string ToString() => m_ID ?? string.Empty;
+}
