@@ -3,13 +3,13 @@ using System.Numerics;
 namespace Orvel.Engine.Tweening;
 
 /// <summary>
-/// Moves a transform along a <see cref="Tweening.Path"/>: the eased progress is the path percentage.
+/// Moves a transform along a <see cref="WaypointPath"/>: the eased progress is the path percentage.
 /// A relative path is placed so that its first waypoint is where the transform stood at the start.
 /// </summary>
 internal sealed class PathTween : TweenCore
 {
     internal Transform Transform = null!;
-    internal Path Path = null!;
+    internal WaypointPath Path = null!;
     internal TweenSpace Space;
     private Vector3 _offset;
     private int _waypoint = -1, _reportedWaypoint = -1;
@@ -20,6 +20,9 @@ internal sealed class PathTween : TweenCore
     }
 
     private protected override float SpeedDistance => Path.Length;
+
+    /// <summary>The point the tween puts its transform at for a path percentage (relative offset included).</summary>
+    internal Vector3 PointAt(float percentage) => Path.PointAt(percentage) + _offset;
 
     private protected override void Render(double from, double to, bool playing)
     {

@@ -70,7 +70,8 @@ internal sealed class SequenceCore : TweenCore
                 var item = _items[i];
                 if (item.Tween is null)
                 {
-                    if (playing && from < item.Start && item.Start <= to) Fire(item.Callback);
+                    // Shifted by the boundary tolerance, like loop ends, so every frame rate fires it in the same frame.
+                    if (playing && from + BoundaryTolerance < item.Start && item.Start <= to + BoundaryTolerance) Fire(item.Callback);
                 }
                 else if (Meets(item, from, to)) item.Tween.DriveNested(Math.Clamp(to - item.Start, 0, item.Span), playing);
             }

@@ -102,7 +102,15 @@ public readonly struct Tween : IEquatable<Tween>
     public EngineObject? Target => Live?.Target;
 
     /// <summary>The path of a path tween, else null.</summary>
-    public Path? Path => (Live as PathTween)?.Path;
+    public WaypointPath? Path => (Live as PathTween)?.Path;
+
+    /// <summary>
+    /// Path tweens: where the tween puts its transform at <paramref name="percentage"/> (0..1) of the
+    /// path's length, no ease applied; a relative path's offset counts once the tween has started.
+    /// </summary>
+    public System.Numerics.Vector3 PathPointAt(float percentage) => Live is PathTween path
+        ? path.PointAt(percentage)
+        : throw new InvalidOperationException("PathPointAt needs a live path tween.");
 
     /// <summary>
     /// The position (time with loops, delay excluded). Setting it jumps there and keeps the tween

@@ -38,7 +38,7 @@ internal abstract class TweenCore
     internal Action<int>? WaypointCallback;
 
     internal bool Playing, Backwards, IsComplete, Started, ValuesCaptured;
-    internal float DelayElapsed;
+    internal double DelayElapsed;
     internal int Loop;
     internal double Time;
 
@@ -59,6 +59,8 @@ internal abstract class TweenCore
 
     internal void Init(TweenService service, float duration)
     {
+        if (!(duration >= 0f))
+            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration (or speed) must be 0 or more.");
         Service = service;
         DurationOrSpeed = duration;
         Duration = Math.Max(0f, duration);
@@ -87,7 +89,7 @@ internal abstract class TweenCore
         CompleteCallback = StepCompleteCallback = KillCallback = null;
         WaypointCallback = null;
         Playing = Backwards = IsComplete = Started = ValuesCaptured = false;
-        DelayElapsed = 0f;
+        DelayElapsed = 0;
         Loop = 0;
         Time = 0;
         _playPending = false;
@@ -139,8 +141,8 @@ internal abstract class TweenCore
         if (!Backwards && DelayElapsed < Delay)
         {
             DelayElapsed += deltaTime;
-            if (DelayElapsed < Delay) return;
-            dt = DelayElapsed - Delay;
+            if (DelayElapsed < Delay - BoundaryTolerance) return;
+            dt = Math.Max(0, DelayElapsed - Delay);
             DelayElapsed = Delay;
         }
         if (!Started && !Begin()) return;
@@ -349,7 +351,6 @@ internal abstract class TweenCore
     {
         _version++;
         Backwards = !Backwards;
-        if (Backwards) IsComplete = false;
     }
 
     internal void Rewind(bool includeDelay)
@@ -431,7 +432,7 @@ internal abstract class TweenCore
         IsComplete = false;
         Backwards = false;
         Started = false;
-        DelayElapsed = includeDelay ? 0f : Delay;
+        DelayElapsed = includeDelay ? 0 : Delay;
         if (ValuesCaptured) Wrote();
     }
 

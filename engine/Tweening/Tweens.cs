@@ -82,7 +82,7 @@ public static class Tweens
     }
 
     /// <summary>Moves a transform along <paramref name="path"/>; the eased progress is the percentage of the path's length.</summary>
-    public static Tween Follow(Transform transform, Path path, float duration, TweenSpace space = TweenSpace.World)
+    public static Tween Follow(Transform transform, WaypointPath path, float duration, TweenSpace space = TweenSpace.World)
     {
         var core = Service.Create<PathTween>(duration);
         core.Transform = Required(transform);

@@ -7,7 +7,7 @@ namespace Orvel.Engine.Tweening;
 /// its length (constant speed): <see cref="PointAt"/>(0.5) is halfway along, whatever the spacing of
 /// the waypoints. Smooth paths are measured on a fine polyline, accurate to well under a percent.
 /// </summary>
-public sealed class Path
+public sealed class WaypointPath
 {
     private const int SamplesPerSmoothSegment = 24;
 
@@ -17,7 +17,7 @@ public sealed class Path
     // Length along the path at each sample point; sample k lies in segment k / samples-per-segment.
     private readonly float[] _lengths;
 
-    public Path(IReadOnlyList<Vector3> waypoints, PathKind kind = PathKind.Linear)
+    public WaypointPath(IReadOnlyList<Vector3> waypoints, PathKind kind = PathKind.Linear)
     {
         ArgumentNullException.ThrowIfNull(waypoints);
         if (waypoints.Count == 0) throw new ArgumentException("A path needs at least one waypoint.", nameof(waypoints));
