@@ -18,6 +18,8 @@ public sealed class Camera : Behaviour
     [Authored] private float m_FarPlane = 1000f;
     [Authored] private Color m_Background = new(0.53f, 0.81f, 0.98f);
     [Authored] private bool m_IsMain;
+    [Authored] private float m_FogStart = 40f;
+    [Authored] private float m_FogEnd = 160f;
 
     public bool Orthographic { get => m_Orthographic; set => m_Orthographic = value; }
 
@@ -35,6 +37,12 @@ public sealed class Camera : Behaviour
 
     /// <summary>Marks the camera as the scene's main one, ahead of cameras that are merely enabled.</summary>
     public bool IsMain { get => m_IsMain; set => m_IsMain = value; }
+
+    /// <summary>Distance from the camera at which the picture starts to fade into the background colour.</summary>
+    public float FogStart { get => m_FogStart; set => m_FogStart = value; }
+
+    /// <summary>Distance at which the picture has faded into the background colour.</summary>
+    public float FogEnd { get => m_FogEnd; set => m_FogEnd = value; }
 
     /// <summary>Width over height of the picture: the screen's.</summary>
     public float Aspect => World.Screen.Aspect;
@@ -104,6 +112,13 @@ public sealed class Camera : Behaviour
     }
 
     public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
+
+    /// <summary>How many screen pixels one world unit covers on the plane at a distance in front of the camera.</summary>
+    public float PixelsPerUnitAt(float distance)
+    {
+        float halfHeight = HalfExtentsAt(distance).HalfHeight;
+        return halfHeight > 0f ? PixelHeight / (2f * halfHeight) : 0f;
+    }
 
     /// <summary>The ray from the camera through a screen point (for picking).</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector3 screen)

@@ -17,6 +17,9 @@ public sealed class RenderingService : WorldService
     public IReadOnlyList<WorldText> Texts => _texts;
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
 
+    /// <summary>The light of the scene; null lights it from above with the default sun.</summary>
+    public DirectionalLight? Light { get; internal set; }
+
     /// <summary>An enabled camera marked main, else the first camera enabled; null when none is.</summary>
     public Camera? MainCamera
     {

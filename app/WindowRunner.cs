@@ -1,0 +1,68 @@
+using Orvel.Backends.Raylib;
+using Orvel.Engine;
+using Orvel.Engine.Audio;
+
+namespace Kestrip.App;
+
+/// <summary>Plays the game in a desktop window: the window's input drives the world and the world is drawn into it.</summary>
+public static class WindowRunner
+{
+    public const int ExitNoDisplay = 2;
+    public const int ExitFailure = 1;
+
+    /// <summary>Runs until the window is closed (or the frame count or stop condition is reached); returns the process exit code.</summary>
+    public static int Run(WindowOptions options)
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitNoDisplay;
+        }
+        if (options.Frames is <= 0)
+        {
+            Console.Error.WriteLine($"The frame count must be at least 1; {options.Frames} was given.");
+            return ExitFailure;
+        }
+        bool scripted = options.Frames is not null;
+        var settings = new WindowSettings
+        {
+            Hidden = options.Hidden ?? options.ScreenshotPath is not null,
+            // A counted run draws as fast as it can, with time advancing by exactly 1/60 s a frame.
+            TargetFrameRate = scripted ? 0 : 60,
+            VSync = !scripted,
+            ContentRoot = options.ContentRoot,
+        };
+        using var window = new RaylibWindow(settings);
+        using var world = new World(new WorldOptions
+        {
+            Content = options.Content,
+            DataDirectory = options.DataDirectory,
+            LogSinks = options.LogSinks,
+            RandomSeed = options.RandomSeed,
+            Input = window.Input,
+        });
+        Attach(world, window);
+        world.Start();
+        options.Setup?.Invoke(world);
+
+        for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++)
+        {
+            if (window.CloseRequested) break;
+            world.Frame(scripted ? 1f / 60f : window.FrameTime);
+            if (options.StopWhen?.Invoke(world) == true) break;
+        }
+        if (options.ScreenshotPath is { } path)
+        {
+            window.SaveScreenshot(path);
+            Console.WriteLine($"Saved the last frame to {Path.GetFullPath(path)}.");
+        }
+        return 0;
+    }
+
+    /// <summary>Connects a world to a window: drawing at the frame's drawing moment, and sound through its device.</summary>
+    public static void Attach(World world, RaylibWindow window)
+    {
+        world.AddService(new WindowPresenter(window));
+        world.GetService<AudioService>().AttachOutput(new RaylibAudioOutput());
+    }
+}

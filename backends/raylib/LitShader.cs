@@ -1,0 +1,119 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Orvel.Backends.Raylib;
+
+/// <summary>
+/// The one shader of the 3D pass: a directional light with a soft wrap, ambient light, a little
+/// rim light for the arcade look, fog into the background colour, and a noise dissolve with a
+/// glowing edge.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float dissolve;
+        uniform float unlit;
+        out vec4 finalColor;
+
+        float hash(vec3 p)
+        {
+            p = fract(p * 0.3183099 + 0.1);
+            p *= 17.0;
+            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+        }
+
+        float noise(vec3 x)
+        {
+            vec3 i = floor(x);
+            vec3 f = fract(x);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(mix(hash(i), hash(i + vec3(1, 0, 0)), f.x), mix(hash(i + vec3(0, 1, 0)), hash(i + vec3(1, 1, 0)), f.x), f.y),
+                       mix(mix(hash(i + vec3(0, 0, 1)), hash(i + vec3(1, 0, 1)), f.x), mix(hash(i + vec3(0, 1, 1)), hash(i + vec3(1, 1, 1)), f.x), f.y), f.z);
+        }
+
+        void main()
+        {
+            vec3 color = colDiffuse.rgb;
+            if (dissolve > 0.0)
+            {
+                float n = noise(fragPosition * 4.0) * 0.7 + noise(fragPosition * 11.0) * 0.3;
+                if (n < dissolve * 1.05) discard;
+                if (n < dissolve * 1.05 + 0.06) color = mix(vec3(1.0, 0.55, 0.1), vec3(1.0, 0.95, 0.4), (n - dissolve) / 0.06);
+            }
+            vec3 normal = normalize(fragNormal);
+            if (!gl_FrontFacing) normal = -normal;
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            float wrap = max((dot(normal, -lightDirection) + 0.25) / 1.25, 0.0);
+            float rim = pow(1.0 - max(dot(normal, toEye), 0.0), 3.0) * 0.25;
+            vec3 lit = color * (ambientColor + lightColor * wrap) + rim * lightColor;
+            lit = mix(lit, color, unlit);
+            float distanceToEye = length(viewPosition - fragPosition);
+            float fog = clamp((distanceToEye - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog * fog * (3.0 - 2.0 * fog)), colDiffuse.a);
+        }
+        """;
+
+    private readonly int _lightDirection, _lightColor, _ambientColor, _viewPosition, _fogColor, _fogRange, _dissolve, _unlit;
+
+    public LitShader()
+    {
+        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lighting shader did not compile on this OpenGL driver; see the raylib messages above.");
+        _lightDirection = GetShaderLocation(Shader, "lightDirection");
+        _lightColor = GetShaderLocation(Shader, "lightColor");
+        _ambientColor = GetShaderLocation(Shader, "ambientColor");
+        _viewPosition = GetShaderLocation(Shader, "viewPosition");
+        _fogColor = GetShaderLocation(Shader, "fogColor");
+        _fogRange = GetShaderLocation(Shader, "fogRange");
+        _dissolve = GetShaderLocation(Shader, "dissolve");
+        _unlit = GetShaderLocation(Shader, "unlit");
+    }
+
+    public Shader Shader { get; }
+
+    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
+    {
+        SetShaderValue(Shader, _lightDirection, lightDirection, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _ambientColor, ambient, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    public void SetSurface(float dissolve, bool unlit)
+    {
+        SetShaderValue(Shader, _dissolve, dissolve, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose() => UnloadShader(Shader);
+}

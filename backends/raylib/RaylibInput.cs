@@ -1,0 +1,33 @@
+using System.Numerics;
+using Orvel.Engine;
+using static Raylib_cs.Raylib;
+using RlKey = Raylib_cs.KeyboardKey;
+
+namespace Orvel.Backends.Raylib;
+
+/// <summary>The window's left mouse button, mouse position, keys and typed characters, as the game's input; it also keeps the screen the window's size.</summary>
+public sealed class RaylibInput : IInputSource
+{
+    private static readonly (RlKey From, Key To)[] KeyMap =
+    [
+        (RlKey.Escape, Key.Escape), (RlKey.Enter, Key.Enter), (RlKey.KpEnter, Key.Enter), (RlKey.Space, Key.Space),
+        (RlKey.Backspace, Key.Backspace), (RlKey.Left, Key.Left), (RlKey.Right, Key.Right), (RlKey.Up, Key.Up),
+        (RlKey.Down, Key.Down), (RlKey.R, Key.R), (RlKey.N, Key.N), (RlKey.P, Key.P),
+    ];
+
+    private readonly RaylibWindow _window;
+
+    public RaylibInput(RaylibWindow window) => _window = window;
+
+    public void Poll(InputState input, Screen screen)
+    {
+        // The screen follows the window, so the frame is laid out for the size it will be shown at.
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        if (width > 0 && height > 0 && (width != screen.Width || height != screen.Height)) screen.Resize(width, height);
+        input.SetPointer(IsMouseButtonDown(Raylib_cs.MouseButton.Left), _window.WindowToScreen(GetMousePosition()));
+        foreach (var (from, to) in KeyMap)
+            if (IsKeyPressed(from)) input.PressKey(to);
+        for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
+            if (c <= char.MaxValue && !char.IsControl((char)c)) input.TypeCharacter((char)c);
+    }
+}

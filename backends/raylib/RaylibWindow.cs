@@ -1,0 +1,129 @@
+using System.Numerics;
+using Orvel.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Orvel.Backends.Raylib;
+
+/// <summary>
+/// The desktop window. The world's screen follows the window's size (the user interface's canvases
+/// scale to it). Each frame the world is drawn into an off-screen picture the size of the screen,
+/// 3D first and the user interface on top, and that picture is shown in the window (letterboxed,
+/// should the two sizes differ for a frame while the window is being resized). The off-screen
+/// picture is what screenshots save. Escape is left to the game (it is the back
+/// key); closing the window is the way out. Only one window can be open at a time.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private static bool s_open;
+    private readonly TextCache _texts = new();
+    private readonly SceneDrawer _scene;
+    private readonly UiDrawer _ui;
+    private RenderTexture2D _canvas;
+    private bool _disposed;
+
+    /// <summary>Opens the window; check <see cref="DisplayCheck.Problem"/> first, since raylib ends the process when there is no display.</summary>
+    public RaylibWindow(WindowSettings settings)
+    {
+        if (s_open) throw new InvalidOperationException("A Kestrip window is already open; close it before opening another.");
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        if (settings.Hidden) flags |= ConfigFlags.HiddenWindow;
+        SetConfigFlags(flags);
+        InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (see the raylib messages above).");
+        s_open = true;
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(settings.TargetFrameRate);
+        Settings = settings;
+        _scene = new SceneDrawer(_texts);
+        _ui = new UiDrawer(_texts, settings.ContentRoot);
+        Input = new RaylibInput(this);
+    }
+
+    public WindowSettings Settings { get; }
+
+    /// <summary>The window's pointer and keys, to be the world's input source.</summary>
+    public RaylibInput Input { get; }
+
+    /// <summary>The user asked to close the window.</summary>
+    public bool CloseRequested => WindowShouldClose();
+
+    /// <summary>Seconds the last frame took, as raylib measured it.</summary>
+    public float FrameTime => GetFrameTime();
+
+    /// <summary>Draws the world into the canvas and shows the canvas in the window.</summary>
+    public void DrawFrame(World world)
+    {
+        EnsureCanvas(world.Screen.Width, world.Screen.Height);
+        BeginTextureMode(_canvas);
+        _scene.Draw(world);
+        _ui.Draw(world);
+        EndTextureMode();
+
+        BeginDrawing();
+        ClearBackground(Raylib_cs.Color.Black);
+        var (offset, scale) = Letterbox();
+        var source = new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height); // render textures are upside down
+        var target = new Rectangle(offset.X, offset.Y, _canvas.Texture.Width * scale, _canvas.Texture.Height * scale);
+        DrawTexturePro(_canvas.Texture, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        EndDrawing();
+    }
+
+    /// <summary>Writes the last drawn canvas to a PNG file, making its folder when needed.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        // raylib's own screenshot drops the folder part of the path, so export the canvas ourselves.
+        var image = LoadImageFromTexture(_canvas.Texture);
+        try
+        {
+            ImageFlipVertical(ref image);
+            if (!ExportImage(image, full)) throw new IOException($"The screenshot could not be written to '{full}'.");
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    /// <summary>Maps a window position to canvas pixels.</summary>
+    public Vector2 WindowToScreen(Vector2 window)
+    {
+        if (!IsRenderTextureValid(_canvas)) return window;
+        var (offset, scale) = Letterbox();
+        return (window - offset) / scale;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _ui.Dispose();
+        _scene.Dispose();
+        _texts.Dispose();
+        if (IsRenderTextureValid(_canvas)) UnloadRenderTexture(_canvas);
+        CloseWindow();
+        s_open = false;
+    }
+
+    private (Vector2 Offset, float Scale) Letterbox()
+    {
+        float width = GetScreenWidth(), height = GetScreenHeight();
+        float scale = MathF.Min(width / _canvas.Texture.Width, height / _canvas.Texture.Height);
+        if (scale <= 0f) scale = 1f;
+        var offset = new Vector2((width - _canvas.Texture.Width * scale) * 0.5f, (height - _canvas.Texture.Height * scale) * 0.5f);
+        return (offset, scale);
+    }
+
+    private void EnsureCanvas(int width, int height)
+    {
+        if (IsRenderTextureValid(_canvas) && _canvas.Texture.Width == width && _canvas.Texture.Height == height) return;
+        if (IsRenderTextureValid(_canvas)) UnloadRenderTexture(_canvas);
+        _canvas = LoadRenderTexture(width, height);
+        SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+    }
+}

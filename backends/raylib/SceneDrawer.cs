@@ -1,0 +1,210 @@
+using System.Numerics;
+using Orvel.Engine;
+using Orvel.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = Orvel.Engine.Color;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using Mesh = Orvel.Engine.Rendering.Mesh;
+
+namespace Orvel.Backends.Raylib;
+
+/// <summary>
+/// Draws a world's 3D content through its main camera: solid meshes, then blended meshes from far
+/// to near, then particles, then world texts as labels turned to the camera. The camera's own
+/// matrices are used (our axes are left-handed), so what the camera model computes for a world
+/// point is where it appears. Nothing here allocates once the meshes are uploaded.
+/// </summary>
+internal sealed unsafe class SceneDrawer : IDisposable
+{
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.55f));
+
+    private static readonly Vector2[] OutlineOffsets = [new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f), new(1f, 1f)];
+
+    private readonly LitShader _shader = new();
+    private readonly MeshCache _meshes = new();
+    private readonly TextCache _texts;
+    private readonly RlMaterial _material;
+    private BlendedDraw[] _blended = new BlendedDraw[64];
+    private readonly BlendedOrder _order = new();
+
+    public SceneDrawer(TextCache texts)
+    {
+        _texts = texts;
+        _material = LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    public void Draw(World world)
+    {
+        var rendering = world.FindService<RenderingService>();
+        var camera = rendering?.MainCamera;
+        if (rendering is null || camera is null)
+        {
+            ClearBackground(new RlColor(40, 44, 52, 255));
+            return;
+        }
+        ClearBackground(ToRl(camera.Background));
+        Begin3D(camera);
+        SetLighting(rendering, camera);
+        int blendedCount = DrawSolids(rendering.Renderers, camera);
+        DrawBlended(blendedCount);
+        DrawParticles(rendering.ParticleSystems, camera);
+        EndMode3D();
+        DrawTexts(rendering.Texts, camera);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+
+    private static void Begin3D(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        // raylib's matrices are the transposes of System.Numerics' (column vectors against row vectors).
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+    }
+
+    private void SetLighting(RenderingService rendering, Camera camera)
+    {
+        var light = rendering.Light;
+        var direction = light is not null ? Vector3.Normalize(light.Direction) : DefaultLightDirection;
+        var color = light is not null ? Rgb(light.Color) * light.Intensity : new Vector3(0.6f, 0.58f, 0.54f);
+        var ambient = light is not null ? Rgb(light.Ambient) : new Vector3(0.5f, 0.52f, 0.58f);
+        _shader.SetScene(direction, color, ambient, camera.Transform.Position, Rgb(camera.Background), new Vector2(camera.FogStart, camera.FogEnd));
+    }
+
+    private int DrawSolids(IReadOnlyList<Renderer> renderers, Camera camera)
+    {
+        var eye = camera.Transform.Position;
+        int blended = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var mesh = renderer.DrawnMesh;
+            if (mesh is null) continue;
+            var material = renderer.SharedMaterial;
+            if (material is not null && material.IsBlended)
+            {
+                if (blended == _blended.Length) Array.Resize(ref _blended, blended * 2);
+                _blended[blended++] = new BlendedDraw(renderer, Vector3.DistanceSquared(eye, renderer.Transform.Position));
+                continue;
+            }
+            DrawMesh(renderer, mesh, material);
+        }
+        return blended;
+    }
+
+    private void DrawBlended(int count)
+    {
+        if (count == 0) return;
+        Array.Sort(_blended, 0, count, _order);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < count; i++)
+        {
+            var renderer = _blended[i].Renderer;
+            DrawMesh(renderer, renderer.DrawnMesh!, renderer.SharedMaterial);
+            _blended[i] = default; // drop the reference until the next frame
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawMesh(Renderer renderer, Mesh mesh, Engine.Rendering.Material? material)
+    {
+        var color = material?.Color ?? EngineColor.White;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
+        _shader.SetSurface(material?.Dissolve ?? 0f, material?.Unlit ?? false);
+        Raylib_cs.Raylib.DrawMesh(_meshes.Get(mesh), _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
+    }
+
+    private static void DrawParticles(IReadOnlyList<ParticleSystem> systems, Camera camera)
+    {
+        // Particles are small and short-lived: unlit, batched, without writing depth so they never cut each other.
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            var particles = system.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var color = ToRl(system.ColorAt(p.Life));
+                if (system.Cubes) DrawCube(p.Position, p.Size, p.Size, p.Size, color);
+                else DrawQuad(p.Position, right * (p.Size * 0.5f), up * (p.Size * 0.5f), color);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void DrawQuad(Vector3 center, Vector3 halfRight, Vector3 halfUp, RlColor color)
+    {
+        Rlgl.CheckRenderBatchLimit(6);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var a = center - halfRight - halfUp;
+        var b = center + halfRight - halfUp;
+        var c = center + halfRight + halfUp;
+        var d = center - halfRight + halfUp;
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.End();
+    }
+
+    private void DrawTexts(IReadOnlyList<WorldText> texts, Camera camera)
+    {
+        var font = GetFontDefault();
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var text = texts[i];
+            if (text.Text.Length == 0) continue;
+            var screen = camera.WorldToScreenPoint(text.Transform.Position);
+            if (screen.Z <= camera.NearPlane) continue;
+            float size = text.Size * text.Transform.LossyScale.Y * camera.PixelsPerUnitAt(screen.Z);
+            if (size < 4f) continue;
+            var utf8 = _texts.Get(text.Text);
+            float spacing = size / 10f;
+            var extent = MeasureTextEx(font, utf8, size, spacing);
+            var origin = new Vector2(screen.X - extent.X * 0.5f, screen.Y - extent.Y * 0.5f);
+            var color = ToRl(text.Color);
+            // A dark outline keeps numbers readable over any background.
+            var outline = new RlColor((byte)20, (byte)24, (byte)40, (byte)(color.A * 0.8f));
+            float offset = MathF.Max(1f, size / 14f);
+            for (int o = 0; o < OutlineOffsets.Length; o++)
+                DrawTextEx(font, utf8, origin + OutlineOffsets[o] * offset, size, spacing, outline);
+            DrawTextEx(font, utf8, origin, size, spacing, color);
+        }
+    }
+
+    internal static RlColor ToRl(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    private readonly record struct BlendedDraw(Renderer Renderer, float DistanceSquared);
+
+    /// <summary>Far to near, so nearer blended surfaces are drawn over farther ones.</summary>
+    private sealed class BlendedOrder : IComparer<BlendedDraw>
+    {
+        public int Compare(BlendedDraw x, BlendedDraw y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
+    }
+}

@@ -1,0 +1,21 @@
+namespace Orvel.Backends.Raylib;
+
+/// <summary>How the window is opened.</summary>
+public sealed record WindowSettings
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "Kestrip";
+
+    /// <summary>Not shown on the desktop (screenshots and benchmarks draw into the off-screen picture only).</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>Frames per second to hold to; 0 runs as fast as the machine draws.</summary>
+    public int TargetFrameRate { get; init; } = 60;
+
+    /// <summary>The content folder, where sprite pictures are read from; none draws sprites as plain rectangles.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>Wait for the monitor's refresh (as well as the frame-rate cap).</summary>
+    public bool VSync { get; init; } = true;
+}
