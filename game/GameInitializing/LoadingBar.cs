@@ -1,0 +1,52 @@
+using Orvel.Engine;
+using Orvel.Framework.SceneLoading;
+
+namespace Orvel.Kestrip.GameInitializing;
+
+/// <summary>
+/// Shows the progress of a level loading in the background, driven by the scene loader's events.
+/// It is seen only while a load takes frames; nothing waits for it.
+/// </summary>
+public sealed class LoadingBar : Behaviour
+{
+    private SceneLoader? _loader;
+
+    /// <summary>The progress last shown, 0 to 1; negative while no load is running.</summary>
+    public float Shown { get; private set; } = -1f;
+
+    protected override void WhenEnabled()
+    {
+        _loader = SceneLoader.Instance;
+        if (_loader is null) return;
+        _loader.OnLoadingStart.AddListener(OnLoadingStart);
+        _loader.OnLoadingProgress.AddListener(OnLoadingProgress);
+        _loader.OnBeforeEnd.AddListener(OnBeforeEnd);
+        _loader.OnLoadingEnd.AddListener(OnLoadingEnd);
+    }
+
+    protected override void WhenDisabled()
+    {
+        if (_loader is null) return;
+        _loader.OnLoadingStart.RemoveListener(OnLoadingStart);
+        _loader.OnLoadingProgress.RemoveListener(OnLoadingProgress);
+        _loader.OnBeforeEnd.RemoveListener(OnBeforeEnd);
+        _loader.OnLoadingEnd.RemoveListener(OnLoadingEnd);
+        _loader = null;
+    }
+
+    private void OnLoadingStart(SceneReference scene) => Show(scene, 0f);
+
+    private void OnLoadingProgress(SceneReference scene, float progress) => Show(scene, progress);
+
+    // The scene is ready; what remains is its activation at the end of the next frame.
+    private void OnBeforeEnd(SceneReference scene) => Show(scene, 1f);
+
+    private void OnLoadingEnd(SceneReference? scene) => Shown = -1f;
+
+    private void Show(SceneReference scene, float progress)
+    {
+        if (progress == Shown) return;
+        Shown = progress;
+        World.Log.Info($"Loading {scene.Name}: {progress * 100f:0}%", this);
+    }
+}

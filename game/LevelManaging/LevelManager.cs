@@ -1,0 +1,50 @@
+using Orvel.Engine;
+using Orvel.Framework.PrimaryResourceSystem;
+using Orvel.Framework.SceneLoading;
+
+namespace Orvel.Kestrip.LevelManaging;
+
+/// <summary>
+/// Keeps the persisted index of the current level and the level scenes in play order; loads the
+/// current level, moves on to the next one (starting over after the last) or restarts the active one.
+/// </summary>
+public sealed class LevelManager : DataAsset
+{
+    [Authored] private IntResource? m_LevelIndex = null;
+    [Authored] private SceneReference[] m_Levels = [];
+
+    /// <summary>Advances the index, wrapping to the first level, saves it at once and loads that level.</summary>
+    public void GoToNextLevel()
+    {
+        var levelIndex = LevelIndex;
+        int next = levelIndex.GetValue() + 1;
+        // Any index outside the list (also a negative one) starts over at the first level.
+        if (next >= m_Levels.Length || next < 0) next = 0;
+        levelIndex.SetValue(next);
+        levelIndex.Save();
+        LevelAt(next).LoadScene();
+    }
+
+    /// <summary>Loads the active scene again through the scene manager; the level index is left as it is.</summary>
+    public void RestartLevel()
+    {
+        var scenes = World.Scenes;
+        scenes.LoadScene(scenes.ActiveScene.BuildIndex);
+    }
+
+    /// <summary>Loads the level of the stored index; the index is neither corrected nor saved.</summary>
+    public void LoadCurrentLevel() => LevelAt(LevelIndex.GetValue()).LoadScene();
+
+    private IntResource LevelIndex => m_LevelIndex.Exists()
+        ? m_LevelIndex!
+        : throw new InvalidOperationException($"The LevelManager '{Name}' has no level index resource (m_LevelIndex).");
+
+    private SceneReference LevelAt(int index)
+    {
+        if ((uint)index >= (uint)m_Levels.Length)
+            throw new ArgumentOutOfRangeException(nameof(index), index,
+                $"Level index {index} is outside the {m_Levels.Length} levels of the LevelManager '{Name}'.");
+        var level = m_Levels[index];
+        return level.Exists() ? level : throw new InvalidOperationException($"Level {index} of the LevelManager '{Name}' has no scene reference.");
+    }
+}

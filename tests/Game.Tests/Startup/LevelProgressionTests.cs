@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using Orvel.Engine;
+using Orvel.Framework.PrimaryResourceSystem;
+using Orvel.Framework.SceneLoading;
+using Orvel.Kestrip.LevelManaging;
+
+namespace Orvel.Kestrip.Tests.Startup;
+
+/// <summary>Level progression over the shipped content: five levels, the index stored under the level index resource's key.</summary>
+public sealed class LevelProgressionTests : IDisposable
+{
+    /// <summary>The key authored in resources/DataAssets/LevelIndex.asset.json.</summary>
+    private const string LevelIndexKey = "ef8b030f-2b86-49a1-a710-f758e89ac7d8";
+
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    /// <summary>A game on the shared data folder whose stored level index is <paramref name="stored"/> (none: a fresh device).</summary>
+    private GameWorld StartAt(int? stored)
+    {
+        var game = new GameWorld(_data.Root);
+        if (stored is { } index) game.World.Preferences.SetInt(LevelIndexKey, index);
+        game.Host.Start();
+        return game;
+    }
+
+    private static LevelManager Levels(GameWorld game) => game.World.Resources.Load<LevelManager>("DataAssets/LevelManager")!;
+
+    /// <summary>What another process reading the data folder now would find.</summary>
+    private int StoredOnDisk()
+    {
+        using var store = PreferenceStore.Open(_data.Root, new EngineLog());
+        return store.GetInt(LevelIndexKey, -1);
+    }
+
+    [Fact]
+    public void A_fresh_device_starts_at_the_first_level_and_stores_index_0()
+    {
+        using var game = StartAt(stored: null);
+
+        game.RunUntilLogged("Level1 is loaded");
+
+        Assert.Equal(LevelIndexKey, game.World.Resources.Load<IntResource>("DataAssets/LevelIndex")!.StorageId);
+        Assert.Equal(0, StoredOnDisk());
+        Assert.Equal(0, game.Host.CountLogged(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(2, 3, "Level4")]
+    [InlineData(4, 0, "Level1")]
+    [InlineData(0, 1, "Level2")]
+    public void GoToNextLevel_stores_the_next_index_at_once_wrapping_after_the_last_and_a_new_run_resumes_there(
+        int stored, int next, string nextLevel)
+    {
+        using (var game = StartAt(stored))
+        {
+            game.RunUntilLogged($"Level{stored + 1} is loaded");
+
+            Levels(game).GoToNextLevel();
+
+            Assert.Equal(next, StoredOnDisk());
+            game.RunUntilLogged($"{nextLevel} is loaded");
+            Assert.Equal(next + 1, game.World.ActiveScene.BuildIndex);
+        }
+
+        using var resumed = StartAt(stored: null);
+        resumed.RunUntilLogged($"{nextLevel} is loaded");
+        Assert.Single(resumed.Log.Messages(LogLevel.Info), m => m.EndsWith(" is loaded"));
+    }
+
+    [Fact]
+    public void RestartLevel_reloads_the_active_level_through_the_scene_manager_and_keeps_the_index()
+    {
+        using var game = StartAt(stored: 2);
+        game.RunUntilLogged("Level3 is loaded");
+        var level = game.World.ActiveScene;
+        var loaderStarts = 0;
+        SceneLoader.Instance!.OnLoadingStart.AddListener(_ => loaderStarts++);
+
+        Levels(game).RestartLevel();
+        game.Host.Step(1);
+
+        Assert.NotSame(level, game.World.ActiveScene);
+        Assert.Equal(3, game.World.ActiveScene.BuildIndex);
+        Assert.Equal(2, game.Log.Messages(LogLevel.Info).FindAll(m => m == "Level3 is loaded").Count);
+        Assert.Equal(0, loaderStarts);
+        Assert.Equal(2, StoredOnDisk());
+        Assert.Equal(2, game.World.Resources.Load<IntResource>("DataAssets/LevelIndex")!.GetValue());
+    }
+
+    [Fact]
+    public void A_stored_index_outside_the_levels_fails_the_load_and_leaves_the_start_up_scene()
+    {
+        using var game = StartAt(stored: 5);
+
+        game.Host.Step(10);
+
+        var failure = Assert.Single(game.Log.Entries, e => e.Level == LogLevel.Exception);
+        Assert.IsType<ArgumentOutOfRangeException>(failure.Exception);
+        Assert.StartsWith("Level index 5 is outside the 5 levels of the LevelManager 'LevelManager'.", failure.Message);
+        Assert.Equal(0, game.World.ActiveScene.BuildIndex);
+        Assert.Equal(5, StoredOnDisk());
+    }
+
+    [Fact]
+    public void The_N_key_in_a_placeholder_level_goes_to_the_next_level()
+    {
+        using var game = StartAt(stored: null);
+        game.RunUntilLogged("Level1 is loaded");
+
+        game.Host.TapKey(Key.N);
+
+        game.RunUntilLogged("Level2 is loaded");
+        Assert.Equal(1, StoredOnDisk());
+        Assert.Contains("Loading Level2: 0%", game.Log.Messages(LogLevel.Info));
+        Assert.Contains("Unloading start: Level1", game.Log.Messages(LogLevel.Info));
+    }
+
+    [Fact]
+    public void With_no_levels_GoToNextLevel_stores_0_and_then_fails_out_of_range()
+    {
+        using var world = new World(new WorldOptions { DataDirectory = _data.Root, LogSinks = [new MemoryLogSink()] });
+        var index = DataAsset.Create<IntResource>();
+        index.SetValue(3);
+        var levels = DataAsset.Create<LevelManager>();
+        AuthoredFields.Find(typeof(LevelManager), "m_LevelIndex")!.SetValue(levels, index);
+
+        Assert.Throws<ArgumentOutOfRangeException>(levels.GoToNextLevel);
+
+        Assert.Equal(0, index.GetValue());
+        Assert.Equal(0, world.Preferences.GetInt(index.StorageId!, -1));
+    }
+
+    [Fact]
+    public void The_app_started_twice_on_one_data_folder_resumes_at_the_level_reached()
+    {
+        Assert.Contains("Level1 is loaded", RunApp());
+
+        using (var game = StartAt(stored: null))
+        {
+            game.RunUntilLogged("Level1 is loaded");
+            Levels(game).GoToNextLevel();
+        }
+
+        var second = RunApp();
+        Assert.Contains("Level2 is loaded", second);
+        Assert.DoesNotContain("Level1 is loaded", second);
+    }
+
+    private string RunApp()
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "kestrip.dll"), "--headless", "--frames", "300", "--data-dir", _data.Root })
+            start.ArgumentList.Add(argument);
+        start.Environment.Remove("KESTRIP_FLURRY_API_KEY");
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(60_000), "The app did not finish within a minute.");
+        Assert.True(process.ExitCode == 0, $"The app exited with {process.ExitCode}: {errors}");
+        return output.Result;
+    }
+}
