@@ -23,6 +23,7 @@ public abstract class Collider : Behaviour
     internal Vector3 BuiltLocalPosition;
     internal Quaternion BuiltLocalRotation;
     internal Transform? BuiltParent;
+    internal int SyncedVersion;
 
     public bool IsTrigger
     {

@@ -20,6 +20,9 @@ internal sealed class PhysicsBody(JRigidBody body, Transform transform, RigidBod
     public Vector3 SyncedPosition;
     public Quaternion SyncedRotation;
 
+    /// <summary>The transform's <see cref="Engine.Transform.Version"/> after the last sync; unchanged means nothing moved.</summary>
+    public int SyncedVersion = -1;
+
     public bool IsDynamic => Owner is not null && !Owner.IsKinematic;
 
     public bool IsKinematic => Owner is not null && Owner.IsKinematic;

@@ -16,8 +16,8 @@ namespace Orvel.Engine.Physics;
 /// transforms, steps the library on this thread, writes dynamic bodies' poses back to their
 /// transforms and raises the contact reports. Layers 0 to 31 are the scene objects' layers; a
 /// collision matrix says which pairs of layers meet (all of them by default).
-/// The library steps deterministically and without worker threads; bodies never sleep, so a
-/// resting contact keeps reporting each step.
+/// The library steps deterministically and without worker threads. Moving bodies never sleep, so a
+/// resting contact keeps reporting each step; static shapes rest and cost little.
 /// </summary>
 public sealed class PhysicsWorld : WorldService
 {
@@ -111,12 +111,14 @@ public sealed class PhysicsWorld : WorldService
         _world = new JWorld
         {
             SolveMode = SolveMode.Deterministic,
-            AllowDeactivation = false,
             Gravity = new JVector(0f, -9.81f, 0f),
             BroadPhaseFilter = _contacts,
             // The default narrow-phase filter smooths contacts with triangle meshes, which we do not use.
             NarrowPhaseFilter = null,
         };
+        // Two static shapes never meet; left out of the tree's pairs, they cost nothing per step.
+        _world.DynamicTree.Filter = static (a, b) => JWorld.DefaultDynamicTreeFilter(a, b)
+            && !(a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
     }
 
     protected internal override void PhysicsStep(float deltaTime)
@@ -213,6 +215,9 @@ public sealed class PhysicsWorld : WorldService
         jitterBody.AffectedByGravity = rigidBody.UseGravity;
         jitterBody.Damping = (StepDamping(rigidBody.Drag), StepDamping(rigidBody.AngularDrag));
         jitterBody.AllowedMotion = AllowedMotion(rigidBody.Constraints);
+        // Moving bodies never sleep, so that a resting contact keeps reporting; static ones do, which
+        // takes their shapes out of the library's per-step work.
+        jitterBody.DeactivationTime = TimeSpan.MaxValue;
         UpdateMass(body);
     }
 
@@ -280,6 +285,8 @@ public sealed class PhysicsWorld : WorldService
         collider.BuiltLocalPosition = localPosition;
         collider.BuiltLocalRotation = localRotation;
         collider.BuiltParent = collider.Transform.Parent;
+        _ = collider.Transform.Position;
+        collider.SyncedVersion = collider.Transform.Version;
         body.Colliders.Add(collider);
         _byShape[shape.ShapeId] = collider;
     }
@@ -325,44 +332,58 @@ public sealed class PhysicsWorld : WorldService
         body.SyncedRotation = rotation;
     }
 
-    /// <summary>Takes moved transforms into the library; kinematic bodies only on a step (<paramref name="deltaTime"/> above 0).</summary>
+    /// <summary>
+    /// Takes moved transforms into the library; kinematic bodies only on a step (<paramref name="deltaTime"/>
+    /// above 0). Transforms whose version did not change since the last look are skipped.
+    /// </summary>
     private void TakePosesFromTransforms(float deltaTime)
     {
         foreach (var body in _bodies)
         {
             var transform = body.Transform;
-            var position = transform.Position;
-            var rotation = transform.Rotation;
             if (body.IsKinematic)
             {
-                if (deltaTime == 0f) continue;
-                // Moved by velocity so that it pushes what it meets, arriving at its transform's pose.
-                var jitterBody = body.Body;
-                jitterBody.Velocity = PhysicsMath.ToJitter((position - PhysicsMath.ToNumerics(jitterBody.Position)) / deltaTime);
-                jitterBody.AngularVelocity = PhysicsMath.ToJitter(TurnRate(PhysicsMath.ToNumerics(jitterBody.Orientation), rotation, deltaTime));
-                body.SyncedPosition = position;
-                body.SyncedRotation = rotation;
+                if (deltaTime > 0f) MoveKinematic(body, deltaTime);
             }
-            else if (position != body.SyncedPosition || rotation != body.SyncedRotation)
+            else if (transform.Version != body.SyncedVersion)
             {
-                SetPose(body, position, rotation);
+                var position = transform.Position;
+                var rotation = transform.Rotation;
+                if (position != body.SyncedPosition || rotation != body.SyncedRotation) SetPose(body, position, rotation);
+                body.SyncedVersion = transform.Version;
             }
-
             foreach (var collider in body.Colliders)
-            {
-                // A new parent may bring the collider under a rigid body, or take it away from one.
-                if (collider.Transform.Parent != collider.BuiltParent) _rebuilds.Add(collider);
-                else if (Vector3.Abs(collider.Transform.LossyScale) != collider.BuiltScale) _rebuilds.Add(collider);
-                else if (collider.Transform != transform)
-                {
-                    RelativePose(collider, body, out var localPosition, out var localRotation);
-                    if (localPosition != collider.BuiltLocalPosition || localRotation != collider.BuiltLocalRotation) _rebuilds.Add(collider);
-                }
-            }
+                if (collider.Transform.Version != collider.SyncedVersion && ShapeChanged(collider, body)) _rebuilds.Add(collider);
         }
         if (_rebuilds.Count == 0) return;
         foreach (var collider in _rebuilds) RebuildShape(collider);
         _rebuilds.Clear();
+    }
+
+    /// <summary>Moved by velocity, so that it pushes what it meets, arriving at its transform's pose.</summary>
+    private static void MoveKinematic(PhysicsBody body, float deltaTime)
+    {
+        var position = body.Transform.Position;
+        var rotation = body.Transform.Rotation;
+        var jitterBody = body.Body;
+        jitterBody.Velocity = PhysicsMath.ToJitter((position - PhysicsMath.ToNumerics(jitterBody.Position)) / deltaTime);
+        jitterBody.AngularVelocity = PhysicsMath.ToJitter(TurnRate(PhysicsMath.ToNumerics(jitterBody.Orientation), rotation, deltaTime));
+        body.SyncedPosition = position;
+        body.SyncedRotation = rotation;
+    }
+
+    /// <summary>Whether a collider's parent, scale or place in its body changed since its shape was built.</summary>
+    private static bool ShapeChanged(Collider collider, PhysicsBody body)
+    {
+        var transform = collider.Transform;
+        _ = transform.Position; // reading the world pose clears the change mark, so the next change counts again
+        collider.SyncedVersion = transform.Version;
+        // A new parent may bring the collider under a rigid body, or take it away from one.
+        if (transform.Parent != collider.BuiltParent) return true;
+        if (Vector3.Abs(transform.LossyScale) != collider.BuiltScale) return true;
+        if (transform == body.Transform) return false;
+        RelativePose(collider, body, out var localPosition, out var localRotation);
+        return localPosition != collider.BuiltLocalPosition || localRotation != collider.BuiltLocalRotation;
     }
 
     private static Vector3 TurnRate(Quaternion from, Quaternion to, float deltaTime)
@@ -387,6 +408,7 @@ public sealed class PhysicsWorld : WorldService
             // Read back, so that rounding in the parent chain does not count as a move by code.
             body.SyncedPosition = transform.Position;
             body.SyncedRotation = transform.Rotation;
+            body.SyncedVersion = transform.Version;
         }
     }
 

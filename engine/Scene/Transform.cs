@@ -20,6 +20,12 @@ public class Transform : Component
     private bool _worldDirty = true;
     private bool _inverseDirty = true;
 
+    /// <summary>
+    /// Counts changes of the world pose or scale (own or inherited) since the world values were last read;
+    /// the physics world compares it to skip transforms that did not move.
+    /// </summary>
+    internal int Version;
+
     public Transform? Parent => _parent;
 
     public Transform Root
@@ -218,6 +224,7 @@ public class Transform : Component
     {
         // A dirty transform's descendants are dirty too, so there is nothing more to mark.
         if (_worldDirty && _inverseDirty) return;
+        Version++;
         _worldDirty = true;
         _inverseDirty = true;
         foreach (var child in _children) child.MarkDirty();

@@ -99,7 +99,7 @@ public sealed class World : IDisposable
 
         Input.BeginFrame();
         InputSource.Poll(Input, Screen);
-        foreach (var service in _services) Guard(service, static s => s.AfterInput());
+        for (int i = 0; i < _services.Count; i++) Guard(_services[i], static s => s.AfterInput());
 
         Clock.Advance(realDelta);
 
@@ -108,16 +108,16 @@ public sealed class World : IDisposable
         RunHooks(Pending, Behaviour.Hook.BeforeFirstFrame);
         RunHooks(EachFrameList, Behaviour.Hook.EachFrame);
         Routines.ResumeAll();
-        foreach (var service in _services) Guard(service, static s => s.Update());
+        for (int i = 0; i < _services.Count; i++) Guard(_services[i], static s => s.Update());
 
         RunHooks(AfterFrameList, Behaviour.Hook.AfterEachFrame);
-        foreach (var service in _services) Guard(service, static s => s.LateUpdate());
+        for (int i = 0; i < _services.Count; i++) Guard(_services[i], static s => s.LateUpdate());
 
-        foreach (var service in _services) Guard(service, static s => s.Draw());
+        for (int i = 0; i < _services.Count; i++) Guard(_services[i], static s => s.Draw());
 
         RunDelayedDestroys();
         Scenes.EndOfFrame();
-        foreach (var service in _services) Guard(service, static s => s.EndOfFrame());
+        for (int i = 0; i < _services.Count; i++) Guard(_services[i], static s => s.EndOfFrame());
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="delta"/> seconds each.</summary>
@@ -185,7 +185,7 @@ public sealed class World : IDisposable
         Enter();
         for (int i = _assets.Count - 1; i >= 0; i--)
             if (i < _assets.Count) _assets[i].Unload();
-        foreach (var service in _services) Guard(service, static s => s.Shutdown());
+        for (int i = 0; i < _services.Count; i++) Guard(_services[i], static s => s.Shutdown());
         Preferences.Dispose();
         _disposed = true;
         if (t_current == this) t_current = null;
@@ -237,8 +237,10 @@ public sealed class World : IDisposable
             try
             {
                 RunHooks(PhysicsList, Behaviour.Hook.EachPhysicsStep);
-                foreach (var service in _services)
+                // By index: a hook or report may make a service on first use (tweens, sound) mid-moment.
+                for (int i = 0; i < _services.Count; i++)
                 {
+                    var service = _services[i];
                     try
                     {
                         service.PhysicsStep(step);

@@ -57,13 +57,17 @@ public sealed class StackMechanic : Behaviour
         UpdateStackReferences();
     }
 
-    protected override void WhenTriggerEntered(Collider other) => Touched(other.SceneObject);
+    protected override void WhenTriggerEntered(Collider other) => Touched(other);
 
-    /// <summary>Collects what the stack's trigger touched, if it is a collectable.</summary>
-    internal void Touched(SceneObject other)
+    /// <summary>
+    /// Collects what the stack's trigger touched, if it is a collectable. Picking up switches the item's
+    /// collider off, so a second report of the same contact (from another of the player's colliders
+    /// in the same step) gives no second score.
+    /// </summary>
+    internal void Touched(Collider other)
     {
-        if (other.Layer != GameLayers.Collectables) return;
-        var collectable = other.GetComponent<Collectable>();
+        if (!other.Enabled || other.SceneObject.Layer != GameLayers.Collectables) return;
+        var collectable = other.SceneObject.GetComponent<Collectable>();
         if (collectable is null) return;
         DoScore(collectable.score);
         collectable.GetCollected();
@@ -226,6 +230,8 @@ public sealed class StackMechanic : Behaviour
 
     private Stackee CloneStuffing()
     {
+        if (m_stuffingTemplates.Length == 0)
+            throw new InvalidOperationException($"The stack of '{Name}' has no stuffing templates (m_stuffingTemplates) to build its layers from.");
         var template = m_stuffingTemplates[World.Random.Range(0, m_stuffingTemplates.Length)];
         return CloneLayer(template, m_rendererTransform);
     }

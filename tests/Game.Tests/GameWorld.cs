@@ -12,9 +12,9 @@ internal sealed class GameWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public GameWorld(int seed = 1)
+    public GameWorld(int seed = 1, IContentProvider? content = null)
     {
-        World = new World(new WorldOptions { LogSinks = [LogSink], RandomSeed = seed });
+        World = new World(new WorldOptions { LogSinks = [LogSink], RandomSeed = seed, Content = content });
         World.Settings.RethrowHookExceptions = true;
     }
 

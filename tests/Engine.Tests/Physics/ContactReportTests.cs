@@ -26,7 +26,7 @@ public class ContactReportTests
         Assert.InRange(body.Velocity.Z, -0.1f, 0.1f);
         Assert.Equal("begins Wall", moverReports.Reports[0]);
         Assert.Equal("begins Mover", wallReports.Reports[0]);
-        int begun = moverReports.Timed[0].Step;
+        int begun = moverReports.Timed[0].Frame;
         for (int i = 1; i < moverReports.Timed.Count; i++)
             Assert.Equal(("continues Wall", begun + i), moverReports.Timed[i]);
         Assert.True(moverReports.Timed.Count > 20, "the contact should go on while the body pushes");

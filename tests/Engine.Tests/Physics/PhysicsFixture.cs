@@ -3,12 +3,11 @@ using Orvel.Engine.Physics;
 
 namespace Orvel.Engine.Tests.Physics;
 
-/// <summary>Records every contact report it gets, with the physics step it came in.</summary>
+/// <summary>Records every contact report it gets, with the frame it came in (one physics step a frame at <see cref="PhysicsFixture.Step"/>).</summary>
 internal sealed class ContactRecorder : Behaviour
 {
     public readonly List<string> Reports = [];
-    public readonly List<(string Report, int Step)> Timed = [];
-    public static int Step;
+    public readonly List<(string Report, int Frame)> Timed = [];
 
     protected internal override void WhenTriggerEntered(Collider other) => Add($"entered {other.Name}");
     protected internal override void WhenTriggerLeft(Collider other) => Add($"left {other.Name}");
@@ -19,11 +18,11 @@ internal sealed class ContactRecorder : Behaviour
     private void Add(string report)
     {
         Reports.Add(report);
-        Timed.Add((report, Step));
+        Timed.Add((report, World.Clock.FrameCount));
     }
 }
 
-/// <summary>Counts physics steps (it runs before the physics world's step) and can hold a velocity.</summary>
+/// <summary>Holds a body's velocity at each physics step (it runs before the physics world's step).</summary>
 internal sealed class StepDriver : Behaviour
 {
     public RigidBody? Body;
@@ -31,7 +30,6 @@ internal sealed class StepDriver : Behaviour
 
     protected internal override void EachPhysicsStep()
     {
-        ContactRecorder.Step++;
         if (Body is not null && HeldVelocity is { } velocity) Body.Velocity = velocity;
     }
 }
@@ -44,7 +42,6 @@ internal static class PhysicsFixture
     {
         var test = new TestWorld();
         test.World.Settings.RethrowHookExceptions = true;
-        ContactRecorder.Step = 0;
         return test;
     }
 

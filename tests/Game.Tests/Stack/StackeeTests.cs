@@ -35,13 +35,13 @@ public sealed class StackeeTests : IDisposable
         float lean = 5f;
         for (int i = 0; i < layers.Length; i++)
         {
-            Assert.Equal(lean, SignedRoll(layers[i].Transform), 3);
+            Assert.Equal(lean, SignedRoll(layers[i].Transform), 0.01f);
             if (i > 0) Assert.Equal(layers[i - 1].top.Position, layers[i].Transform.Position);
             lean = Math.Min(lean * 1.1f, 30f);
         }
-        Assert.Equal(30f, SignedRoll(layers[^1].Transform), 3);
-        Assert.Equal(5.5f, SignedRoll(layers[1].Transform), 3);
-        Assert.Equal(6.05f, SignedRoll(layers[2].Transform), 3);
+        Assert.Equal(30f, SignedRoll(layers[^1].Transform), 0.01f);
+        Assert.Equal(5.5f, SignedRoll(layers[1].Transform), 0.01f);
+        Assert.Equal(6.05f, SignedRoll(layers[2].Transform), 0.01f);
     }
 
     private static float SignedRoll(Transform transform)

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Orvel.Engine;
+using Orvel.Engine.Audio;
+using Orvel.Engine.Physics;
+using Orvel.Engine.Rendering;
+
+namespace Orvel.Kestrip.Tests.Obstacles;
+
+public sealed class WallBarrierTests : IDisposable
+{
+    private readonly GameWorld _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void AWallBitesAtContactAndAfterEachHurtPeriodSwellsAndBreaksAfterItsDegree()
+    {
+        var rig = new PlayerRig(_game, score: 5);
+        var wall = Wall(degree: 3);
+        rig.Run(1);
+        var startScale = Face(wall).LocalScale;
+
+        wall.ContactBegan(rig.Player);
+        Assert.Equal((4, 2), (rig.Stack.score, wall.degree));
+        Assert.Equal("2", DegreeText(wall).Text);
+
+        int steps = StepsUntilBite(wall, rig, 0.03f);
+        Assert.Equal(4, steps); // 0.12 s is the first sum of 0.03 s steps above 0.1 s
+        Assert.Equal((3, 1), (rig.Stack.score, wall.degree));
+        Assert.Equal(100f / 3f * 2f, Skin(wall).GetBlendShapeWeight(0), 3);
+
+        StepsUntilBite(wall, rig, 0.03f);
+        Assert.True(wall.isBroken);
+        Assert.Equal(2, rig.Stack.score);
+        Assert.Equal(startScale * (4f / 3f), Face(wall).LocalScale);
+        Assert.False(DegreeText(wall).SceneObject.ActiveSelf);
+        Assert.False(GameWorld.Read<SceneObject>(wall, "m_onePieceSection").ActiveSelf);
+        Assert.False(Face(wall).SceneObject.ActiveSelf);
+        Assert.Null(wall.Transform.Parent);
+        Assert.True(GameWorld.Read<ParticleSystem>(wall, "m_impactEffect").IsPlaying);
+
+        wall.ContactContinued(rig.Player, 1f);
+        Assert.Equal(2, rig.Stack.score);
+    }
+
+    [Fact]
+    public void AStackSmallerThanTheWallLosesOnItsLastLayerAndTheWallBitesNoMore()
+    {
+        var rig = new PlayerRig(_game, score: 2);
+        var wall = Wall(degree: 3);
+        rig.Run(1);
+
+        wall.ContactBegan(rig.Player);
+        wall.ContactContinued(rig.Player, 0.11f);
+
+        Assert.True(rig.Stack.HasLost);
+        Assert.Equal(1, wall.degree);
+        wall.ContactContinued(rig.Player, 0.11f);
+        wall.ContactEnded(rig.Player);
+        wall.ContactBegan(rig.Player);
+        Assert.Equal(1, wall.degree);
+        Assert.False(wall.isBroken);
+    }
+
+    [Fact]
+    public void ContactTimeCarriesOverFromOneContactToTheNext()
+    {
+        var rig = new PlayerRig(_game, score: 9);
+        var wall = Wall(degree: 9);
+        rig.Run(1);
+
+        wall.ContactBegan(rig.Player);
+        wall.ContactContinued(rig.Player, 0.025f);
+        wall.ContactContinued(rig.Player, 0.025f);
+        wall.ContactEnded(rig.Player);
+        rig.Run(4);
+        wall.ContactBegan(rig.Player);
+        Assert.Equal(7, wall.degree);
+
+        wall.ContactContinued(rig.Player, 0.03f);
+        Assert.Equal(7, wall.degree);
+        wall.ContactContinued(rig.Player, 0.03f);
+        Assert.Equal(6, wall.degree);
+    }
+
+    [Fact]
+    public void TheMouthMovesFromTheFirstContactUntilASecondAfterTheLast()
+    {
+        var rig = new PlayerRig(_game, score: 9);
+        var wall = Wall(degree: 9);
+        var animator = GameWorld.Read<Animator>(wall, "m_animator");
+        rig.Run(1);
+
+        wall.ContactBegan(rig.Player);
+        rig.Run(10);
+        Assert.True(animator.GetBool("Eating"));
+        Assert.True(Skin(wall).GetBlendShapeWeight(1) > 0f);
+
+        wall.ContactEnded(rig.Player);
+        rig.Run(30);
+        wall.ContactBegan(rig.Player);
+        rig.Run(45);
+        Assert.True(animator.GetBool("Eating")); // the closing of the first exit was cancelled
+
+        wall.ContactEnded(rig.Player);
+        rig.Run(61);
+        Assert.False(animator.GetBool("Eating"));
+        float shut = Skin(wall).GetBlendShapeWeight(1);
+        rig.Run(10);
+        Assert.Equal(shut, Skin(wall).GetBlendShapeWeight(1));
+    }
+
+    [Fact]
+    public void OnlyThePlayerLayerIsBitten()
+    {
+        var rig = new PlayerRig(_game, score: 3);
+        var wall = Wall(degree: 3);
+        var crate = _game.Object("Crate");
+        rig.Run(1);
+
+        wall.ContactBegan(crate);
+        wall.ContactContinued(crate, 1f);
+
+        Assert.Equal(3, wall.degree);
+        Assert.Equal(3, rig.Stack.score);
+    }
+
+    [Fact]
+    public void APlayerRunningIntoAWallItCanAffordBreaksItAndRunsOn()
+    {
+        var rig = new PlayerRig(_game, score: 3, moveSpeed: 4f);
+        var wall = Wall(degree: 1);
+        wall.Transform.Position = new Vector3(0f, 0.5f, 2f);
+        rig.Run(1);
+        rig.Movement.EnableMoving();
+
+        Assert.True(_game.World.RunUntil(() => wall.isBroken, 120));
+        Assert.Equal(2, rig.Stack.score);
+        Assert.True(_game.World.RunUntil(() => rig.Player.Transform.Position.Z > 3f, 120));
+    }
+
+    private static int StepsUntilBite(WallBarrier wall, PlayerRig rig, float step)
+    {
+        int degree = wall.degree;
+        for (int steps = 1; steps < 1000; steps++)
+        {
+            wall.ContactContinued(rig.Player, step);
+            if (wall.degree != degree) return steps;
+        }
+        throw new InvalidOperationException("The wall never bit.");
+    }
+
+    private static Transform Face(WallBarrier wall) => Skin(wall).Transform.Parent!;
+
+    private static SkinnedMeshRenderer Skin(WallBarrier wall) => GameWorld.Read<SkinnedMeshRenderer>(wall, "m_skinnedMR");
+
+    private static WorldText DegreeText(WallBarrier wall) => GameWorld.Read<WorldText>(wall, "m_scoreShower");
+
+    /// <summary>A wall as the level data lays it out: the solid part is a child, so breaking it opens the way.</summary>
+    private WallBarrier Wall(int degree)
+    {
+        var row = _game.Object("WallRow");
+        row.Transform.Position = new Vector3(0f, 0f, 50f); // out of the player's way unless a test moves it
+        var wall = _game.Object("Wall", row);
+        var body = wall.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        var solid = _game.Object("OnePiece", wall);
+        GameWorld.Add<BoxCollider>(solid, ("m_Size", new Vector3(4f, 2f, 0.5f)));
+        var face = _game.Object("Face", wall);
+        face.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+        var skin = GameWorld.Add<SkinnedMeshRenderer>(_game.Object("FaceMesh", face));
+        var text = GameWorld.Add<WorldText>(_game.Object("Degree", wall));
+        var impact = GameWorld.Add<ParticleSystem>(_game.Object("Impact", wall));
+        var animator = GameWorld.Add<Animator>(wall, ("m_States", new[] { new AnimatorState("Chew", "Eating", CharacterPose.Chew) }));
+        var sound = _game.Object("Bite", wall);
+        sound.AddComponent<AudioSource>();
+        var audio = GameWorld.Add<AudioPlayer>(sound, ("_clips", new[] { AudioClip.Create("Bite", new float[64], 1, 8000) }));
+        var barrier = GameWorld.Add<WallBarrier>(wall,
+            ("degree", degree), ("m_onePieceSection", solid), ("m_scoreShower", text), ("m_impactEffect", impact),
+            ("m_animator", animator), ("m_skinnedMR", skin), ("m_audioPlayer", audio));
+        foreach (var obj in new[] { solid, skin.SceneObject, face, text.SceneObject, impact.SceneObject, sound, wall, row })
+            obj.SetActive(true);
+        return barrier;
+    }
+}

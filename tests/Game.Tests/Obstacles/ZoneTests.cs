@@ -1,0 +1,253 @@
+using System.Numerics;
+using Orvel.Engine;
+using Orvel.Engine.Physics;
+using Orvel.Engine.Rendering;
+using Orvel.Engine.UI;
+using Orvel.Framework.GenericEventSystem;
+
+namespace Orvel.Kestrip.Tests.Obstacles;
+
+public sealed class ZoneTests : IDisposable
+{
+    private readonly GameWorld _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void AShrinkingZoneTakesALayerAtEntryAndOneEachPeriodWhileTouched()
+    {
+        var rig = new PlayerRig(_game, score: 10);
+        var zone = Zone<ShrinkOnZoneEnter>(("m_period", 0.2f));
+        rig.Run(1);
+
+        zone.ZoneEntered(rig.Player);
+        Assert.Equal(9, rig.Stack.score);
+        Assert.True(rig.Smoke.IsPlaying);
+        rig.Run(30);
+        zone.ZoneLeft(rig.Player);
+        Assert.False(rig.Smoke.IsPlaying);
+        rig.Run(30);
+
+        Assert.Equal(7, rig.Stack.score); // at 0, 0.2 and 0.4 seconds
+        Assert.False(zone.Touching);
+    }
+
+    [Fact]
+    public void ZoneExitHandlersAreCalledOnceInSubscriptionOrder()
+    {
+        var rig = new PlayerRig(_game, score: 10);
+        var zone = Zone<ShrinkOnZoneEnter>();
+        var calls = new List<string>();
+        zone.OnEnter += () => calls.Add("enter");
+        zone.OnExit += () => calls.Add("first");
+        zone.OnExit += () => calls.Add("second");
+        rig.Run(1);
+
+        zone.ZoneEntered(rig.Player);
+        zone.ZoneLeft(rig.Player);
+        zone.ZoneEntered(rig.Player);
+        zone.ZoneLeft(rig.Player);
+
+        Assert.Equal(["enter", "first", "second", "enter"], calls);
+    }
+
+    [Fact]
+    public void ATouchObstacleRaisesItsWiredEventsAndShrinksWhileTouched()
+    {
+        var rig = new PlayerRig(_game, score: 10);
+        var obstacle = Zone<ShrinkOnTouch>(("m_period", 0.5f));
+        var calls = new List<string>();
+        obstacle.OnEnter.AddListener(() => calls.Add("enter"));
+        obstacle.OnExit.AddListener(() => calls.Add("exit"));
+        var published = new List<BaseEvent>();
+        obstacle.AddEvents(new EventList(published));
+        rig.Run(1);
+
+        obstacle.ContactBegan(rig.Player);
+        obstacle.ContactBegan(rig.Player); // the same object again: already touching
+        rig.Run(31);
+        obstacle.ContactEnded(rig.Player);
+
+        Assert.Equal(["enter", "exit"], calls);
+        Assert.Equal([obstacle.OnEnter, obstacle.OnExit], published);
+        Assert.Equal(8, rig.Stack.score);
+    }
+
+    [Fact]
+    public void ARailCentresThePlayerAndItsZoneExitGivesTheSteeringBackOnce()
+    {
+        var rig = new PlayerRig(_game, score: 10, controlSpeed: 120f);
+        var rail = Zone<ShrinkOnZoneEnter>(("m_period", 10f));
+        var entry = Zone<RailEntry>(("m_rail", rail));
+        rig.Run(1);
+        rig.Movement.EnableMoving();
+        rig.Player.Transform.Position = new Vector3(1.5f, 0.5f, 0f);
+
+        entry.ZoneEntered(rig.Player);
+        rail.ZoneEntered(rig.Player);
+        rig.Run(31);
+        Assert.Equal(0f, rig.Player.Transform.Position.X, 2);
+        Assert.False(rig.Movement.CanControl);
+
+        rail.ZoneLeft(rig.Player);
+        Assert.True(rig.Movement.CanControl);
+
+        rig.Movement.EnterRail();
+        rail.ZoneEntered(rig.Player);
+        rail.ZoneLeft(rig.Player);
+        Assert.False(rig.Movement.CanControl);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 45f)]
+    [InlineData(0.25f, 25f)]
+    [InlineData(0.75f, 25f)]
+    [InlineData(1f, 5f)]
+    public void TheReleaseMeterLaunchesStrongestAtItsMiddle(float meter, float speed)
+    {
+        var rig = new PlayerRig(_game, score: 3);
+        var (release, slider) = Release(meter, delta: 0f);
+        rig.Run(1);
+        Assert.False(slider.SceneObject.ActiveSelf);
+
+        release.ZoneEntered(rig.Player);
+        Assert.True(slider.SceneObject.ActiveSelf);
+        Assert.True(rig.Stack.WaitingToEnd);
+        Assert.True(rig.Movement.WaitingToWin);
+        rig.Run(3);
+        Assert.Equal(Vector3.Zero, rig.Body.Velocity);
+
+        _game.Input.Press(new Vector2(640f, 360f));
+        rig.Run(1);
+
+        Assert.False(release.Waiting);
+        Assert.Equal(speed, rig.Movement.MoveSpeed, 3);
+        Assert.True(slider.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheMeterRunsBackAndForthBetweenItsEnds()
+    {
+        var rig = new PlayerRig(_game, score: 3);
+        var (release, slider) = Release(0.5f, delta: 2f);
+        rig.Run(1);
+        release.ZoneEntered(rig.Player);
+
+        var values = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            rig.Run(1);
+            values.Add(slider.Value);
+        }
+
+        Assert.All(values, v => Assert.InRange(v, 0f, 1f));
+        Assert.Contains(1f, values);
+        Assert.Contains(0f, values);
+        Assert.True(release.Waiting);
+    }
+
+    [Fact]
+    public void AFingerHeldIntoTheReleaseZoneLaunchesInTheNextFrame()
+    {
+        var rig = new PlayerRig(_game, score: 3);
+        var (release, slider) = Release(0.5f, delta: 2f);
+        rig.Run(1);
+        _game.Input.Press(new Vector2(640f, 360f));
+
+        release.ZoneEntered(rig.Player);
+        rig.Run(1);
+
+        Assert.False(release.Waiting);
+        float meter = 0.5f + 2f / 60f;
+        Assert.Equal(meter, slider.Value, 4);
+        Assert.Equal(5f + 0.5f * ReleaseOnEnter.PowerAt(meter), rig.Movement.MoveSpeed, 3);
+    }
+
+    [Fact]
+    public void FallingIntoACatchZoneLosesEvenInTheEndPhase()
+    {
+        var rig = new PlayerRig(_game, score: 3);
+        var catcher = Zone<LoseOnZoneEnter>();
+        rig.Run(1);
+        rig.Stack.End();
+
+        catcher.ZoneEntered(_game.Object("Debris"));
+        Assert.False(rig.Stack.HasLost);
+        catcher.ZoneEntered(rig.Player);
+
+        Assert.True(rig.Stack.HasLost);
+        Assert.Equal("You Lose", rig.ResultText.Text);
+    }
+
+    [Fact]
+    public void TouchingTheWinWallWins()
+    {
+        var rig = new PlayerRig(_game, score: 3);
+        var wall = Zone<WinOnTouch>();
+        rig.Run(1);
+
+        wall.ContactBegan(rig.Player);
+
+        Assert.True(rig.Movement.HasEnded);
+        Assert.Equal(0f, rig.Movement.MoveSpeed);
+        Assert.True(rig.Animation.Winning);
+        Assert.Equal("You Win", rig.ResultText.Text);
+    }
+
+    [Fact]
+    public void TheStartGateDissolvesShrinksItsTextAndRemovesItselfWhenAnythingPasses()
+    {
+        var gate = _game.Object("Gate");
+        GameWorld.Add<BoxCollider>(gate, ("m_IsTrigger", true), ("m_Size", new Vector3(4f, 2f, 0.2f)));
+        var quad = _game.Object("Quad", gate);
+        var renderer = GameWorld.Add<MeshRenderer>(quad);
+        var text = _game.Object("Text", gate);
+        var starter = GameWorld.Add<Starter>(gate, ("quad", quad), ("text", text));
+        foreach (var obj in new[] { quad, text, gate }) obj.SetActive(true);
+        var ball = _game.Object("Ball");
+        ball.Transform.Position = new Vector3(0f, 0f, -2f);
+        var body = ball.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        GameWorld.Add<SphereCollider>(ball);
+        ball.SetActive(true);
+        _game.Run(1);
+        body.Velocity = new Vector3(0f, 0f, 10f);
+
+        Assert.True(_game.World.RunUntil(() => text.Transform.LocalScale.X < 1f, 30));
+        _game.Run(20);
+        Assert.Equal(0f, text.Transform.LocalScale.X, 3);
+        Assert.True(renderer.Material.GetFloat("_disolve") is > 0f and < 1f);
+        Assert.True(_game.World.RunUntil(() => gate.IsDestroyed, 60));
+    }
+
+    [Fact]
+    public void AnEndMarkerShowsItsNumber()
+    {
+        var marker = _game.Object("Marker");
+        var text = GameWorld.Add<WorldText>(marker);
+        GameWorld.Add<EndingScore>(marker, ("m_score", 5), ("m_text", text));
+        marker.SetActive(true);
+        _game.Run(1);
+
+        Assert.Equal("5", text.Text);
+    }
+
+    private T Zone<T>(params (string, object?)[] fields) where T : Component, new()
+    {
+        var obj = _game.Object(typeof(T).Name);
+        var zone = GameWorld.Add<T>(obj, fields);
+        obj.SetActive(true);
+        return zone;
+    }
+
+    private (ReleaseOnEnter, Slider) Release(float start, float delta)
+    {
+        var canvas = _game.Object("Canvas");
+        canvas.AddComponent<Canvas>();
+        var slider = GameWorld.Add<Slider>(_game.Object("Meter", canvas));
+        slider.Value = start;
+        slider.SceneObject.SetActive(true);
+        canvas.SetActive(true);
+        return (Zone<ReleaseOnEnter>(("m_powerSlider", slider), ("m_deltaSliderValue", delta)), slider);
+    }
+}

@@ -1,0 +1,308 @@
+using System.Numerics;
+using Orvel.Engine;
+using Orvel.Engine.Physics;
+using Orvel.Engine.Rendering;
+
+namespace Orvel.Kestrip.Tests.Stack;
+
+public sealed class StackMechanicTests : IDisposable
+{
+    private readonly GameWorld _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void TheStartingScoreIsBuiltAsBreadStuffingsAndBreadWithTheRiderOnTop()
+    {
+        var rig = new PlayerRig(_game, score: 3);
+        rig.Run(1);
+
+        AssertStack(rig, 3);
+        Assert.Equal("3", rig.ScoreText.Text);
+        Assert.Equal(rig.Stack.Sandwich[^1].top.Position, rig.PlayerBase.Position);
+        Assert.All(rig.Stack.Sandwich, layer => Assert.Equal(rig.Layers, layer.Transform.Parent));
+    }
+
+    [Fact]
+    public void CollectingAddsItsPointsAndGrowsTheMountTheSpeedAndTheCameraDistance()
+    {
+        var rig = new PlayerRig(_game, score: 3, moveSpeed: 5f);
+        rig.Run(1);
+        var item = Collectable(worth: 2);
+
+        rig.Stack.Touched(ColliderOf(item));
+
+        AssertStack(rig, 5);
+        Assert.Equal("5", rig.ScoreText.Text);
+        Assert.Equal(1f + 2f * PlayerRig.DeltaSize, rig.Stack.CurrentMultiplier, 4);
+        Assert.Equal(new Vector3(1f, 0.5f, 1.5f) * (1f + 2f * PlayerRig.DeltaSize), rig.KoobaBody.LocalScale);
+        Assert.Equal(5f + 2f * PlayerRig.DeltaSpeed, rig.Movement.MoveSpeed, 4);
+        var offset = rig.Camera.FollowOffset;
+        Assert.Equal(PlayerRig.StartOffset.Z + 2f * PlayerRig.CameraZDelta, offset.Z, 4);
+        Assert.Equal(PlayerRig.StartOffset.Y + PlayerRig.CameraZDelta, offset.Y, 4);
+        Assert.True(rig.Upgrade.IsPlaying);
+        var gain = Assert.Single(rig.Numbers<ScoringEffect>());
+        Assert.Equal("2", gain.SceneObject.GetComponent<WorldText>()!.Text);
+        Assert.Equal(rig.Player.Transform.Position + new Vector3(0f, 3f, 0f), gain.Transform.Position);
+    }
+
+    [Fact]
+    public void AWallBiteOfTheWholeScoreLosesAndTheCameraStopsFollowing()
+    {
+        var rig = new PlayerRig(_game, score: 1);
+        rig.Run(1);
+
+        rig.Stack.LoseScoreByFactor(1);
+
+        AssertLost(rig);
+        var loss = Assert.Single(rig.Numbers<LosingScoreEffect>());
+        Assert.Equal("1", loss.SceneObject.GetComponent<WorldText>()!.Text);
+        Assert.Null(rig.Camera.Follow);
+        Assert.Null(rig.Camera.LookAt);
+    }
+
+    [Fact]
+    public void AWallBiteSmallerThanTheScoreShrinksEverythingBack()
+    {
+        var rig = new PlayerRig(_game, score: 4, moveSpeed: 5f);
+        rig.Run(1);
+
+        rig.Stack.LoseScoreByFactor(3);
+
+        AssertStack(rig, 1);
+        Assert.Equal(5f - 3f * PlayerRig.DeltaSpeed, rig.Movement.MoveSpeed, 4);
+        Assert.Equal(1f - 3f * PlayerRig.DeltaSize, rig.Stack.CurrentMultiplier, 4);
+        Assert.Equal(PlayerRig.StartOffset.Z - 3f * PlayerRig.CameraZDelta, rig.Camera.FollowOffset.Z, 4);
+        Assert.Equal(PlayerRig.StartOffset.Y - 1.5f * PlayerRig.CameraZDelta, rig.Camera.FollowOffset.Y, 4);
+        Assert.False(rig.Stack.HasLost);
+    }
+
+    [Fact]
+    public void AShrinkingBiteAtScoreOneLosesWithoutMovingTheCamera()
+    {
+        var rig = new PlayerRig(_game, score: 1);
+        rig.Run(1);
+
+        rig.Stack.LoseScore();
+
+        AssertLost(rig);
+        Assert.Single(rig.Numbers<LosingScoreEffect>());
+    }
+
+    [Fact]
+    public void AfterALossCollectingScoresNothingButTheItemIsStillPickedUp()
+    {
+        var rig = new PlayerRig(_game, score: 1);
+        rig.Run(1);
+        rig.Stack.LoseScore();
+        var item = Collectable(worth: 3);
+
+        rig.Stack.Touched(ColliderOf(item));
+
+        AssertStack(rig, 0);
+        Assert.False(GameWorld.Read<Collider>(item, "m_collider").Enabled);
+        Assert.Empty(rig.Numbers<ScoringEffect>());
+    }
+
+    [Fact]
+    public void InTheEndPhaseRunningOutOfPointsDoesNotLoseButFallingOffDoes()
+    {
+        var rig = new PlayerRig(_game, score: 1);
+        rig.Run(1);
+        rig.Stack.End();
+
+        rig.Stack.LoseScore();
+        rig.Stack.LoseScore();
+
+        Assert.Equal(-1, rig.Stack.score);
+        Assert.Equal(2, rig.Stack.Sandwich.Count);
+        Assert.Equal("-1", rig.ScoreText.Text);
+        Assert.False(rig.Stack.HasLost);
+
+        rig.Stack.FallOff();
+        AssertLost(rig);
+    }
+
+    [Fact]
+    public void AWonLevelTakesNoMoreChanges()
+    {
+        var rig = new PlayerRig(_game, score: 2);
+        rig.Run(1);
+
+        rig.Movement.Win();
+        rig.Stack.DoScore(3);
+        rig.Stack.LoseScoreByFactor(5);
+        rig.Stack.FallOff();
+
+        AssertStack(rig, 2);
+        Assert.Equal("You Win", rig.ResultText.Text);
+        Assert.False(rig.Stack.HasLost);
+    }
+
+    [Fact]
+    public void OtherLayersAndItemsWithoutACollectableAreIgnored()
+    {
+        var rig = new PlayerRig(_game, score: 2);
+        rig.Run(1);
+        var wall = GameWorld.Add<BoxCollider>(_game.Object("Wall"));
+        var stray = GameWorld.Add<BoxCollider>(_game.Object("Stray", layer: GameLayers.Collectables));
+        var item = Collectable(worth: 1);
+        item.SceneObject.Layer = GameLayers.Default;
+
+        rig.Stack.Touched(wall);
+        rig.Stack.Touched(stray);
+        rig.Stack.Touched(ColliderOf(item));
+
+        AssertStack(rig, 2);
+    }
+
+    [Fact]
+    public void AnItemReportedTwiceInOneStepScoresOnce()
+    {
+        var rig = new PlayerRig(_game, score: 2);
+        rig.Run(1);
+        var item = Collectable(worth: 2);
+
+        rig.Stack.Touched(ColliderOf(item));
+        rig.Stack.Touched(ColliderOf(item));
+
+        AssertStack(rig, 4);
+    }
+
+    [Fact]
+    public void TheStackTriggerCollectsWhatItRunsInto()
+    {
+        var rig = new PlayerRig(_game, score: 0, moveSpeed: 5f);
+        var trigger = GameWorld.Add<BoxCollider>(rig.Stack.SceneObject, ("m_IsTrigger", true));
+        var item = Collectable(worth: 1);
+        item.Transform.Position = new Vector3(0f, 1f, 2f);
+        rig.Run(1);
+        rig.Movement.EnableMoving();
+
+        Assert.True(_game.World.RunUntil(() => rig.Stack.score == 1, 60));
+        Assert.True(trigger.Enabled);
+        AssertStack(rig, 1);
+    }
+
+    [Fact]
+    public void ThePlacementRayPutsTheRiderOnTheRayTargetBelow()
+    {
+        var rig = new PlayerRig(_game, score: 2);
+        var ground = _game.Object("Ground", layer: GameLayers.RayTarget);
+        ground.Transform.Position = new Vector3(0f, -1f, 0f);
+        GameWorld.Add<BoxCollider>(ground, ("m_Size", new Vector3(10f, 1f, 10f)));
+        ground.SetActive(true);
+        var decoy = _game.Object("Decoy");
+        decoy.Transform.Position = new Vector3(0f, 0.2f, 0f);
+        GameWorld.Add<BoxCollider>(decoy, ("m_Size", new Vector3(10f, 0.1f, 10f)));
+        decoy.SetActive(true);
+        rig.Run(1);
+
+        rig.Stack.ReplaceCharacter();
+
+        Assert.Equal(-0.5f, rig.PlayerBase.Position.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(1, 0.5f)]
+    [InlineData(2, 4f / 9f)]
+    [InlineData(3, 1f)]
+    [InlineData(10, 28f / 9f)]
+    public void ALossNumberIsSizedByTheLoss(int loss, float scale)
+    {
+        var rig = new PlayerRig(_game, score: 20);
+        rig.Run(1);
+
+        rig.Stack.LoseScoreByFactor(loss);
+
+        var number = Assert.Single(rig.Numbers<LosingScoreEffect>());
+        Assert.Equal(scale, number.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void FloatingNumbersRiseShrinkAndRemoveThemselves()
+    {
+        var rig = new PlayerRig(_game, score: 3);
+        rig.Run(1);
+        rig.Stack.DoScore(1);
+        var gain = Assert.Single(rig.Numbers<ScoringEffect>());
+        float startY = gain.Transform.LocalPosition.Y;
+
+        rig.Run(59);
+        Assert.Equal(startY + 3f, gain.Transform.LocalPosition.Y, 2);
+        Assert.Equal(0f, gain.Transform.LocalScale.X, 2);
+        rig.Run(2);
+        Assert.True(gain.IsDestroyed);
+    }
+
+    [Fact]
+    public void ACollectedItemShrinksHidesAndIsRemovedTwoSecondsLater()
+    {
+        var rig = new PlayerRig(_game, score: 0);
+        rig.Run(1);
+        var item = Collectable(worth: 1);
+        var zone = GameWorld.Read<SceneObject>(item, "m_zoneParticle");
+
+        item.GetCollected();
+        Assert.False(zone.ActiveSelf);
+        rig.Run(7);
+        Assert.Equal(0.7f, item.Transform.LocalScale.X, 3);
+        Assert.False(GameWorld.Read<Renderer>(item, "m_rendererHead").Enabled);
+        Assert.False(GameWorld.Read<Renderer>(item, "m_redererPole").Enabled);
+
+        rig.Run(110);
+        Assert.False(item.IsDestroyed);
+        rig.Run(12);
+        Assert.True(item.IsDestroyed);
+    }
+
+    private static Collider ColliderOf(Collectable item) => GameWorld.Read<Collider>(item, "m_collider");
+
+    private Collectable Collectable(int worth)
+    {
+        var obj = _game.Object("Collectable", layer: GameLayers.Collectables);
+        var collider = GameWorld.Add<BoxCollider>(obj, ("m_IsTrigger", true));
+        var head = GameWorld.Add<MeshRenderer>(_game.Object("Head", obj));
+        var pole = GameWorld.Add<MeshRenderer>(_game.Object("Pole", obj));
+        var zone = _game.Object("Zone", obj);
+        var sound = _game.Object("Sound", obj);
+        sound.AddComponent<Orvel.Engine.Audio.AudioSource>();
+        var audio = GameWorld.Add<AudioPlayer>(sound, ("_clips", new[] { Orvel.Engine.Audio.AudioClip.Create("Pick", new float[64], 1, 8000) }));
+        var item = GameWorld.Add<Collectable>(obj,
+            ("score", worth), ("m_rendererHead", head), ("m_redererPole", pole), ("m_collider", collider),
+            ("m_audioPlayer", audio), ("m_zoneParticle", zone));
+        foreach (var child in new[] { head.SceneObject, pole.SceneObject, zone, sound, obj }) child.SetActive(true);
+        return item;
+    }
+
+    private static void AssertStack(PlayerRig rig, int score)
+    {
+        Assert.Equal(score, rig.Stack.score);
+        var layers = rig.Stack.Sandwich;
+        Assert.Equal(Math.Max(score, 0) + 2, layers.Count);
+        Assert.Equal("BreadBottom", layers[0].Name);
+        Assert.Equal("BreadTop", layers[^1].Name);
+        for (int i = 1; i < layers.Count; i++)
+        {
+            Assert.Same(layers[i - 1], layers[i].layerBefore);
+            Assert.Same(layers[i], layers[i - 1].layerAfter);
+            Assert.Equal(layers[i - 1].top.Position, layers[i].Transform.Position);
+        }
+        Assert.Null(layers[0].layerBefore);
+        Assert.Null(layers[^1].layerAfter);
+        Assert.Equal(layers[^1].top.Position, rig.PlayerBase.Position);
+        var children = new List<Stackee>();
+        rig.Layers.SceneObject.GetComponentsInChildren(children);
+        Assert.Equal(layers.Count, children.Count);
+    }
+
+    private static void AssertLost(PlayerRig rig)
+    {
+        Assert.True(rig.Stack.HasLost);
+        AssertStack(rig, 0);
+        Assert.True(rig.Animation.Losing);
+        Assert.True(rig.Movement.HasEnded);
+        Assert.True(rig.Losing.IsPlaying);
+        Assert.Equal("You Lose", rig.ResultText.Text);
+    }
+}
