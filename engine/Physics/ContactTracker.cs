@@ -91,13 +91,14 @@ internal sealed class ContactTracker(PhysicsWorld physics) : IBroadPhaseFilter
                 record.Finished = true;
                 if (record.Begun) Raise(record, record.IsTrigger ? ContactReport.TriggerLeft : ContactReport.CollisionEnds);
             }
-            else
+            else if (!record.Begun)
             {
-                var report = record.Begun
-                    ? ContactReport.CollisionContinues
-                    : record.IsTrigger ? ContactReport.TriggerEntered : ContactReport.CollisionBegins;
                 record.Begun = true;
-                if (report != ContactReport.CollisionContinues || !record.IsTrigger) Raise(record, report);
+                Raise(record, record.IsTrigger ? ContactReport.TriggerEntered : ContactReport.CollisionBegins);
+            }
+            else if (!record.IsTrigger)
+            {
+                Raise(record, ContactReport.CollisionContinues);
             }
         }
         int kept = 0;

@@ -59,6 +59,24 @@ public class ContactReportTests
     }
 
     [Fact]
+    public void A_kinematic_body_moved_by_its_transform_enters_and_leaves_a_static_trigger()
+    {
+        using var test = NewWorld();
+        var gate = Box("Gate", Vector3.Zero, Vector3.One);
+        gate.AddComponent<RigidBody>().IsKinematic = true;
+        var gateReports = gate.AddComponent<ContactRecorder>();
+        Box("Zone", new Vector3(0f, 0f, 2f), Vector3.One, trigger: true);
+
+        for (int i = 1; i <= 40; i++)
+        {
+            gate.Transform.Position = new Vector3(0f, 0f, 0.1f * i);
+            test.World.Frame(Step);
+        }
+
+        Assert.Equal(["entered Zone", "left Zone"], gateReports.Reports);
+    }
+
+    [Fact]
     public void Reports_reach_the_collider_object_and_the_rigid_body_object_above_it()
     {
         using var test = NewWorld();

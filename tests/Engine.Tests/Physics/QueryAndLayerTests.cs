@@ -119,6 +119,36 @@ public class QueryAndLayerTests
         Assert.Equal(1f, ball.Transform.Position.Z, 3);
     }
 
+    [Theory]
+    [InlineData("sphere", 0.5f)]
+    [InlineData("upright capsule", 1f)]
+    [InlineData("lying capsule", 0.5f)]
+    [InlineData("scaled box", 0.75f)]
+    [InlineData("box with a centre", 1.5f)]
+    public void Shapes_rest_on_the_ground_at_the_height_of_their_size(string shape, float restHeight)
+    {
+        using var test = NewWorld();
+        Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var obj = new SceneObject(shape);
+        obj.Transform.Position = new Vector3(0f, 3f, 0f);
+        switch (shape)
+        {
+            case "sphere": obj.AddComponent<SphereCollider>(); break;
+            case "upright capsule": obj.AddComponent<CapsuleCollider>(); break;
+            case "lying capsule": obj.AddComponent<CapsuleCollider>().Direction = CapsuleAxis.Z; break;
+            case "scaled box":
+                obj.Transform.LocalScale = new Vector3(2f, 1.5f, 2f);
+                obj.AddComponent<BoxCollider>();
+                break;
+            case "box with a centre": obj.AddComponent<BoxCollider>().Center = new Vector3(0f, -1f, 0f); break;
+        }
+        obj.AddComponent<RigidBody>().Constraints = RigidBodyConstraints.FreezeRotation;
+
+        test.World.Run(150, Step);
+
+        Assert.InRange(obj.Transform.Position.Y, restHeight - 0.05f, restHeight + 0.05f);
+    }
+
     [Fact]
     public void A_kinematic_body_follows_its_transform_and_pushes_a_dynamic_body()
     {
