@@ -538,7 +538,8 @@ def level1():
     items += [wall(3, L, 88), wall(2, M, 88)]
     items += line(1, M, 96, 5)
     items += row(3, 110, [L])
-    level_scene(1, 120, items, start_score=2, move_speed=6.0)
+    items += line(1, L, 118, 4)
+    level_scene(1, 132, items, start_score=2, move_speed=6.0)
 
 
 def level2():
@@ -594,7 +595,7 @@ def level4():
     items += line(1, M, 50, 6, step=3)
     items += [rail(74, 16)]
     items += line(3, M, 78, 3, step=4)
-    items += [thorn(L, 96), thorn(M, 100), thorn(R, 104)]
+    items += [thorn(L, 96), thorn(M, 100)]
     items += line(2, L, 100, 3, step=3)
     items += [wall(8, L, 116), wall(10, M, 116), wall(7, R, 116)]
     items += [goo(M, 126, 6, 4)]

@@ -25,7 +25,7 @@ public sealed class PlayBot
     private const float LetGoDistance = 3.5f;
     private const float MeterTolerance = 0.02f;
     private const float StayBonus = 0.75f;
-    private const float Blocked = -1000f;
+    private const float SwitchDistance = 4.5f;
 
     private readonly World _world;
     private readonly ScriptedInput _input;
@@ -95,7 +95,7 @@ public sealed class PlayBot
             _input.Release();
             return;
         }
-        _lane = ChooseLane(view, z);
+        _lane = ChooseLane(view, movement.Transform.Position.X, z);
         Steer(view, _lane);
     }
 
@@ -154,54 +154,86 @@ public sealed class PlayBot
 
     private Vector2 PointerFor(LevelView view, float x) => PointerFor(_world, view.FieldWidth, x);
 
-    private float ChooseLane(LevelView view, float z)
+    /// <summary>
+    /// The lane to head for: among the lanes the bot can reach without brushing an obstacle, the open
+    /// ones (nothing that ends the run within <see cref="DecisionDistance"/>) by what they are worth,
+    /// else the one whose trouble lies furthest ahead.
+    /// </summary>
+    private float ChooseLane(LevelView view, float x, float z)
     {
         int score = view.Stack.score;
-        float best = float.NegativeInfinity;
         float choice = _lane;
+        bool bestOpen = false;
+        float bestKey = float.NegativeInfinity;
         foreach (float lane in Lanes)
         {
-            float value = LaneValue(view, lane, z, score);
+            if (lane != _lane && PathBlocked(view, x, lane, z)) continue;
+            float value = LaneValue(view, lane, z, score, out float blockedAt);
             if (lane == _lane) value += StayBonus;
-            if (value > best)
+            bool open = blockedAt > DecisionDistance;
+            float key = open ? value : blockedAt + value * 0.01f;
+            if ((open && !bestOpen) || (open == bestOpen && key > bestKey))
             {
-                best = value;
+                bestOpen = open;
+                bestKey = key;
                 choice = lane;
             }
         }
         return choice;
     }
 
-    private static float LaneValue(LevelView view, float lane, float z, int score)
+    /// <summary>What a lane is worth up to the first thing in it that would end the run, and how far ahead that thing is.</summary>
+    private static float LaneValue(LevelView view, float lane, float z, int score, out float blockedAt)
     {
-        float value = 0f;
         float ahead = z + Horizon;
+        blockedAt = float.PositiveInfinity;
+        foreach (var (wall, print) in view.Walls)
+        {
+            if (wall.isBroken || wall.degree < score || print.MaxZ < z || print.MinZ > ahead || !print.CoversLane(lane, BodyHalfWidth)) continue;
+            blockedAt = MathF.Min(blockedAt, print.MinZ - z);
+        }
+        foreach (var (kind, print) in view.Hazards)
+        {
+            if (kind == HazardKind.Shrinking || print.MaxZ < z - 1f || print.MinZ > ahead || !print.CoversLane(lane, BodyHalfWidth)) continue;
+            blockedAt = MathF.Min(blockedAt, MathF.Max(print.MinZ - z, 0f));
+        }
+        float until = MathF.Min(ahead, z + blockedAt);
+
+        float value = 0f;
         foreach (var collectable in view.Collectables)
         {
             if (collectable.IsMissing() || !collectable.SceneObject.ActiveInHierarchy) continue;
             var position = collectable.Transform.Position;
-            if (position.Z < z || position.Z > ahead || MathF.Abs(position.X - lane) > ReachHalfWidth) continue;
+            if (position.Z < z || position.Z > until || MathF.Abs(position.X - lane) > ReachHalfWidth) continue;
             if (collectable.SceneObject.GetComponent<Collider>() is { Enabled: true }) value += collectable.score;
         }
         foreach (var (wall, print) in view.Walls)
         {
-            if (wall.isBroken || print.MaxZ < z || print.MinZ > ahead || !print.CoversLane(lane, BodyHalfWidth)) continue;
-            value += wall.degree < score ? -wall.degree - 1f : Cost(print, z);
+            if (wall.isBroken || wall.degree >= score || print.MaxZ < z || print.MinZ > until || !print.CoversLane(lane, BodyHalfWidth)) continue;
+            value -= wall.degree + 1f;
         }
         foreach (var (kind, print) in view.Hazards)
         {
-            if (print.MaxZ < z - 1f || print.MinZ > ahead || !print.CoversLane(lane, BodyHalfWidth)) continue;
-            value += kind switch
-            {
-                HazardKind.Shrinking => -(print.Length / MathF.Max(view.Movement.MoveSpeed, 1f)) / 0.3f - 1f,
-                _ => Cost(print, z),
-            };
+            if (kind != HazardKind.Shrinking || print.MaxZ < z - 1f || print.MinZ > until || !print.CoversLane(lane, BodyHalfWidth)) continue;
+            value -= print.Length / MathF.Max(view.Movement.MoveSpeed, 1f) / 0.3f + 1f;
         }
         return value;
     }
 
-    /// <summary>What an obstacle that ends the run costs: everything when it is near, less while there is time to get round it.</summary>
-    private static float Cost(Footprint print, float z) => print.MinZ - z < DecisionDistance ? Blocked : -10f;
+    /// <summary>Whether moving across from <paramref name="x"/> to <paramref name="lane"/> now would brush a wall, water or a bush on the way.</summary>
+    private static bool PathBlocked(LevelView view, float x, float lane, float z)
+    {
+        float from = MathF.Min(x, lane) - BodyHalfWidth, to = MathF.Max(x, lane) + BodyHalfWidth;
+        float near = z - 1f, far = z + SwitchDistance;
+        foreach (var (wall, print) in view.Walls)
+            if (!wall.isBroken && Crosses(print, from, to, near, far)) return true;
+        foreach (var (kind, print) in view.Hazards)
+            if (kind != HazardKind.Shrinking && Crosses(print, from, to, near, far)) return true;
+        return false;
+    }
+
+    private static bool Crosses(Footprint print, float from, float to, float near, float far) =>
+        print.MaxX > from && print.MinX < to && print.MaxZ > near && print.MinZ < far;
 }
 
 /// <summary>How a level ended: its scene, whether it was won, the score at the end and the frames it took.</summary>
