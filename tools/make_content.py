@@ -466,6 +466,7 @@ def level_scene(number, length, items, start_score=2, move_speed=6.0, release_at
         obj("Hud", rectangle={}, components=[comp("Canvas")], children=[
             label("Level", f"LEVEL {number}", 44, "#FFFFFF", rect((0, 0), (0, 0), (0, 0), (30, 20), (300, 60)), alignment="MiddleLeft", outline="#1A1A33")]),
         obj("FPS", components=[comp("FPSUtility", _targetFrameRate=60)]),
+        obj("LoadingBar", components=[comp("LoadingBar")]),
         # One piece of ground for the whole level, so the mount never catches on a seam.
         obj("Track", position=[0, -0.5, (end - 10) / 2], components=[
             comp("MeshRenderer", m_Shape="Box", m_Material=asset("Materials/Track")),
@@ -527,7 +528,8 @@ L, M, R = -2.0, 0.0, 2.0
 def level1():
     items = []
     items += line(1, M, 12, 4)
-    items += row(1, 26, [L, R])
+    items += row(1, 26, [L])
+    items += [wall(5, R, 30)]
     items += line(2, L, 32, 3)
     items += [wall(1, M, 44)]
     items += line(1, R, 40, 4)
