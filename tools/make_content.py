@@ -428,8 +428,8 @@ def write_ui_and_music():
     ], children=[
         obj("Panel", rectangle=stretch(), components=[comp("Image", id="panelBase", m_Color="#00000000")], children=[
             label("Result", "", 96, "#FFFFFF", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, -90), (900, 140)), id="result", outline="#000000"),
-            button("Next", "next", "NEXT LEVEL", "#3CC46A", 0.62),
-            button("Restart", "restart", "RESTART", "#FF7A3C", 0.38),
+            button("Next", "next", "NEXT LEVEL", "#3CC46A", 0.64),
+            button("Restart", "restart", "RESTART", "#FF7A3C", 0.36),
         ]),
     ])
     write("resources/Templates/EndPanel.template.json", {"objects": [panel]})
