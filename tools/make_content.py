@@ -275,31 +275,29 @@ def write_collectables():
         ], children=[
             obj("Pole", position=[0, 0.45, 0], scale=[0.08, 0.45, 0.08], components=[
                 comp("MeshRenderer", id="pole", m_Shape="Cylinder", m_Material=asset("Materials/Pole"))]),
-            obj("Head", position=[0, 1.2, 0], components=[comp("Rotation", rotation=[0, 2.5, 0])], children=[
+            obj("Head", position=[0, 1.2, 0], children=[
+                # Only the gem spins, so the turn moves one transform a frame.
                 obj("Gem", scale=[size, size, size], rotation=[0, 0, 0] if shape != "Box" else [0, 0, 45], components=[
-                    comp("MeshRenderer", id="head", m_Shape=shape, m_Material=asset("Materials/" + gem))]),
+                    comp("MeshRenderer", id="head", m_Shape=shape, m_Material=asset("Materials/" + gem)),
+                    comp("Rotation", rotation=[0, 2.5, 0])]),
                 obj("Number", position=[0, 0.75, 0], components=[comp("WorldText", m_Text=str(score), m_Color="#FFFFFF", m_Size=0.5)])]),
-            obj("Zone", id="zone", children=[
-                mesh("Ring", "Cylinder", "Glow", [0, 0.03, 0], [1.3, 0.02, 1.3]),
-                particles("Sparkle", None, [0, 0.1, 0], True, True, "#FFFFFFCC", "#FFFFFF00", rate=6, speed=1.2, lifetime=1.0,
-                          size=(0.1, 0.02), spread=15, radius=0.5)]),
+            obj("Zone", id="zone", children=[mesh("Ring", "Cylinder", "Glow", [0, 0.03, 0], [1.3, 0.02, 1.3])]),
         ])
         write(f"resources/Templates/Collectable{score}.template.json", {"objects": [c]})
 
 
 def write_obstacles():
-    # Walls: a kinematic body at the root hears the contacts of the block below it; breaking hides the block.
+    # Walls: the barrier sits on the solid block, which hears the contacts; breaking hides the block and the face.
     wall = obj("Wall", components=[
-        comp("RigidBody", m_IsKinematic=True, m_UseGravity=False),
         comp("Animator", id="animator", m_States=[{"m_Name": "Eating", "m_Parameter": "Eating", "m_Pose": "Chew"}],
              m_DefaultPose="Idle", m_Head=ref("brow")),
         comp("AudioSource", m_Volume=0.8),
         comp("AudioPlayer", id="sound", _clips=[asset("Sounds/bite")], _useRandomPitch=True, _pitchRange=0.15),
-        comp("WallBarrier", id="barrier", degree=2, m_onePieceSection=ref("block"), m_scoreShower=ref("degreeText"),
-             m_impactEffect=ref("impact"), m_hurtPeriod=0.1, m_animator=ref("animator"), m_skinnedMR=ref("face"), m_audioPlayer=ref("sound")),
     ], children=[
         obj("Block", id="block", position=[0, 1.3, 0], components=[
             comp("BoxCollider", m_Size=[2.0, 2.6, 0.8]),
+            comp("WallBarrier", id="barrier", degree=2, m_onePieceSection=ref("block"), m_scoreShower=ref("degreeText"),
+                 m_impactEffect=ref("impact"), m_hurtPeriod=0.1, m_animator=ref("animator"), m_skinnedMR=ref("face"), m_audioPlayer=ref("sound")),
         ], children=[
             mesh("Slab", "Box", "Wall", scale=[2.0, 2.6, 0.8]),
             mesh("Cap", "Box", "WallDark", [0, 1.35, 0], [2.1, 0.15, 0.9]),

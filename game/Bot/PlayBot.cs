@@ -48,6 +48,9 @@ public sealed class PlayBot
     /// <summary>Raised once for every level that ends, with its result.</summary>
     public event Action<LevelOutcome>? LevelEnded;
 
+    /// <summary>Tap restart after a win too, so the same level is played again and again (benchmarks).</summary>
+    public bool ReplayAfterWin { get; init; }
+
     /// <summary>Whether a level is being played (from its first frame to its result).</summary>
     public bool Playing => _view is not null && _finished is null;
 
@@ -115,7 +118,7 @@ public sealed class PlayBot
     {
         _endFrames++;
         if (_endFrames < PanelPauseFrames) return;
-        var button = LastOutcome!.Value.Won ? _view!.NextButton : _view!.RestartButton;
+        var button = LastOutcome!.Value.Won && !ReplayAfterWin ? _view!.NextButton : _view!.RestartButton;
         if (_endFrames == PanelPauseFrames)
         {
             var rect = Canvas.ScreenRectOf(button.Transform);
