@@ -73,6 +73,8 @@ public class GameFrameBenchmarks
                              $"mean {total / samples.Count:0.0} us ({samples.Count * 1e6 / total:0} frames per second), 99th percentile {costs[(int)(costs.Length * 0.99)]:0.0} us");
             output.WriteLine($"allocated: {allBytes / (double)samples.Count:0} bytes per frame on average; " +
                              $"{quietFrames} frames cloned or destroyed nothing, {quietAllocating} of them allocated, {quietBytes} bytes in all");
+            foreach (var sample in samples)
+                if (!sample.Changed && sample.Bytes > 0) output.WriteLine($"  a quiet frame allocated {sample.Bytes} bytes with the player at z {sample.PlayerZ:0.0}");
 
             var restarts = new double[20];
             for (int i = 0; i < restarts.Length; i++) restarts[i] = RestartUntilPlayable(host);
@@ -129,7 +131,8 @@ public class GameFrameBenchmarks
                 long end = Stopwatch.GetTimestamp();
                 bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 bool changed = CountObjects(world) != objects || (world.FindComponent<StackMechanic>()?.score ?? 0) != score;
-                samples.Add(new FrameSample((end - start) * 1e6 / Stopwatch.Frequency, bytes, changed));
+                float z = world.FindComponent<PlayerMovement>()?.Transform.Position.Z ?? 0f;
+                samples.Add(new FrameSample((end - start) * 1e6 / Stopwatch.Frequency, bytes, changed, z));
             }
             while (bot.Playing || world.FindComponent<StackMechanic>() is not { Sandwich.Count: > 0 }) Step(host, bot);
         }
@@ -175,5 +178,5 @@ public class GameFrameBenchmarks
         return count;
     }
 
-    private readonly record struct FrameSample(double Microseconds, long Bytes, bool Changed);
+    private readonly record struct FrameSample(double Microseconds, long Bytes, bool Changed, float PlayerZ);
 }

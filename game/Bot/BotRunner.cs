@@ -52,12 +52,18 @@ public static class BotRunner
         using var host = CreateHost(options.ContentDirectory, options.DataDirectory, options.RandomSeed);
         host.Start();
         long memoryAtCheck = 0;
+        int errors = 0;
+        string? firstError = null;
         try
         {
             Play(host, options.Levels, options.MaxFramesPerLevel, play =>
             {
                 var o = play.Outcome;
                 output.WriteLine($"{play.Play} {o.Level} {(o.Won ? "win" : "lose")} score {o.Score} frames {o.Frames} ms {play.Milliseconds:0.0}");
+                // The log is read level by level and then let go, so that a long run does not keep every line.
+                errors += host.CountLogged(LogLevel.Error);
+                firstError ??= FirstError(host);
+                host.Log.Clear();
                 if (play.Play == MemoryCheckAfter && options.Levels > MemoryCheckAfter) memoryAtCheck = ManagedMemory();
             });
         }
@@ -66,9 +72,9 @@ public static class BotRunner
             output.WriteLine($"The bot run failed: {exception.Message}");
             return ExitFailed;
         }
-        if (host.CountLogged(LogLevel.Error) is > 0 and var errors)
+        if (errors > 0)
         {
-            output.WriteLine($"The bot run logged {errors} errors or exceptions; the first: {FirstError(host)}");
+            output.WriteLine($"The bot run logged {errors} errors or exceptions; the first: {firstError}");
             return ExitFailed;
         }
         if (memoryAtCheck == 0) return ExitDone;
@@ -127,11 +133,11 @@ public static class BotRunner
         return GC.GetTotalMemory(forceFullCollection: true);
     }
 
-    private static string FirstError(HeadlessHost host)
+    private static string? FirstError(HeadlessHost host)
     {
         foreach (var entry in host.Log.Entries)
-            if (entry.Level >= LogLevel.Error) return entry.ToString() ?? "";
-        return "";
+            if (entry.Level >= LogLevel.Error) return entry.ToString();
+        return null;
     }
 }
 
