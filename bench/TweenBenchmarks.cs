@@ -23,7 +23,7 @@ public class TweenBenchmarks
     [GlobalSetup(Target = nameof(Update10k))]
     public void SetUpSmall() => SetUp(Small);
 
-    [GlobalSetup(Target = nameof(Update64k))]
+    [GlobalSetup(Targets = [nameof(Update64k), nameof(SetterCalls64k)])]
     public void SetUpLarge() => SetUp(Large);
 
     [GlobalSetup(Target = nameof(MakeFloatTween))]
@@ -32,7 +32,7 @@ public class TweenBenchmarks
         SetUp(Made);
         // Warm the pool: make and recycle as many as one invocation uses.
         _service.Update();
-        for (int i = 0; i < Made; i++) Tweens.To(_getters[i], _setters[i], 1f, 1f).Kill();
+        MakeFloatTween();
     }
 
     [GlobalCleanup]
@@ -45,6 +45,17 @@ public class TweenBenchmarks
     /// <summary>One tween moment over 64,000 running tweens; the figure is per tween.</summary>
     [Benchmark(OperationsPerInvoke = Large)]
     public void Update64k() => _service.Update();
+
+    /// <summary>
+    /// The floor for the two above: calling each of the 64,000 setters once, with nothing else. Memory
+    /// speed differs a lot between machines, so the tween figures are best read against this one.
+    /// </summary>
+    [Benchmark(OperationsPerInvoke = Large)]
+    public void SetterCalls64k()
+    {
+        var setters = _setters;
+        for (int i = 0; i < setters.Length; i++) setters[i](0.5f);
+    }
 
     /// <summary>Makes a float tween with settings and a callback, then kills it; the figure is per tween.</summary>
     [Benchmark(OperationsPerInvoke = Made)]

@@ -63,7 +63,10 @@ int Shoot(string name, int level, bool bot, Func<World, int, bool> moment, int e
 
 static StackMechanic? Stack(World world) => world.FindComponent<StackMechanic>();
 
-static float Meter(World world) => world.FindComponent<Orvel.Engine.UI.Slider>() is { } slider ? slider.Value : 0f;
+static float Meter(World world) =>
+    world.FindComponent<ReleaseOnEnter>() is { } release && AuthoredFields.Find(typeof(ReleaseOnEnter), "m_powerSlider")?.GetValue(release) is Orvel.Engine.UI.Slider meter
+        ? meter.Value
+        : 0f;
 
 // A wall part-eaten while the player still pushes against it.
 static bool BeingEaten(World world)

@@ -449,6 +449,7 @@ def level_scene(number, length, items, start_score=2, move_speed=6.0, release_at
     release_at = release_at or length
     end = release_at + slide
     objects = [
+        loading_canvas(),
         obj("Sun", rotation=[50, -30, 0], components=[comp("DirectionalLight", m_Intensity=0.65)]),
         obj("MainCamera", id="mainCamera", position=[0, 6, -8], rotation=[20, 0, 0], components=[
             comp("Camera", id="camera", m_IsMain=True, m_FieldOfView=60, m_FogStart=45, m_FogEnd=140, m_Background="#8FD3FF"),
@@ -464,7 +465,6 @@ def level_scene(number, length, items, start_score=2, move_speed=6.0, release_at
         obj("Hud", rectangle={}, components=[comp("Canvas")], children=[
             label("Level", f"LEVEL {number}", 44, "#FFFFFF", rect((0, 0), (0, 0), (0, 0), (30, 20), (300, 60)), alignment="MiddleLeft", outline="#1A1A33")]),
         obj("FPS", components=[comp("FPSUtility", _targetFrameRate=60)]),
-        obj("LoadingBar", components=[comp("LoadingBar")]),
         # One piece of ground for the whole level, so the mount never catches on a seam.
         obj("Track", position=[0, -0.5, (end - 10) / 2], components=[
             comp("MeshRenderer", m_Shape="Box", m_Material=asset("Materials/Track")),
@@ -482,6 +482,20 @@ def level_scene(number, length, items, start_score=2, move_speed=6.0, release_at
         objects.append(instance("Templates/EndMarker", position=[0, 0, release_at + 8 + i * 6], overrides={"EndingScore": {"m_score": i + 1}}))
     objects.append(instance("Templates/WinWall", position=[0, 0, end]))
     write(f"scenes/Level{number}.scene.json", {"objects": objects})
+
+
+def loading_canvas():
+    """The loading bar, shown while the next level loads in the background; first in the scene, above everything."""
+    return obj("LoadingCanvas", rectangle={}, components=[
+        comp("Canvas", m_SortOrder=100),
+        comp("LoadingBar", m_panel=ref("loadingPanel"), m_slider=ref("loadingSlider")),
+    ], children=[
+        obj("LoadingPanel", id="loadingPanel", rectangle=rect((0.25, 0.46), (0.75, 0.54)), components=[
+            comp("Image", m_Color="#00000099", m_RaycastTarget=False)], children=[
+            obj("Bar", id="loadingSlider", rectangle=rect((0, 0), (1, 1), size=(-16, -16)), components=[
+                comp("Slider", m_Interactable=False, m_FillRect=ref("loadingFill"))], children=[
+                obj("Fill", id="loadingFill", rectangle=rect((0, 0), (0, 1)), components=[
+                    comp("Image", m_Color="#FFC83D", m_RaycastTarget=False)])])])])
 
 
 def catch_zone(x, z0, z1, width=2.0, name="Water", y=0.0, depth=1.0):

@@ -17,4 +17,6 @@ internal sealed class EmptyContent : IContentProvider
     public Template? CreateTemplate(string path, ResourceFolder resources) => null;
 
     public IReadOnlyList<string> ListAssets(string folder) => [];
+
+    public IReadOnlyList<string> ListTemplates(string folder) => [];
 }

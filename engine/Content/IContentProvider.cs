@@ -29,7 +29,7 @@ public interface IContentProvider
     IReadOnlyList<string> ListAssets(string folder);
 
     /// <summary>The template paths directly or indirectly under <paramref name="folder"/>, in ordinal order of path.</summary>
-    IReadOnlyList<string> ListTemplates(string folder) => [];
+    IReadOnlyList<string> ListTemplates(string folder);
 }
 
 /// <summary>A scene read and checked by a content provider, ready to be built.</summary>

@@ -132,18 +132,39 @@ public sealed class JsonContent : IContentProvider
         }
     }
 
-    public IReadOnlyList<string> ListAssets(string folder)
+    public IReadOnlyList<string> ListAssets(string folder) => ListFiles("resources", folder, ".asset.json");
+
+    /// <summary>The name of every scene file under <c>scenes/</c>, listed in the build or not, in ordinal order.</summary>
+    public IReadOnlyList<string> ListScenes() => ListFiles("scenes", "", ".scene.json");
+
+    /// <summary>The path of every template under <paramref name="folder"/> of the resource folder (all of it by default), in ordinal order.</summary>
+    public IReadOnlyList<string> ListTemplates(string folder = "") => ListFiles("resources", folder, ".template.json");
+
+    /// <summary>
+    /// Reads the scene file of <paramref name="name"/> (built or not) and makes its objects stored: in no
+    /// scene, so no hook runs. For tools that inspect content without running it.
+    /// </summary>
+    public IReadOnlyList<SceneObject> BuildStored(string name, ResourceFolder resources)
+    {
+        var file = SceneFile(name);
+        var bytes = Read(file, "$") ?? throw new ContentException(file, "$", "the file is missing");
+        using var document = Parse(file, bytes);
+        var plan = new ContentReader(this, resources, file).ReadObjects(document.RootElement);
+        return ContentBuilder.Build(plan, resources.World).Roots;
+    }
+
+    /// <summary>The files under <paramref name="top"/>/<paramref name="folder"/> ending in <paramref name="suffix"/>, as paths below <paramref name="top"/> without the suffix.</summary>
+    private List<string> ListFiles(string top, string folder, string suffix)
     {
         var results = new List<string>();
         string? directory;
-        if (folder.Length == 0) directory = _root.Resolve("resources", out _);
-        else directory = _root.Resolve($"resources/{folder}", out var problem) ?? throw new ContentException($"resources/{folder}", "$", problem);
+        if (folder.Length == 0) directory = _root.Resolve(top, out _);
+        else directory = _root.Resolve($"{top}/{folder}", out var problem) ?? throw new ContentException($"{top}/{folder}", "$", problem);
         if (directory is null || !System.IO.Directory.Exists(directory)) return results;
-        const string suffix = ".asset.json";
         foreach (var file in System.IO.Directory.EnumerateFiles(directory, "*" + suffix, SearchOption.AllDirectories))
         {
             var relative = _root.Relative(file);
-            results.Add(relative["resources/".Length..^suffix.Length]);
+            results.Add(relative[(top.Length + 1)..^suffix.Length]);
         }
         results.Sort(StringComparer.Ordinal);
         return results;

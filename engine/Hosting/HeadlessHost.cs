@@ -18,8 +18,10 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(HeadlessHostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (!(options.DeltaTime > 0f))
-            throw new ArgumentOutOfRangeException(nameof(options), options.DeltaTime, "The frame time must be longer than 0 seconds.");
+        // The clock cuts longer frames short, so a longer fixed step would quietly run slower than asked.
+        if (!(options.DeltaTime > 0f) || options.DeltaTime > Clock.MaximumDeltaTime)
+            throw new ArgumentOutOfRangeException(nameof(options), options.DeltaTime,
+                $"The frame time must be longer than 0 and at most {Clock.MaximumDeltaTime} seconds.");
         DeltaTime = options.DeltaTime;
         Content = options.ContentDirectory is { } directory ? new JsonContent(directory, new ContentTypes(options.ContentAssemblies)) : null;
         var sinks = new List<ILogSink> { Log };

@@ -38,7 +38,7 @@ internal sealed class PathTween : TweenCore
     {
         if (_waypoint == _reportedWaypoint) return;
         _reportedWaypoint = _waypoint;
-        Fire(WaypointCallback, _waypoint);
+        Fire(Callbacks?.Waypoint, _waypoint);
     }
 
     /// <summary>The position (with loops) in the current loop at which the path reaches waypoint <paramref name="index"/>.</summary>

@@ -6,7 +6,8 @@ namespace Orvel.Engine.Tweening;
 /// included; it may not loop endlessly or be speed-based). A sequence can change only until it
 /// starts. Its loops, callbacks and controls are those of any <see cref="Tweening.Tween"/>
 /// (<see cref="Tween"/>, or the implicit conversion). Nested callbacks fire when the sequence plays
-/// forwards over their time; jumps and backwards play don't fire them.
+/// forwards over their time; jumps and backwards play don't fire them. The timeline itself is never
+/// eased (its ease setting has no effect): ease the tweens in it instead.
 /// </summary>
 public readonly struct Sequence
 {

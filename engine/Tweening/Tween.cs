@@ -146,7 +146,11 @@ public readonly struct Tween : IEquatable<Tween>
 
     public Tween SetDelay(float seconds)
     {
-        if (Live is { } core) core.Delay = Math.Max(0f, seconds);
+        if (Live is { } core)
+        {
+            if (core.Parent is not null) throw NestedError();
+            core.Delay = Math.Max(0f, seconds);
+        }
         return this;
     }
 
@@ -167,6 +171,7 @@ public readonly struct Tween : IEquatable<Tween>
     {
         if (Live is { } core)
         {
+            if (core.Parent is not null) throw NestedError();
             if (core is SequenceCore && speedBased) throw new InvalidOperationException("A sequence cannot be speed-based.");
             core.SpeedBased = speedBased;
         }
@@ -232,23 +237,23 @@ public readonly struct Tween : IEquatable<Tween>
 
     // ----- callbacks -----
 
-    public Tween OnStart(Action? callback) { if (Live is { } c) c.StartCallback = callback; return this; }
+    public Tween OnStart(Action? callback) { if (Live is { } c) c.EnsureCallbacks().Start = callback; return this; }
 
-    public Tween OnPlay(Action? callback) { if (Live is { } c) c.PlayCallback = callback; return this; }
+    public Tween OnPlay(Action? callback) { if (Live is { } c) c.EnsureCallbacks().Play = callback; return this; }
 
-    public Tween OnPause(Action? callback) { if (Live is { } c) c.PauseCallback = callback; return this; }
+    public Tween OnPause(Action? callback) { if (Live is { } c) c.EnsureCallbacks().Pause = callback; return this; }
 
     public Tween OnUpdate(Action? callback) { if (Live is { } c) c.UpdateCallback = callback; return this; }
 
-    public Tween OnRewind(Action? callback) { if (Live is { } c) c.RewindCallback = callback; return this; }
+    public Tween OnRewind(Action? callback) { if (Live is { } c) c.EnsureCallbacks().Rewind = callback; return this; }
 
-    public Tween OnComplete(Action? callback) { if (Live is { } c) c.CompleteCallback = callback; return this; }
+    public Tween OnComplete(Action? callback) { if (Live is { } c) c.EnsureCallbacks().Complete = callback; return this; }
 
-    public Tween OnStepComplete(Action? callback) { if (Live is { } c) c.StepCompleteCallback = callback; return this; }
+    public Tween OnStepComplete(Action? callback) { if (Live is { } c) c.EnsureCallbacks().StepComplete = callback; return this; }
 
-    public Tween OnKill(Action? callback) { if (Live is { } c) c.KillCallback = callback; return this; }
+    public Tween OnKill(Action? callback) { if (Live is { } c) c.EnsureCallbacks().Kill = callback; return this; }
 
-    public Tween OnWaypointChange(Action<int>? callback) { if (Live is { } c) c.WaypointCallback = callback; return this; }
+    public Tween OnWaypointChange(Action<int>? callback) { if (Live is { } c) c.EnsureCallbacks().Waypoint = callback; return this; }
 
     // ----- controls: no-ops on a stale handle -----
 
@@ -305,8 +310,9 @@ public readonly struct Tween : IEquatable<Tween>
         return core;
     }
 
+    // A sequence places its tweens by their delay and loops when they are added, so those are fixed then.
     private static InvalidOperationException NestedError() =>
-        new("This tween belongs to a sequence, which drives it; control the sequence instead.");
+        new("This tween belongs to a sequence, which drives it and has placed it by its timing; control the sequence instead.");
 
     public bool Equals(Tween other) => Core == other.Core && Generation == other.Generation;
 

@@ -33,9 +33,10 @@ internal abstract class TweenCore
     internal string? Id;
     internal EngineObject? Target;
 
-    internal Action? StartCallback, PlayCallback, PauseCallback, UpdateCallback, RewindCallback,
-        CompleteCallback, StepCompleteCallback, KillCallback;
-    internal Action<int>? WaypointCallback;
+    // OnUpdate is read at every step, so it sits here; the rarer callbacks live in their own object,
+    // made the first time one is set and kept across reuse, which keeps the data a frame touches small.
+    internal Action? UpdateCallback;
+    internal TweenCallbacks? Callbacks;
 
     internal bool Playing, Backwards, IsComplete, Started, ValuesCaptured;
     internal double DelayElapsed;
@@ -63,7 +64,7 @@ internal abstract class TweenCore
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration (or speed) must be 0 or more.");
         Service = service;
         DurationOrSpeed = duration;
-        Duration = Math.Max(0f, duration);
+        Duration = duration;
         Playing = true;
         _playPending = true;
     }
@@ -85,9 +86,8 @@ internal abstract class TweenCore
         AutoKill = true;
         Id = null;
         Target = null;
-        StartCallback = PlayCallback = PauseCallback = UpdateCallback = RewindCallback = null;
-        CompleteCallback = StepCompleteCallback = KillCallback = null;
-        WaypointCallback = null;
+        UpdateCallback = null;
+        Callbacks?.Clear();
         Playing = Backwards = IsComplete = Started = ValuesCaptured = false;
         DelayElapsed = 0;
         Loop = 0;
@@ -122,17 +122,31 @@ internal abstract class TweenCore
 
     internal abstract void ReturnToPool();
 
+    internal TweenCallbacks EnsureCallbacks() => Callbacks ??= new TweenCallbacks();
+
     // ----- frame steps -----
 
     /// <summary>One frame of a top-level tween.</summary>
     internal void Step(float deltaTime)
     {
         if (TargetLost() || !Playing) return;
+        if (Started && !Backwards && !_playPending && !Fresh && deltaTime > 0f)
+        {
+            // The common frame: playing on inside a loop, with no boundary, delay or callback but OnUpdate.
+            double next = Time + deltaTime;
+            if (next < Duration - BoundaryTolerance)
+            {
+                Render(Content(Loop, Time), Content(Loop, next), playing: true);
+                Time = next;
+                Wrote();
+                return;
+            }
+        }
         int generation = Generation, version = _version;
         if (_playPending)
         {
             _playPending = false;
-            Fire(PlayCallback);
+            Fire(Callbacks?.Play);
             if (Interrupted(generation, version)) return;
         }
         if (deltaTime <= 0f) return;
@@ -180,7 +194,7 @@ internal abstract class TweenCore
             if (SpeedBased)
                 Duration = DurationOrSpeed > 0f ? SpeedDistance / DurationOrSpeed : 0;
         }
-        Fire(StartCallback);
+        Fire(Callbacks?.Start);
         return Generation == generation;
     }
 
@@ -201,12 +215,12 @@ internal abstract class TweenCore
                 {
                     Wrote();
                     if (Interrupted(generation, version)) return;
-                    Fire(StepCompleteCallback);
+                    Fire(Callbacks?.StepComplete);
                     if (Interrupted(generation, version)) return;
                     Finish();
                     return;
                 }
-                Fire(StepCompleteCallback);
+                Fire(Callbacks?.StepComplete);
                 if (Interrupted(generation, version)) return;
                 time = Math.Max(0, time - duration);
                 Loop++;
@@ -233,10 +247,10 @@ internal abstract class TweenCore
                     Wrote();
                     if (Interrupted(generation, version)) return;
                     Playing = false;
-                    Fire(RewindCallback);
+                    Fire(Callbacks?.Rewind);
                     return;
                 }
-                Fire(StepCompleteCallback);
+                Fire(Callbacks?.StepComplete);
                 if (Interrupted(generation, version)) return;
                 time += duration;
                 Loop--;
@@ -263,7 +277,7 @@ internal abstract class TweenCore
     private void Wrote()
     {
         AfterRender();
-        Fire(UpdateCallback);
+        if (UpdateCallback is not null) Fire(UpdateCallback);
     }
 
     /// <summary>The end of the last loop was reached: OnComplete, then the kill if auto-kill is on.</summary>
@@ -272,7 +286,7 @@ internal abstract class TweenCore
         int generation = Generation;
         IsComplete = true;
         Playing = false;
-        Fire(CompleteCallback);
+        Fire(Callbacks?.Complete);
         if (Generation != generation) return;
         if (AutoKill && Parent is null) KillNow();
     }
@@ -328,7 +342,7 @@ internal abstract class TweenCore
         _version++;
         Playing = true;
         _playPending = false;
-        Fire(PlayCallback);
+        Fire(Callbacks?.Play);
     }
 
     internal void Pause()
@@ -337,7 +351,7 @@ internal abstract class TweenCore
         _version++;
         Playing = false;
         if (_playPending) _playPending = false;
-        else Fire(PauseCallback);
+        else Fire(Callbacks?.Pause);
     }
 
     internal void PlayDirection(bool backwards)
@@ -360,7 +374,7 @@ internal abstract class TweenCore
         Playing = false;
         _playPending = false;
         GoToStart(includeDelay);
-        if (Generation == generation) Fire(RewindCallback);
+        if (Generation == generation) Fire(Callbacks?.Rewind);
     }
 
     internal void Restart(bool includeDelay)
@@ -372,7 +386,7 @@ internal abstract class TweenCore
         if (Generation != generation) return;
         Playing = true;
         _playPending = false;
-        if (!wasPlaying) Fire(PlayCallback);
+        if (!wasPlaying) Fire(Callbacks?.Play);
     }
 
     internal void Complete()
@@ -399,7 +413,7 @@ internal abstract class TweenCore
         Playing = false;
         Generation++;
         KillChildren();
-        Fire(KillCallback);
+        Fire(Callbacks?.Kill);
         if (Parent is null) Service.Release(this);
     }
 

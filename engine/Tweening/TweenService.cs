@@ -14,6 +14,7 @@ public sealed class TweenService : WorldService
     private int _count;
     private readonly List<TweenCore> _dead = [];
     private bool _updating;
+    private TweenCore? _stepping;
 
     // How many tween callbacks are running; objects are recycled only when none is.
     internal int Depth;
@@ -41,27 +42,42 @@ public sealed class TweenService : WorldService
         {
             // Tweens made during the pass wait for the next frame, as a tween made in a frame hook would.
             int count = _count;
-            for (int i = 0; i < count; i++)
+            for (int next = 0; next < count;)
             {
-                var tween = _active[i];
-                if (tween is null) continue;
                 try
                 {
-                    tween.Step(tween.RealTime ? real : scaled);
+                    StepAll(ref next, count, scaled, real);
                 }
                 catch (Exception exception) when (!World.Settings.RethrowHookExceptions)
                 {
                     // A target's setter or getter failed: say so once and stop the tween instead of every frame.
-                    World.Log.Exception(exception, tween.Target);
-                    tween.KillNow();
+                    var failed = _stepping!;
+                    World.Log.Exception(exception, failed.Target);
+                    failed.KillNow();
+                    next++;
                 }
             }
         }
         finally
         {
+            _stepping = null;
             _updating = false;
             Compact();
             FlushDead();
+        }
+    }
+
+    // Kept free of exception handling, which would keep the loop's locals in memory.
+    private void StepAll(ref int next, int count, float scaled, float real)
+    {
+        var active = _active;
+        for (; next < count; next++)
+        {
+            var tween = active[next];
+            if (tween is null) continue;
+            _stepping = tween;
+            tween.Step(tween.RealTime ? real : scaled);
+            if (active != _active) active = _active; // a callback made tweens and the list grew
         }
     }
 
@@ -130,8 +146,13 @@ public sealed class TweenService : WorldService
         {
             var tween = _active[i];
             if (tween is null) continue;
-            tween.ActiveIndex = write;
-            _active[write++] = tween;
+            // Only moved tweens are written, so a frame without kills touches neither the list nor the tweens.
+            if (write != i)
+            {
+                tween.ActiveIndex = write;
+                _active[write] = tween;
+            }
+            write++;
         }
         Array.Clear(_active, write, _count - write);
         _count = write;

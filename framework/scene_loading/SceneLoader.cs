@@ -51,7 +51,7 @@ public class SceneLoader : ScriptableSingleton<SceneLoader, SceneLoader.PathPlug
     public SceneReference? LoadingScene => m_LoadingScene;
 
     /// <summary>The loader's mode for a reference's preferred mode; Default and unknown values take the loader's default.</summary>
-    public LoadMode ModeFor(SceneReference.LoadMode mode) => mode switch
+    internal LoadMode ModeFor(SceneReference.LoadMode mode) => mode switch
     {
         SceneReference.LoadMode.Synchronous => LoadMode.Synchronous,
         SceneReference.LoadMode.Asynchronous => LoadMode.Asynchronous,
@@ -99,7 +99,9 @@ public class SceneLoader : ScriptableSingleton<SceneLoader, SceneLoader.PathPlug
                 OnBeforeEnd.Invoke(sceneReference);
                 break;
             case LoadMode.Asynchronous:
-                Proxy!.StartRoutine(LoadInBackground(sceneReference));
+                var proxy = Proxy ?? throw new InvalidOperationException(
+                    $"The SceneLoader '{Name}' was made without SceneLoader.Instance, so it has no proxy object to load in the background on.");
+                proxy.StartRoutine(LoadInBackground(sceneReference));
                 break;
             // The no-deactivation modes load nothing: the reference stays recorded as loading until
             // the next scene-loaded report, and every other request is refused until then.

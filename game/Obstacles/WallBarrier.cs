@@ -33,9 +33,6 @@ public sealed class WallBarrier : Behaviour
     private Vector3 m_startScale;
     private Tween m_mouthTween;
 
-    /// <summary>Share of the bites taken so far, 0 to 1.</summary>
-    public float Status => m_statusFloat;
-
     private Transform Face => m_skinnedMR.Transform.Parent ?? m_skinnedMR.Transform;
 
     protected override void WhenCreated()

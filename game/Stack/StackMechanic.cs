@@ -271,7 +271,7 @@ public sealed class StackMechanic : Behaviour
     }
 
     /// <summary>Puts the rider back onto whatever lies below the ray start; bound to an animation event.</summary>
-    public void ReplaceCharacter()
+    internal void ReplaceCharacter()
     {
         if (PhysicsWorld.Current.Raycast(m_detectorRayStart.Position, -Vector3.UnitY, out var hit, PlacementRayLength, PlacementRayMask))
             m_playerBase.Position = hit.Point;

@@ -20,6 +20,8 @@ internal sealed class TestWorld : IDisposable
 
     public MemoryLogSink LogSink { get; } = new();
 
+    public ScriptedInput Input => (ScriptedInput)World.InputSource;
+
     public List<string> Errors => LogSink.Messages(LogLevel.Error);
 
     public void Dispose() => World.Dispose();

@@ -1,10 +1,15 @@
 using Orvel.Engine;
+using Orvel.Engine.UI;
 
 namespace Orvel.Framework.GenericEventSystem.Test;
 
-/// <summary>The sample event owner: three events, raised by three buttons.</summary>
+/// <summary>The sample event owner: three events, each raised by a button.</summary>
 public class ModuleFirst : Behaviour, IMultipleEvent
 {
+    [Authored] private Button? m_NoArgButton = null;
+    [Authored] private Button? m_IntFloatButton = null;
+    [Authored] private Button? m_SampleDerivedButton = null;
+
     public readonly CustomEvent OnNoArgEvent = new();
     public readonly CustomEvent<int, float> OnIntFloatEvent = new();
     public readonly CustomEvent<SampleDerived> OnSampleDerivedEvent = new();
@@ -21,4 +26,21 @@ public class ModuleFirst : Behaviour, IMultipleEvent
     public void RaiseIntFloatEvent() => OnIntFloatEvent.Invoke(7, 3.5f);
 
     public void RaiseSampleDerivedEvent() => OnSampleDerivedEvent.Invoke(new SampleDerived());
+
+    protected override void WhenCreated()
+    {
+        Connect(m_NoArgButton, nameof(m_NoArgButton), RaiseNoArgEvent);
+        Connect(m_IntFloatButton, nameof(m_IntFloatButton), RaiseIntFloatEvent);
+        Connect(m_SampleDerivedButton, nameof(m_SampleDerivedButton), RaiseSampleDerivedEvent);
+    }
+
+    private void Connect(Button? button, string field, Action raise)
+    {
+        if (button.IsMissing())
+        {
+            Log.Warning($"The sample module \"{Name}\" has no button in {field}; its event is raised only from code.", this);
+            return;
+        }
+        button!.Clicked += raise;
+    }
 }

@@ -72,7 +72,11 @@ public sealed class Setting : DataAsset
 /// <summary>Records its hooks in <see cref="Log"/> with its label, for order tests.</summary>
 public sealed class Hooked : Behaviour
 {
-    public static readonly List<string> Log = [];
+    // One log per thread, as the world is: test classes run in parallel, each test on one thread.
+    [ThreadStatic] private static List<string>? t_log;
+
+    public static List<string> Log => t_log ??= [];
+
     [Authored] public string m_Label = "";
     [Authored] public Hooked? m_Peer;
     public string? PeerLabelWhenCreated;

@@ -38,9 +38,8 @@ public sealed class AnimationAndShakeTests : TweenTestBase
     public void An_animation_on_another_target_without_auto_play_waits_to_be_played()
     {
         var target = new SceneObject("target");
-        var animation = new SceneObject("driver").AddComponent<TweenAnimation>();
-        // Fields are authored before creation in a scene; here the component is already created, so build again.
-        var obj = new SceneObject("second");
+        // A scene sets the authored fields before the component is created; an inactive object stands in for that.
+        var obj = new SceneObject("driver");
         obj.SetActive(false);
         var second = obj.AddComponent<TweenAnimation>();
         second.Target = target.Transform;
@@ -49,7 +48,7 @@ public sealed class AnimationAndShakeTests : TweenTestBase
         second.AutoPlay = false;
         obj.SetActive(true);
 
-        Assert.True(animation.Tween.IsAlive); // made with the defaults when created
+        Assert.True(second.Tween.IsAlive);
         Run(0.5f);
         Assert.Equal(Vector3.One, target.Transform.LocalScale);
         second.Tween.Play();

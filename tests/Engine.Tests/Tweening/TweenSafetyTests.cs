@@ -149,4 +149,30 @@ public sealed class TweenSafetyTests : TweenTestBase
         Assert.Equal(0, running);
         Assert.Equal(0, making);
     }
+
+    [Fact]
+    public void Callbacks_may_kill_their_own_tween_and_make_new_ones_in_the_middle_of_a_step()
+    {
+        var box = new Box();
+        var next = new Box();
+        var calls = new List<string>();
+        Tween self = default, made = default;
+        self = FloatTween(box, 10f, 0.1f).SetLoops(5)
+            .OnStepComplete(() =>
+            {
+                calls.Add("step");
+                self.Kill();
+                made = FloatTween(next, 1f, 0.1f);
+            })
+            .OnUpdate(() => calls.Add("update"))
+            .OnKill(() => calls.Add("kill"));
+        World.Frame(0.25f); // would cross two loop ends; the first one kills it
+        Assert.Equal(["step", "kill"], calls);
+        Assert.False(self.IsAlive);
+        Assert.True(made.IsAlive);
+        Assert.NotSame(self.Core, made.Core); // not recycled while its own callback was running
+        Assert.Equal(0f, next.Value); // made during the pass: it starts in the next frame
+        World.Frame(0.05f);
+        Assert.Equal(0.5f, next.Value, 3);
+    }
 }

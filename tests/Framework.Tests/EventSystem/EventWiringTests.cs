@@ -136,7 +136,7 @@ public sealed class EventWiringTests : IDisposable
             new RegisterData(second, 0, first, 0));
         first.RaiseNoArgEvent();
         Assert.Single(Infos);
-        Assert.DoesNotContain(_test.LogSink.Entries, e => e.Level != LogLevel.Info);
+        Assert.DoesNotContain(_test.LogSink.Entries, e => e.Level is LogLevel.Error or LogLevel.Exception);
     }
 
     [Fact]

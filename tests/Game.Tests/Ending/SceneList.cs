@@ -17,5 +17,7 @@ internal sealed class SceneList(params (string Name, Action Build)[] scenes) : I
 
     public IReadOnlyList<string> ListAssets(string folder) => [];
 
+    public IReadOnlyList<string> ListTemplates(string folder) => [];
+
     private sealed class Prepared(int buildIndex, string name) : PreparedScene(buildIndex, name);
 }

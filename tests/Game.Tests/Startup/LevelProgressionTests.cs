@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Orvel.Engine;
+using Orvel.Engine.UI;
 using Orvel.Framework.PrimaryResourceSystem;
 using Orvel.Framework.SceneLoading;
+using Orvel.Kestrip.GameInitializing;
 using Orvel.Kestrip.LevelManaging;
 
 namespace Orvel.Kestrip.Tests.Startup;
@@ -101,6 +103,29 @@ public sealed class LevelProgressionTests : IDisposable
         Assert.StartsWith("Level index 5 is outside the 5 levels of the LevelManager 'LevelManager'.", failure.Message);
         Assert.Equal(0, game.World.ActiveScene.BuildIndex);
         Assert.Equal(5, StoredOnDisk());
+    }
+
+    [Fact]
+    public void The_loading_bar_appears_with_the_background_load_and_its_slider_follows_the_progress()
+    {
+        using var game = StartAt(stored: null);
+        var bar = game.World.FindComponent<LoadingBar>()!;
+        var slider = game.World.FindComponent<Slider>(includeInactive: true)!;
+        var panel = slider.Transform.Parent!.SceneObject;
+        Assert.False(panel.ActiveSelf);
+
+        game.Host.Step(2); // the initializers, then the level request
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal((0f, 0f), (bar.Shown, slider.NormalizedValue));
+
+        game.Host.Step(1); // the scene is ready and held back
+        Assert.Equal((1f, 1f), (bar.Shown, slider.NormalizedValue));
+
+        game.Host.Step(1);
+        Assert.True(bar.IsDestroyed);
+        var levelBar = game.World.FindComponent<Slider>(includeInactive: true)!;
+        Assert.False(levelBar.Transform.Parent!.SceneObject.ActiveSelf);
+        Assert.Equal(["Loading Level1: 0%", "Loading Level1: 100%"], game.Log.Messages(LogLevel.Info).FindAll(m => m.StartsWith("Loading ")));
     }
 
     [Fact]

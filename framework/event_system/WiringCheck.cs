@@ -1,0 +1,139 @@
+using System.Collections;
+using Orvel.Engine;
+
+namespace Orvel.Framework.GenericEventSystem;
+
+/// <summary>
+/// Finds the wiring rows (<see cref="RegisterData"/>, <see cref="ActionRegisterData"/>,
+/// <see cref="EventRegisterData"/>) in an object's authored fields and reports each one that would not
+/// work: an owner that is missing or does not publish its interface, an index outside what the owner
+/// publishes, or an action the event cannot take. It only asks owners for their lists; it registers nothing.
+/// </summary>
+public static class WiringCheck
+{
+    private static readonly Type[] CallableFamily =
+        [typeof(Action), typeof(Action<>), typeof(Action<,>), typeof(Action<,,>), typeof(Action<,,,>), typeof(Action<,,,,>), typeof(Action<,,,,,>)];
+
+    /// <summary>Appends the problems of every wiring row in <paramref name="holder"/>'s authored fields, nested records and arrays included.</summary>
+    public static void Check(object holder, string file, string objectName, List<WiringProblem> problems)
+    {
+        foreach (var field in AuthoredFields.Of(holder.GetType()))
+            Walk(field.GetValue(holder), field.Name, new Place(file, objectName, problems));
+    }
+
+    private readonly record struct Place(string File, string Object, List<WiringProblem> Problems)
+    {
+        public void Report(string row, string problem) => Problems.Add(new WiringProblem(File, Object, row, problem));
+    }
+
+    private static void Walk(object? value, string path, in Place place)
+    {
+        switch (value)
+        {
+            case null or string or EngineObject:
+                return; // other engine objects are checked as holders of their own
+            case RegisterData row:
+                CheckRow(row, path, place);
+                return;
+            case ActionRegisterData row:
+                FindAction(row.m_Action, row.m_ActionIndex, path, place, out _);
+                return;
+            case EventRegisterData row:
+                FindEvent(row.m_Event, row.m_EventIndex, path, place, out _);
+                return;
+            case IList items:
+                for (int i = 0; i < items.Count; i++) Walk(items[i], $"{path}[{i}]", place);
+                return;
+        }
+        var type = value.GetType();
+        if (type.IsPrimitive || type.IsEnum) return;
+        foreach (var field in AuthoredFields.Of(type)) Walk(field.GetValue(value), $"{path}.{field.Name}", place);
+    }
+
+    private static void CheckRow(in RegisterData row, string path, in Place place)
+    {
+        bool hasAction = FindAction(row.m_Action, row.m_ActionIndex, path, place, out var action);
+        bool hasEvent = FindEvent(row.m_Event, row.m_EventIndex, path, place, out var eventReference);
+        if (!hasAction || !hasEvent) return;
+        if (Refusal(eventReference!, action!) is { } problem)
+            place.Report(path, $"the event {row.m_EventIndex} of {row.m_Event} cannot take the action {row.m_ActionIndex} of {row.m_Action}: {problem}");
+    }
+
+    private static bool FindAction(EngineObject? owner, int index, string path, in Place place, out BaseAction? action)
+    {
+        action = null;
+        if (owner.IsMissing())
+        {
+            place.Report(path, "the action owner is missing");
+            return false;
+        }
+        if (owner is not IMultipleEventHandler handler)
+        {
+            place.Report(path, $"the action owner {owner} does not publish {typeof(IMultipleEventHandler).FullName}");
+            return false;
+        }
+        var actions = new List<BaseAction>();
+        handler.AddActions(new ActionList(actions));
+        if (index < 0 || index >= actions.Count)
+        {
+            place.Report(path, $"the action index {index} is outside the {actions.Count} actions (0-{actions.Count - 1}) that {owner} publishes");
+            return false;
+        }
+        action = actions[index];
+        return true;
+    }
+
+    private static bool FindEvent(EngineObject? owner, int index, string path, in Place place, out BaseEvent? eventReference)
+    {
+        eventReference = null;
+        if (owner.IsMissing())
+        {
+            place.Report(path, "the event owner is missing");
+            return false;
+        }
+        if (owner is not IMultipleEvent multiEvent)
+        {
+            place.Report(path, $"the event owner {owner} does not publish {typeof(IMultipleEvent).FullName}");
+            return false;
+        }
+        var events = new List<BaseEvent>();
+        multiEvent.AddEvents(new EventList(events));
+        if (index < 0 || index >= events.Count)
+        {
+            place.Report(path, $"the event index {index} is outside the {events.Count} events (0-{events.Count - 1}) that {owner} publishes");
+            return false;
+        }
+        eventReference = events[index];
+        return true;
+    }
+
+    /// <summary>
+    /// Why the event would refuse the action, or null when it takes it. This is the rule the events apply
+    /// when the action is added: no more arguments than the event, the action's callable usable as a
+    /// callable of the event's leading argument types, and no empty callable where a converter is needed.
+    /// </summary>
+    public static string? Refusal(BaseEvent eventReference, BaseAction action)
+    {
+        var eventTypes = eventReference.ArgTypes;
+        int eventArity = eventTypes.Count == 1 && eventTypes[0] == typeof(void) ? 0 : eventTypes.Count;
+        var callable = action.RawAction;
+        var actionTypes = callable is null ? action.ArgTypes : ParameterTypes(callable);
+        int actionArity = actionTypes?.Count ?? 0;
+        string takes = $"the event passes ({TypeNames.List(eventArity == 0 ? [] : eventTypes)}), the action takes ({TypeNames.List(actionTypes ?? [])})";
+        if (actionArity > eventArity) return $"the action has more arguments than the event; {takes}";
+        if (callable is null)
+            return actionArity < eventArity ? $"the action's callable is empty, and an empty callable cannot take fewer arguments than the event; {takes}" : null;
+        var leading = new Type[actionArity];
+        for (int i = 0; i < actionArity; i++) leading[i] = eventTypes[i];
+        var view = actionArity == 0 ? typeof(Action) : CallableFamily[actionArity].MakeGenericType(leading);
+        return view.IsAssignableFrom(callable.GetType()) ? null : $"the argument types do not fit; {takes}";
+    }
+
+    private static Type[] ParameterTypes(Delegate callable)
+    {
+        var parameters = callable.GetType().GetMethod("Invoke")!.GetParameters();
+        var types = new Type[parameters.Length];
+        for (int i = 0; i < parameters.Length; i++) types[i] = parameters[i].ParameterType;
+        return types;
+    }
+}
