@@ -1,3 +1,4 @@
+using System.Reflection;
 using Orvel.Engine;
 
 namespace Kestrip.App;
@@ -5,11 +6,11 @@ namespace Kestrip.App;
 /// <summary>What <see cref="WindowRunner.Run"/> plays and how.</summary>
 public sealed record WindowOptions
 {
-    /// <summary>The authored content to play (scenes, templates, assets); none starts an empty world.</summary>
-    public IContentProvider? Content { get; init; }
+    /// <summary>The content folder to play (scenes, templates, assets, sprite pictures); none starts an empty world.</summary>
+    public string? ContentDirectory { get; init; }
 
-    /// <summary>The content folder on disk, where the window reads sprite pictures from.</summary>
-    public string? ContentRoot { get; init; }
+    /// <summary>The assemblies whose component and data-asset types the content may name; none means the framework's and the game's.</summary>
+    public IReadOnlyList<Assembly>? ContentAssemblies { get; init; }
 
     /// <summary>Where the preference store lives; none keeps preferences in memory.</summary>
     public string? DataDirectory { get; init; }

@@ -30,12 +30,15 @@ public static class WindowRunner
             // A counted run draws as fast as it can, with time advancing by exactly 1/60 s a frame.
             TargetFrameRate = scripted ? 0 : 60,
             VSync = !scripted,
-            ContentRoot = options.ContentRoot,
+            ContentRoot = options.ContentDirectory,
+            Offscreen = options.ScreenshotPath is not null,
         };
         using var window = new RaylibWindow(settings);
         using var world = new World(new WorldOptions
         {
-            Content = options.Content,
+            Content = options.ContentDirectory is { } directory
+                ? new JsonContent(directory, new ContentTypes(options.ContentAssemblies ?? GameAssemblies.All))
+                : null,
             DataDirectory = options.DataDirectory,
             LogSinks = options.LogSinks,
             RandomSeed = options.RandomSeed,

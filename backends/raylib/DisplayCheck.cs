@@ -20,7 +20,7 @@ public static partial class DisplayCheck
         if (string.IsNullOrWhiteSpace(display)) return string.Format(NoDisplayMessage, "DISPLAY is not set");
         try
         {
-            var connection = XOpenDisplay(null);
+            var connection = XOpenDisplay(display);
             if (connection == IntPtr.Zero) return string.Format(NoDisplayMessage, $"the X display '{display}' cannot be opened");
             XCloseDisplay(connection);
             return null;
@@ -32,7 +32,7 @@ public static partial class DisplayCheck
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string? name);
+    private static partial IntPtr XOpenDisplay(string name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);

@@ -15,15 +15,20 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec2 fragSurface;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // Vertices arrive in world space (see MeshBatch).
+            fragPosition = vertexPosition;
+            fragNormal = vertexNormal;
+            fragColor = vertexColor;
+            fragSurface = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -32,15 +37,14 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        uniform vec4 colDiffuse;
+        in vec4 fragColor;
+        in vec2 fragSurface;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform float dissolve;
-        uniform float unlit;
         out vec4 finalColor;
 
         float hash(vec3 p)
@@ -61,7 +65,8 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
-            vec3 color = colDiffuse.rgb;
+            vec3 color = fragColor.rgb;
+            float dissolve = fragSurface.x;
             if (dissolve > 0.0)
             {
                 float n = noise(fragPosition * 4.0) * 0.7 + noise(fragPosition * 11.0) * 0.3;
@@ -74,14 +79,14 @@ internal sealed class LitShader : IDisposable
             float wrap = max((dot(normal, -lightDirection) + 0.25) / 1.25, 0.0);
             float rim = pow(1.0 - max(dot(normal, toEye), 0.0), 3.0) * 0.25;
             vec3 lit = color * (ambientColor + lightColor * wrap) + rim * lightColor;
-            lit = mix(lit, color, unlit);
+            lit = mix(lit, color, fragSurface.y);
             float distanceToEye = length(viewPosition - fragPosition);
             float fog = clamp((distanceToEye - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog * fog * (3.0 - 2.0 * fog)), colDiffuse.a);
+            finalColor = vec4(mix(lit, fogColor, fog * fog * (3.0 - 2.0 * fog)), fragColor.a);
         }
         """;
 
-    private readonly int _lightDirection, _lightColor, _ambientColor, _viewPosition, _fogColor, _fogRange, _dissolve, _unlit;
+    private readonly int _lightDirection, _lightColor, _ambientColor, _viewPosition, _fogColor, _fogRange;
 
     public LitShader()
     {
@@ -93,8 +98,6 @@ internal sealed class LitShader : IDisposable
         _viewPosition = GetShaderLocation(Shader, "viewPosition");
         _fogColor = GetShaderLocation(Shader, "fogColor");
         _fogRange = GetShaderLocation(Shader, "fogRange");
-        _dissolve = GetShaderLocation(Shader, "dissolve");
-        _unlit = GetShaderLocation(Shader, "unlit");
     }
 
     public Shader Shader { get; }
@@ -107,12 +110,6 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
-    }
-
-    public void SetSurface(float dissolve, bool unlit)
-    {
-        SetShaderValue(Shader, _dissolve, dissolve, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => UnloadShader(Shader);

@@ -19,12 +19,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
         if (_open) return true;
         InitAudioDevice();
-        if (!IsAudioDeviceReady())
-        {
-            // No sound card: raylib has printed why; the model logs the one warning.
-            CloseAudioDevice();
-            return false;
-        }
+        // No sound card: raylib has printed why and left nothing open; the model logs the one warning.
+        if (!IsAudioDeviceReady()) return false;
         _open = true;
         return true;
     }

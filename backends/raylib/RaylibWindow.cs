@@ -7,10 +7,11 @@ namespace Orvel.Backends.Raylib;
 
 /// <summary>
 /// The desktop window. The world's screen follows the window's size (the user interface's canvases
-/// scale to it). Each frame the world is drawn into an off-screen picture the size of the screen,
-/// 3D first and the user interface on top, and that picture is shown in the window (letterboxed,
-/// should the two sizes differ for a frame while the window is being resized). The off-screen
-/// picture is what screenshots save. Escape is left to the game (it is the back
+/// scale to it). Each frame the world is drawn, 3D first and the user interface on top, straight
+/// into the window; or, with <see cref="WindowSettings.Offscreen"/>, into an off-screen picture the
+/// size of the screen that is then shown in the window (letterboxed, should the two sizes differ)
+/// and that screenshots save. Software OpenGL pays for the extra full-screen copy, so only runs
+/// that save screenshots draw off-screen. Escape is left to the game (it is the back
 /// key); closing the window is the way out. Only one window can be open at a time.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
@@ -57,6 +58,14 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Draws the world into the canvas and shows the canvas in the window.</summary>
     public void DrawFrame(World world)
     {
+        if (!Settings.Offscreen)
+        {
+            BeginDrawing();
+            _scene.Draw(world);
+            _ui.Draw(world);
+            EndDrawing();
+            return;
+        }
         EnsureCanvas(world.Screen.Width, world.Screen.Height);
         BeginTextureMode(_canvas);
         _scene.Draw(world);
@@ -72,9 +81,11 @@ public sealed class RaylibWindow : IDisposable
         EndDrawing();
     }
 
-    /// <summary>Writes the last drawn canvas to a PNG file, making its folder when needed.</summary>
+    /// <summary>Writes the last drawn off-screen picture to a PNG file, making its folder when needed.</summary>
     public void SaveScreenshot(string path)
     {
+        if (!IsRenderTextureValid(_canvas))
+            throw new InvalidOperationException("Screenshots need a window opened with WindowSettings.Offscreen, after a frame was drawn.");
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         // raylib's own screenshot drops the folder part of the path, so export the canvas ourselves.

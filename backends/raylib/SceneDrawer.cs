@@ -12,7 +12,8 @@ namespace Orvel.Backends.Raylib;
 
 /// <summary>
 /// Draws a world's 3D content through its main camera: solid meshes, then blended meshes from far
-/// to near, then particles, then world texts as labels turned to the camera. The camera's own
+/// to near, then particles, then world texts as labels turned to the camera. Meshes the camera
+/// cannot see (outside the view, or beyond the fog) are skipped. The camera's own
 /// matrices are used (our axes are left-handed), so what the camera model computes for a world
 /// point is where it appears. Nothing here allocates once the meshes are uploaded.
 /// </summary>
@@ -20,14 +21,21 @@ internal sealed unsafe class SceneDrawer : IDisposable
 {
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.55f));
 
+    /// <summary>Meshes whose bounding sphere is fewer pixels across than this are drawn in their coarse version.</summary>
+    private const float LowDetailPixels = 48f;
+
     private static readonly Vector2[] OutlineOffsets = [new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f), new(1f, 1f)];
 
     private readonly LitShader _shader = new();
-    private readonly MeshCache _meshes = new();
+    // Each draw gets a buffer not used before in the frame: refilling one that a queued draw still
+    // reads would make software OpenGL finish that draw first.
+    private readonly List<MeshBatch> _batches = [new()];
+    private int _batch;
     private readonly TextCache _texts;
     private readonly RlMaterial _material;
     private BlendedDraw[] _blended = new BlendedDraw[64];
-    private readonly BlendedOrder _order = new();
+    // Cached: sorting with an IComparer would wrap it in a new delegate on every call.
+    private static readonly Comparison<BlendedDraw> FarToNear = static (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
 
     public SceneDrawer(TextCache texts)
     {
@@ -46,6 +54,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             return;
         }
         ClearBackground(ToRl(camera.Background));
+        _batch = 0;
         Begin3D(camera);
         SetLighting(rendering, camera);
         int blendedCount = DrawSolids(rendering.Renderers, camera);
@@ -57,7 +66,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
-        _meshes.Dispose();
+        foreach (var batch in _batches) batch.Dispose();
         _shader.Dispose();
     }
 
@@ -86,45 +95,65 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private int DrawSolids(IReadOnlyList<Renderer> renderers, Camera camera)
     {
         var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
         int blended = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             var mesh = renderer.DrawnMesh;
             if (mesh is null) continue;
+            var bounds = mesh.Bounds.Transformed(renderer.Transform.LocalToWorldMatrix);
+            float radius = bounds.Extents.Length();
+            if (!camera.CanSee(bounds.Center, radius)) continue;
+            // Small on screen: the coarse version looks the same and costs software OpenGL far less.
+            if (mesh.LowDetail is { } coarse && 2f * radius * camera.PixelsPerUnitAt(Vector3.Dot(bounds.Center - eye, forward)) < LowDetailPixels)
+                mesh = coarse;
             var material = renderer.SharedMaterial;
             if (material is not null && material.IsBlended)
             {
                 if (blended == _blended.Length) Array.Resize(ref _blended, blended * 2);
-                _blended[blended++] = new BlendedDraw(renderer, Vector3.DistanceSquared(eye, renderer.Transform.Position));
+                _blended[blended++] = new BlendedDraw(renderer, mesh, Vector3.DistanceSquared(eye, bounds.Center));
                 continue;
             }
-            DrawMesh(renderer, mesh, material);
+            Add(renderer, mesh, material);
         }
+        DrawBatch();
         return blended;
     }
 
     private void DrawBlended(int count)
     {
         if (count == 0) return;
-        Array.Sort(_blended, 0, count, _order);
+        _blended.AsSpan(0, count).Sort(FarToNear);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < count; i++)
         {
-            var renderer = _blended[i].Renderer;
-            DrawMesh(renderer, renderer.DrawnMesh!, renderer.SharedMaterial);
+            var (renderer, mesh, _) = _blended[i];
+            Add(renderer, mesh, renderer.SharedMaterial);
             _blended[i] = default; // drop the reference until the next frame
         }
-        Rlgl.DrawRenderBatchActive();
+        DrawBatch();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMesh(Renderer renderer, Mesh mesh, Engine.Rendering.Material? material)
+    private void Add(Renderer renderer, Mesh mesh, Engine.Rendering.Material? material)
     {
         var color = material?.Color ?? EngineColor.White;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
-        _shader.SetSurface(material?.Dissolve ?? 0f, material?.Unlit ?? false);
-        Raylib_cs.Raylib.DrawMesh(_meshes.Get(mesh), _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
+        var model = renderer.Transform.LocalToWorldMatrix;
+        float dissolve = material?.Dissolve ?? 0f;
+        bool unlit = material?.Unlit ?? false;
+        if (_batches[_batch].TryAdd(mesh, model, color, dissolve, unlit)) return;
+        DrawBatch();
+        _batches[_batch].TryAdd(mesh, model, color, dissolve, unlit);
+    }
+
+    /// <summary>Draws what the current batch holds and moves on to a fresh one.</summary>
+    private void DrawBatch()
+    {
+        var batch = _batches[_batch];
+        if (batch.IsEmpty) return;
+        batch.Draw(_material);
+        if (++_batch == _batches.Count) _batches.Add(new MeshBatch());
     }
 
     private static void DrawParticles(IReadOnlyList<ParticleSystem> systems, Camera camera)
@@ -200,11 +229,5 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
-    private readonly record struct BlendedDraw(Renderer Renderer, float DistanceSquared);
-
-    /// <summary>Far to near, so nearer blended surfaces are drawn over farther ones.</summary>
-    private sealed class BlendedOrder : IComparer<BlendedDraw>
-    {
-        public int Compare(BlendedDraw x, BlendedDraw y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
-    }
+    private readonly record struct BlendedDraw(Renderer Renderer, Mesh Mesh, float DistanceSquared);
 }

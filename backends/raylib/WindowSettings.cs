@@ -10,6 +10,9 @@ public sealed record WindowSettings
     /// <summary>Not shown on the desktop (screenshots and benchmarks draw into the off-screen picture only).</summary>
     public bool Hidden { get; init; }
 
+    /// <summary>Draw into an off-screen picture first, which <see cref="RaylibWindow.SaveScreenshot"/> can save (raylib's own screenshot drops folders).</summary>
+    public bool Offscreen { get; init; }
+
     /// <summary>Frames per second to hold to; 0 runs as fast as the machine draws.</summary>
     public int TargetFrameRate { get; init; } = 60;
 

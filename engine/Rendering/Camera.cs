@@ -120,6 +120,26 @@ public sealed class Camera : Behaviour
         return halfHeight > 0f ? PixelHeight / (2f * halfHeight) : 0f;
     }
 
+    /// <summary>
+    /// Whether any of a sphere (world centre and radius) can be seen: inside the view's sides and
+    /// between the near plane and the distance where the fog has hidden everything.
+    /// </summary>
+    public bool CanSee(Vector3 center, float radius)
+    {
+        var c = Vector3.Transform(center, ViewMatrix);
+        if (c.Z + radius < m_NearPlane || c.Z - radius > MathF.Min(m_FarPlane, m_FogEnd)) return false;
+        if (m_Orthographic)
+        {
+            float h = m_OrthographicSize, w = h * Aspect;
+            return MathF.Abs(c.X) - radius <= w && MathF.Abs(c.Y) - radius <= h;
+        }
+        // Distances to the four side planes, which pass through the eye at the view's half angles.
+        float tanY = MathF.Tan(m_FieldOfView * Rotations.DegreesToRadians * 0.5f), tanX = tanY * Aspect;
+        float x = (MathF.Abs(c.X) - tanX * c.Z) / MathF.Sqrt(1f + tanX * tanX);
+        float y = (MathF.Abs(c.Y) - tanY * c.Z) / MathF.Sqrt(1f + tanY * tanY);
+        return x <= radius && y <= radius;
+    }
+
     /// <summary>The ray from the camera through a screen point (for picking).</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector3 screen)
     {

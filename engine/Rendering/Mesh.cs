@@ -42,6 +42,9 @@ public sealed class Mesh
 
     public int Version { get; private set; }
 
+    /// <summary>A coarser version drawn instead when the mesh covers few pixels; null when there is none.</summary>
+    public Mesh? LowDetail { get; set; }
+
     public int BlendShapeCount => _blendShapes.Count;
 
     public BlendShape GetBlendShape(int index) => _blendShapes[index];

@@ -2,16 +2,20 @@ using System.Numerics;
 
 namespace Orvel.Engine.Rendering;
 
-/// <summary>The primitive meshes (made once and shared; never change them in place) and small generated ones.</summary>
+/// <summary>
+/// The primitive meshes (made once and shared; never change them in place) and small generated
+/// ones. The round primitives come with a coarse version (<see cref="Mesh.LowDetail"/>) for when
+/// they are small on screen.
+/// </summary>
 public static class Meshes
 {
-    private const int Segments = 24;
+    private const int Segments = 12, CoarseSegments = 6;
 
     private static readonly Lazy<Mesh> BoxMesh = new(MakeBox);
-    private static readonly Lazy<Mesh> SphereMesh = new(MakeSphere);
-    private static readonly Lazy<Mesh> CylinderMesh = new(MakeCylinder);
-    private static readonly Lazy<Mesh> CapsuleMesh = new(MakeCapsule);
-    private static readonly Lazy<Mesh> ConeMesh = new(MakeCone);
+    private static readonly Lazy<Mesh> SphereMesh = new(() => WithLowDetail(MakeSphere(Segments, 6), MakeSphere(CoarseSegments, 3)));
+    private static readonly Lazy<Mesh> CylinderMesh = new(() => WithLowDetail(MakeCylinder(Segments), MakeCylinder(CoarseSegments)));
+    private static readonly Lazy<Mesh> CapsuleMesh = new(() => WithLowDetail(MakeCapsule(Segments, 3), MakeCapsule(CoarseSegments, 1)));
+    private static readonly Lazy<Mesh> ConeMesh = new(() => WithLowDetail(MakeCone(Segments), MakeCone(CoarseSegments)));
     private static readonly Lazy<Mesh> PlaneMesh = new(MakePlane);
     private static readonly Lazy<Mesh> QuadMesh = new(MakeQuad);
     private static readonly Lazy<Mesh> FaceMesh = new(MakeFace);
@@ -78,31 +82,37 @@ public static class Meshes
         return b.Build("Box");
     }
 
-    private static Mesh MakeSphere() => Revolve("Sphere", Arc(0.5f, 0f, -90f, 90f, 12));
-
-    private static Mesh MakeCapsule()
+    private static Mesh WithLowDetail(Mesh mesh, Mesh coarse)
     {
-        var profile = new List<(float, float, Vector2)>();
-        profile.AddRange(Arc(0.5f, -0.5f, -90f, 0f, 6));
-        profile.AddRange(Arc(0.5f, 0.5f, 0f, 90f, 6));
-        return Revolve("Capsule", profile);
+        mesh.LowDetail = coarse;
+        return mesh;
     }
 
-    private static Mesh MakeCylinder() => Revolve("Cylinder",
+    private static Mesh MakeSphere(int segments, int steps) => Revolve("Sphere", Arc(0.5f, 0f, -90f, 90f, steps), segments);
+
+    private static Mesh MakeCapsule(int segments, int stepsPerCap)
+    {
+        var profile = new List<(float, float, Vector2)>();
+        profile.AddRange(Arc(0.5f, -0.5f, -90f, 0f, stepsPerCap));
+        profile.AddRange(Arc(0.5f, 0.5f, 0f, 90f, stepsPerCap));
+        return Revolve("Capsule", profile, segments);
+    }
+
+    private static Mesh MakeCylinder(int segments) => Revolve("Cylinder",
     [
         (0f, -1f, -Vector2.UnitY), (0.5f, -1f, -Vector2.UnitY),
         (0.5f, -1f, Vector2.UnitX), (0.5f, 1f, Vector2.UnitX),
         (0.5f, 1f, Vector2.UnitY), (0f, 1f, Vector2.UnitY),
-    ]);
+    ], segments);
 
-    private static Mesh MakeCone()
+    private static Mesh MakeCone(int segments)
     {
         var slope = Vector2.Normalize(new Vector2(1f, 0.5f));
         return Revolve("Cone",
         [
             (0f, -0.5f, -Vector2.UnitY), (0.5f, -0.5f, -Vector2.UnitY),
             (0.5f, -0.5f, slope), (0f, 0.5f, slope),
-        ]);
+        ], segments);
     }
 
     private static Mesh MakePlane()
@@ -132,10 +142,10 @@ public static class Meshes
         return points;
     }
 
-    private static Mesh Revolve(string name, List<(float, float, Vector2)> profile)
+    private static Mesh Revolve(string name, List<(float, float, Vector2)> profile, int segments)
     {
         var b = new MeshBuilder();
-        b.AddRevolution(profile.ToArray(), Segments);
+        b.AddRevolution(profile.ToArray(), segments);
         return b.Build(name);
     }
 }

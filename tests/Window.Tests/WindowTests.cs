@@ -9,7 +9,8 @@ namespace Orvel.Window.Tests;
 
 /// <summary>
 /// The app in a real window (run them under xvfb-run -a). They are skipped, saying why, where no
-/// display can be had. One class, so the windows open one after another.
+/// display can be had. One class, so that the windows open one after another and the test that
+/// changes DISPLAY runs alone.
 /// </summary>
 public sealed class WindowTests(ITestOutputHelper output)
 {
@@ -27,7 +28,7 @@ public sealed class WindowTests(ITestOutputHelper output)
         var reference = PngImage.Read(ReferencePath);
         var (mean, share) = actual.CompareTo(reference, threshold: 32);
         output.WriteLine($"Drawn: {path}; mean channel difference {mean:0.###}, pixels off {share:P3}.");
-        Assert.True(mean < 1.5 && share < 0.01,
+        Assert.True(mean < 0.5 && share < 0.0005,
             $"The drawn scene differs from the reference picture (mean channel difference {mean:0.###}, {share:P2} of pixels off by more than 32). " +
             $"Compare {path} with {ReferencePath}; if the change is intended, copy it over tests/Window.Tests/Reference/test-scene.png.");
     }
@@ -58,6 +59,33 @@ public sealed class WindowTests(ITestOutputHelper output)
         Assert.Equal(0, code);
         output.WriteLine(press!.IsCompleted ? press.Result : "xdotool had not finished.");
         Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":987", "the X display ':987' cannot be opened")]
+    public void Without_a_display_the_runner_says_what_to_do_instead_of_crashing(string? display, string reason)
+    {
+        var saved = Environment.GetEnvironmentVariable("DISPLAY");
+        var error = new StringWriter();
+        var savedError = Console.Error;
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Console.SetError(error);
+            int code = WindowRunner.Run(new WindowOptions { Frames = 1 });
+
+            Assert.Equal(WindowRunner.ExitNoDisplay, code);
+        }
+        finally
+        {
+            Console.SetError(savedError);
+            Environment.SetEnvironmentVariable("DISPLAY", saved);
+        }
+        var message = error.ToString();
+        Assert.Contains(reason, message);
+        Assert.Contains("--headless", message);
+        Assert.Contains("xvfb-run", message);
     }
 
     /// <summary>Waits for the window, then moves the pointer onto the button and presses and releases it.</summary>

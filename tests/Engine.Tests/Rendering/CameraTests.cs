@@ -83,6 +83,23 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(1f, far.Z / far.W, 3);
     }
 
+    [Theory]
+    [InlineData(false, 0f, 0f, 10f, 0.5f, true)]
+    [InlineData(false, 0f, 0f, -3f, 0.5f, false)]    // behind the camera
+    [InlineData(false, 0f, 0f, -0.1f, 0.5f, true)]   // behind, but reaching past the near plane
+    [InlineData(false, 20f, 0f, 10f, 0.5f, false)]   // far off to the right (the view is 17.8 wide there)
+    [InlineData(false, 17.9f, 0f, 10f, 0.5f, true)]  // just over the right edge, but its radius pokes in
+    [InlineData(false, 0f, 0f, 200f, 1f, false)]     // beyond the fog
+    [InlineData(true, 7f, 3.9f, 50f, 0.2f, true)]
+    [InlineData(true, 7.5f, 0f, 50f, 0.2f, false)]
+    public void What_the_camera_can_see(bool orthographic, float x, float y, float z, float radius, bool visible)
+    {
+        var camera = MakeCamera(orthographic, Vector3.Zero, Quaternion.Identity);
+        camera.FogEnd = 100f;
+
+        Assert.Equal(visible, camera.CanSee(new Vector3(x, y, z), radius));
+    }
+
     [Fact]
     public void The_aspect_follows_the_screen()
     {

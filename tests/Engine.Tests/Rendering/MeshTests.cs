@@ -17,9 +17,17 @@ public sealed class MeshTests : IDisposable
     [InlineData(PrimitiveShape.Cone, 1f, 1f, 1f)]
     public void Closed_primitives_have_their_size_and_every_face_turned_outwards(PrimitiveShape shape, float x, float y, float z)
     {
-        var mesh = Meshes.Of(shape)!;
+        var detailed = Meshes.Of(shape)!;
+        Assert.True(Vector3.Distance(new Vector3(x, y, z), detailed.Bounds.Size) < 1e-3f, $"{shape} is {detailed.Bounds.Size}.");
+        AssertOutwardFacing(shape, detailed);
+        if (detailed.LowDetail is not { } coarse) return;
+        Assert.True(coarse.Triangles.Length <= detailed.Triangles.Length / 2);
+        Assert.True(coarse.Bounds.Size.Y == detailed.Bounds.Size.Y && coarse.Bounds.Size.X <= detailed.Bounds.Size.X + 1e-4f);
+        AssertOutwardFacing(shape, coarse);
+    }
 
-        Assert.True(Vector3.Distance(new Vector3(x, y, z), mesh.Bounds.Size) < 1e-3f, $"{shape} is {mesh.Bounds.Size}.");
+    private static void AssertOutwardFacing(PrimitiveShape shape, Mesh mesh)
+    {
         var center = mesh.Bounds.Center;
         var t = mesh.Triangles;
         for (int i = 0; i < t.Length; i += 3)
