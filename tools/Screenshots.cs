@@ -76,7 +76,11 @@ static bool BeingEaten(World world)
     var player = world.FindComponent<PlayerMovement>();
     if (player is null) return false;
     foreach (var wall in walls)
-        if (!wall.isBroken && wall.Status is > 0.3f and < 0.8f && MathF.Abs(wall.Transform.Position.Z - player.Transform.Position.Z) < 2f) return true;
+    {
+        // Blend shape 0 of the face follows the share of bites taken.
+        var face = (Orvel.Engine.Rendering.SkinnedMeshRenderer)AuthoredFields.Find(typeof(WallBarrier), "m_skinnedMR")!.GetValue(wall)!;
+        if (!wall.isBroken && face.GetBlendShapeWeight(0) is > 30f and < 80f && MathF.Abs(wall.Transform.Position.Z - player.Transform.Position.Z) < 2f) return true;
+    }
     return false;
 }
 
