@@ -17,6 +17,8 @@ public sealed class PlayBot
     /// <summary>Frames the bot looks at the end-of-level panel before it taps a button.</summary>
     public const int PanelPauseFrames = 45;
 
+    private const int TapAgainFrames = 30;
+
     private static readonly float[] Lanes = [-2f, 0f, 2f];
     private const float BodyHalfWidth = 0.75f;
     private const float ReachHalfWidth = 1.1f;
@@ -113,17 +115,16 @@ public sealed class PlayBot
         LevelEnded?.Invoke(outcome);
     }
 
-    /// <summary>Looks at the panel for a moment, then taps its button: a press in one frame and the release in the next.</summary>
+    /// <summary>
+    /// Looks at the panel for a moment, then taps its button: a press in one frame and the release in
+    /// the next, again every half second until the level goes (a tap can miss while the panel fades in).
+    /// </summary>
     private void AnswerPanel()
     {
         _endFrames++;
         if (_endFrames < PanelPauseFrames) return;
         var button = LastOutcome!.Value.Won && !ReplayAfterWin ? _view!.NextButton : _view!.RestartButton;
-        if (_endFrames == PanelPauseFrames)
-        {
-            var rect = Canvas.ScreenRectOf(button.Transform);
-            _input.Press(rect.Center);
-        }
+        if ((_endFrames - PanelPauseFrames) % TapAgainFrames == 0) _input.Press(Canvas.ScreenRectOf(button.Transform).Center);
         else _input.Release();
     }
 
