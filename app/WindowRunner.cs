@@ -52,6 +52,8 @@ public static class WindowRunner
         {
             if (window.CloseRequested) break;
             world.Frame(scripted ? 1f / 60f : window.FrameTime);
+            // The game may ask for a frame rate; a counted run ignores it and draws as fast as it can.
+            if (!scripted) window.TargetFrameRate = world.Settings.TargetFrameRate > 0 ? world.Settings.TargetFrameRate : settings.TargetFrameRate;
             if (options.StopWhen?.Invoke(world) == true) break;
         }
         if (options.ScreenshotPath is { } path)

@@ -22,6 +22,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly UiDrawer _ui;
     private RenderTexture2D _canvas;
     private bool _disposed;
+    private int _targetFrameRate;
 
     /// <summary>Opens the window; check <see cref="DisplayCheck.Problem"/> first, since raylib ends the process when there is no display.</summary>
     public RaylibWindow(WindowSettings settings)
@@ -37,7 +38,8 @@ public sealed class RaylibWindow : IDisposable
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (see the raylib messages above).");
         s_open = true;
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(settings.TargetFrameRate);
+        _targetFrameRate = Math.Max(0, settings.TargetFrameRate);
+        SetTargetFPS(_targetFrameRate);
         Settings = settings;
         _scene = new SceneDrawer(_texts);
         _ui = new UiDrawer(_texts, settings.ContentRoot);
@@ -48,6 +50,18 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>The window's pointer and keys, to be the world's input source.</summary>
     public RaylibInput Input { get; }
+
+    /// <summary>Frames per second the window holds to; 0 runs as fast as the machine draws.</summary>
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set
+        {
+            if (value == _targetFrameRate) return;
+            _targetFrameRate = Math.Max(0, value);
+            SetTargetFPS(_targetFrameRate);
+        }
+    }
 
     /// <summary>The user asked to close the window.</summary>
     public bool CloseRequested => WindowShouldClose();
