@@ -32,8 +32,7 @@ int Shoot(string name, int level, bool bot, Func<World, int, bool> moment, int e
     var path = Path.Combine(folder, name + ".png");
     int code = WindowRunner.Run(new WindowOptions
     {
-        Content = new JsonContent(content, new ContentTypes(typeof(StackMechanic).Assembly, typeof(Orvel.Framework.SceneLoading.SceneLoader).Assembly)),
-        ContentRoot = content,
+        ContentDirectory = content,
         DataDirectory = data,
         ScreenshotPath = path,
         Frames = 60 * 120,
