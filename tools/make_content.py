@@ -129,11 +129,11 @@ def label(name, text, size, color, rectangle, id=None, alignment="MiddleCenter",
 # ---------------------------------------------------------------- materials and sounds
 
 MATERIALS = {
-    "Track": "#EFE3C2", "TrackStripe": "#E2CF9E", "Water": "#2F9BE0CC", "Kooba": "#8E5BD8", "KoobaDark": "#5E3A99",
+    "Track": "#EFE3C2", "TrackStripe": "#E2CF9E", "Water": "#3FA3E6", "Kooba": "#8E5BD8", "KoobaDark": "#5E3A99",
     "Eye": "#FFFFFF", "Pupil": "#1B1B28", "Skin": "#FFCFA8", "Shirt": "#2F8CFF", "Pants": "#27335C",
     "BreadBottom": "#D99A4E", "BreadTop": "#E9AE5F", "Sesame": "#FFF3D6",
     "Lettuce": "#5BC43A", "Tomato": "#E5392C", "Cheese": "#F8D238", "Ham": "#F49BB2", "Patty": "#7A4A2A",
-    "Pole": "#D8D8E0", "Gem1": "#45D16A", "Gem2": "#3A8CFF", "Gem3": "#FFB21E", "Glow": "#FFFFFF55",
+    "Pole": "#D8D8E0", "Gem1": "#45D16A", "Gem2": "#3A8CFF", "Gem3": "#FFB21E", "Glow": "#FFF6C8",
     "Wall": "#F06A4A", "WallDark": "#B8452F", "Face": "#FFD25A",
     "Goo": "#B04AE0B0", "Thorn": "#2E9A4A", "Spike": "#E8F5D0",
     "Rail": "#B9C3D6", "RailTie": "#6B5A4A", "Release": "#FF4FA0", "Marker": "#FFFFFF", "MarkerPost": "#3A3A4A",
@@ -169,15 +169,11 @@ def write_stack_templates():
         mesh("Bun", "Cylinder", "BreadBottom", [0, 0.15, 0], [1.6, 0.15, 1.6])]))
     write("resources/Templates/Stack/BreadTop.template.json", stackee("BreadTop", 0.45, [
         mesh("Dome", "Sphere", "BreadTop", [0, 0.12, 0], [1.65, 0.6, 1.65]),
-        mesh("Seed1", "Sphere", "Sesame", [0.3, 0.4, 0.2], [0.12, 0.06, 0.2]),
-        mesh("Seed2", "Sphere", "Sesame", [-0.25, 0.38, -0.3], [0.12, 0.06, 0.2]),
-        mesh("Seed3", "Sphere", "Sesame", [-0.1, 0.42, 0.35], [0.12, 0.06, 0.2])]))
+        mesh("Seed", "Sphere", "Sesame", [0.3, 0.4, 0.2], [0.14, 0.07, 0.22])]))
     write("resources/Templates/Stack/Lettuce.template.json", stackee("Lettuce", LAYER_HEIGHT, [
-        mesh("Leaf", "Box", "Lettuce", [0, 0.06, 0], [1.75, 0.12, 1.5], [0, 0, 3]),
-        mesh("Frill", "Box", "Lettuce", [0, 0.08, 0], [1.5, 0.1, 1.75], [0, 40, -3])]))
+        mesh("Leaf", "Box", "Lettuce", [0, 0.06, 0], [1.75, 0.12, 1.6], [0, 0, 3])]))
     write("resources/Templates/Stack/Tomato.template.json", stackee("Tomato", LAYER_HEIGHT, [
-        mesh("Slice", "Cylinder", "Tomato", [0.15, 0.08, 0], [0.9, 0.07, 0.9]),
-        mesh("Slice2", "Cylinder", "Tomato", [-0.35, 0.08, 0.3], [0.8, 0.07, 0.8])]))
+        mesh("Slice", "Cylinder", "Tomato", [0.1, 0.08, 0], [1.35, 0.07, 1.35])]))
     write("resources/Templates/Stack/Cheese.template.json", stackee("Cheese", LAYER_HEIGHT, [
         mesh("Slab", "Box", "Cheese", [0, 0.06, 0], [1.45, 0.1, 1.45], [0, 45, 0])]))
     write("resources/Templates/Stack/Ham.template.json", stackee("Ham", LAYER_HEIGHT, [
@@ -279,8 +275,7 @@ def write_collectables():
                 # Only the gem spins, so the turn moves one transform a frame.
                 obj("Gem", scale=[size, size, size], rotation=[0, 0, 0] if shape != "Box" else [0, 0, 45], components=[
                     comp("MeshRenderer", id="head", m_Shape=shape, m_Material=asset("Materials/" + gem)),
-                    comp("Rotation", rotation=[0, 2.5, 0])]),
-                obj("Number", position=[0, 0.75, 0], components=[comp("WorldText", m_Text=str(score), m_Color="#FFFFFF", m_Size=0.5)])]),
+                    comp("Rotation", rotation=[0, 2.5, 0])])]),
             obj("Zone", id="zone", children=[mesh("Ring", "Cylinder", "Glow", [0, 0.03, 0], [1.3, 0.02, 1.3])]),
         ])
         write(f"resources/Templates/Collectable{score}.template.json", {"objects": [c]})
@@ -348,7 +343,7 @@ def write_obstacles():
             comp("ShrinkOnZoneEnter", id="zone", m_period=0.7)]),
         mesh("BarL", "Box", "Rail", [-0.45, 0.12, 5.5], [0.12, 0.12, 10.0]),
         mesh("BarR", "Box", "Rail", [0.45, 0.12, 5.5], [0.12, 0.12, 10.0]),
-    ] + [mesh(f"Tie{i}", "Box", "RailTie", [0, 0.03, 1 + i * 1.0], [1.4, 0.06, 0.25]) for i in range(10)])
+    ] + [mesh(f"Tie{i}", "Box", "RailTie", [0, 0.03, 1 + i * 2.0], [1.4, 0.06, 0.3]) for i in range(5)])
     write("resources/Templates/Rail.template.json", {"objects": [rail]})
 
     # Water beside or across the track: falling into it loses, even in the end phase.
@@ -452,7 +447,7 @@ def level_scene(number, length, items, start_score=2, move_speed=6.0, release_at
         loading_canvas(),
         obj("Sun", rotation=[50, -30, 0], components=[comp("DirectionalLight", m_Intensity=0.65)]),
         obj("MainCamera", id="mainCamera", position=[0, 6, -8], rotation=[20, 0, 0], components=[
-            comp("Camera", id="camera", m_IsMain=True, m_FieldOfView=60, m_FogStart=45, m_FogEnd=140, m_Background="#8FD3FF"),
+            comp("Camera", id="camera", m_IsMain=True, m_FieldOfView=60, m_FogStart=35, m_FogEnd=95, m_Background="#8FD3FF"),
             comp("RigBrain")]),
         obj("FollowCamera", id="followCamera", components=[
             comp("RigCamera", id="rig", m_Follow=ref("player"), m_LookAt=ref("player/lookTarget"), m_FollowOffset=[0, 8, -10])]),
@@ -473,7 +468,7 @@ def level_scene(number, length, items, start_score=2, move_speed=6.0, release_at
         catch_zone(TRACK_HALF_WIDTH + 3.3, -10, end + 2, width=6, name="WaterRight", y=-1.2, depth=3),
         instance("Templates/StartGate", position=[0, 0, 5]),
     ]
-    for z in range(10, int(release_at), 10):
+    for z in range(20, int(release_at), 20):
         objects.append(mesh(f"Stripe{z}", "Box", "TrackStripe", [0, 0.01, z], [6, 0.02, 0.4]))
     for n, item in enumerate(items):
         objects.append(item(n))
