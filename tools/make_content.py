@@ -439,8 +439,11 @@ def write_ui_and_music():
 
 # ---------------------------------------------------------------- levels
 
-def level_scene(number, length, items, start_score=2, move_speed=6.0, release_at=None, slide=70.0):
-    """A level: the track from z = -10 to the win wall, water on both sides, the player at z = 0."""
+def level_scene(number, length, items, start_score=2, move_speed=6.0, release_at=None, slide=42.0):
+    """
+    A level: the track from z = -10 to the win wall, water on both sides, the player at z = 0. The win
+    wall stands where only a launch near full power reaches; weaker launches come to rest on a marker.
+    """
     release_at = release_at or length
     end = release_at + slide
     objects = [
@@ -474,7 +477,7 @@ def level_scene(number, length, items, start_score=2, move_speed=6.0, release_at
         objects.append(item(n))
     objects.append(instance("Templates/ReleaseZone", position=[0, 0, release_at]))
     for i in range(10):
-        objects.append(instance("Templates/EndMarker", position=[0, 0, release_at + 8 + i * 6], overrides={"EndingScore": {"m_score": i + 1}}))
+        objects.append(instance("Templates/EndMarker", position=[0, 0, release_at + 5 + i * 3.6], overrides={"EndingScore": {"m_score": i + 1}}))
     objects.append(instance("Templates/WinWall", position=[0, 0, end]))
     write(f"scenes/Level{number}.scene.json", {"objects": objects})
 
@@ -548,7 +551,9 @@ def level1():
     items += line(1, M, 96, 5)
     items += row(3, 110, [L])
     items += line(1, L, 118, 4)
-    level_scene(1, 132, items, start_score=2, move_speed=6.0)
+    items += [goo(M, 130, 2, 4)]
+    items += line(2, R, 128, 3, step=3)
+    level_scene(1, 144, items, start_score=2, move_speed=6.0)
 
 
 def level2():
@@ -567,7 +572,9 @@ def level2():
     items += line(1, L, 118, 5)
     items += row(3, 132, [M])
     items += [thorn(L, 138), thorn(R, 142)]
-    level_scene(2, 150, items, start_score=2, move_speed=6.2)
+    items += line(1, M, 146, 4)
+    items += [wall(4, L, 160), wall(3, R, 160)]
+    level_scene(2, 170, items, start_score=2, move_speed=6.2)
 
 
 def level3():
