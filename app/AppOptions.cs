@@ -14,7 +14,8 @@ internal sealed class AppOptionsException(string message) : Exception(message);
 /// </summary>
 internal sealed class AppOptions
 {
-    public const int DefaultFrames = 600;
+    /// <summary>Frames of a headless run that names no count; a window plays until it is closed.</summary>
+    public const int DefaultHeadlessFrames = 600;
     public const string DataDirectoryVariable = "KESTRIP_DATA_DIR";
 
     private sealed record Option(string Name, string? Value, string Help, Action<AppOptions, string> Apply);
@@ -24,9 +25,14 @@ internal sealed class AppOptions
         new("--help", null, "List these options and exit.", static (o, _) => o.Help = true),
         new("--headless", null, "Run without a window: fixed 1/60 s frames, scripted input, no drawing, no sound.",
             static (o, _) => o.Headless = true),
-        new("--frames", "N", $"Run N frames and exit (default {DefaultFrames}).", static (o, v) => o.Frames = PositiveInt("--frames", v)),
+        new("--frames", "N", $"Run N frames of 1/60 s and exit (headless default {DefaultHeadlessFrames}; a window plays until closed).",
+            static (o, v) => o.Frames = PositiveInt("--frames", v)),
+        new("--screenshot", "PATH", "Draw in a hidden window and save the last frame as a PNG at PATH (with --frames N, after N frames).",
+            static (o, v) => o.ScreenshotPath = v),
         new("--content", "DIR", "Read the authored content from DIR (default: the content folder next to the program).",
             static (o, v) => o.ContentDirectory = v),
+        new("--check-content", null, "Check every scene and asset file's wiring rows without running them; exit 1 if any is wrong.",
+            static (o, _) => o.CheckContent = true),
         new("--data-dir", "DIR", $"Keep the preferences in DIR (default: ${DataDirectoryVariable}, else the per-user data folder).",
             static (o, v) => o.DataDirectory = v),
     ];
@@ -35,7 +41,12 @@ internal sealed class AppOptions
 
     public bool Headless { get; private set; }
 
-    public int Frames { get; private set; } = DefaultFrames;
+    public bool CheckContent { get; private set; }
+
+    /// <summary>The frame count given with --frames, if any.</summary>
+    public int? Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
 
     public string? ContentDirectory { get; private set; }
 
@@ -83,7 +94,7 @@ internal sealed class AppOptions
             foreach (var option in Table) width = Math.Max(width, Left(option).Length);
             foreach (var option in Table) text.Append("  ").Append(Left(option).PadRight(width + 2)).AppendLine(option.Help);
             text.AppendLine();
-            text.AppendLine("Exit codes: 0 done, 1 the run failed, 2 the options could not be taken.");
+            text.AppendLine("Exit codes: 0 done, 1 the run failed, 2 the options could not be taken or no display can be opened.");
             return text.ToString();
         }
     }

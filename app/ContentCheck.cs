@@ -1,4 +1,3 @@
-using System.Reflection;
 using Orvel.Engine;
 using Orvel.Framework.GenericEventSystem;
 
@@ -10,8 +9,7 @@ public static class ContentCheck
     /// <summary>Writes the problems found to <paramref name="output"/>; returns 0 when there are none, else 1.</summary>
     public static int Run(string contentRoot, TextWriter output)
     {
-        // The types authored files may name: the engine's, the framework's and the game's.
-        var types = new ContentTypes(typeof(EventRegisteror).Assembly, Assembly.Load("Orvel.Kestrip"));
+        var types = new ContentTypes(GameAssemblies.All);
         return ContentWiringCheck.Run(contentRoot, types, output);
     }
 }

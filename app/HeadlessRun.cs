@@ -19,7 +19,7 @@ internal static class HeadlessRun
             EchoToConsole = true,
         });
         host.Start();
-        host.Step(options.Frames);
+        host.Step(options.Frames ?? AppOptions.DefaultHeadlessFrames);
         Console.WriteLine($"Ran {host.Frames} frames headless: {host.CountLogged(LogLevel.Warning) - host.CountLogged(LogLevel.Error)} warnings, " +
                           $"{host.CountLogged(LogLevel.Error)} errors or exceptions logged.");
         return 0;

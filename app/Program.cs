@@ -13,9 +13,15 @@ public static class Program
                 Console.Out.Write(AppOptions.HelpText);
                 return 0;
             }
-            if (!options.Headless)
-                Console.WriteLine("Kestrip: there is no window backend yet, so the start-up content runs headless.");
-            return HeadlessRun.Run(options);
+            if (options.CheckContent) return ContentCheck.Run(options.ResolveContentDirectory(), Console.Out);
+            if (options.Headless) return HeadlessRun.Run(options);
+            return WindowRunner.Run(new WindowOptions
+            {
+                ContentDirectory = options.ResolveContentDirectory(),
+                DataDirectory = options.ResolveDataDirectory(Environment.GetEnvironmentVariable),
+                ScreenshotPath = options.ScreenshotPath,
+                Frames = options.Frames ?? (options.ScreenshotPath is null ? null : 1),
+            });
         }
         catch (AppOptionsException exception)
         {
@@ -26,6 +32,7 @@ public static class Program
         catch (Exception exception)
         {
             Console.Error.WriteLine($"kestrip: the run failed: {exception.Message}");
+            // Content errors and a missing folder are the user's to mend and say all there is; anything else is a fault to trace.
             if (exception is not (Orvel.Engine.ContentException or DirectoryNotFoundException)) Console.Error.WriteLine(exception);
             return 1;
         }

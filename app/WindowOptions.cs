@@ -12,6 +12,9 @@ public sealed record WindowOptions
     /// <summary>The assemblies whose component and data-asset types the content may name; none means the framework's and the game's.</summary>
     public IReadOnlyList<Assembly>? ContentAssemblies { get; init; }
 
+    /// <summary>A TrueType font for every text (Persian needs one); none takes fonts/ui.ttf from the content folder when it is there, else raylib's built-in Latin pixel font.</summary>
+    public string? FontFile { get; init; }
+
     /// <summary>Where the preference store lives; none keeps preferences in memory.</summary>
     public string? DataDirectory { get; init; }
 

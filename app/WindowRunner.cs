@@ -31,6 +31,7 @@ public static class WindowRunner
             TargetFrameRate = scripted ? 0 : 60,
             VSync = !scripted,
             ContentRoot = options.ContentDirectory,
+            FontFile = options.FontFile ?? ContentFont(options.ContentDirectory),
             Offscreen = options.ScreenshotPath is not null,
         };
         using var window = new RaylibWindow(settings);
@@ -62,6 +63,14 @@ public static class WindowRunner
             Console.WriteLine($"Saved the last frame to {Path.GetFullPath(path)}.");
         }
         return 0;
+    }
+
+    /// <summary>The content folder's own font, when it ships one.</summary>
+    private static string? ContentFont(string? contentDirectory)
+    {
+        if (contentDirectory is null) return null;
+        var file = Path.Combine(contentDirectory, "fonts", "ui.ttf");
+        return File.Exists(file) ? file : null;
     }
 
     /// <summary>Connects a world to a window: drawing at the frame's drawing moment, and sound through its device.</summary>

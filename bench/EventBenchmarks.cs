@@ -1,13 +1,17 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Orvel.Framework.GenericEventSystem;
 
 namespace Kestrip.Bench;
 
 /// <summary>
 /// Raising a <see cref="CustomEvent{T}"/> against the plain C# ways of calling the same listeners:
-/// a multicast delegate and a loop over a list of delegates. Every case should allocate nothing.
+/// a multicast delegate and a loop over a list of delegates. Every case should allocate nothing. The ratios
+/// are to the multicast delegate with the same number of listeners.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class EventBenchmarks
 {
     private readonly Listeners _listeners = new();
@@ -43,28 +47,28 @@ public class EventBenchmarks
         for (int i = 0; i < 4; i++) _eventSix.AddListener(_listeners.Six);
     }
 
-    [Benchmark(Baseline = true)]
+    [Benchmark(Baseline = true), BenchmarkCategory("1 listener")]
     public void Multicast_1() => _multicastOne(1);
 
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("1 listener")]
     public void CustomEvent_1() => _eventOne.Invoke(1);
 
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("1 listener")]
     public void ListOfAction_1() => InvokeAll(_listOne, 1);
 
-    [Benchmark]
+    [Benchmark(Baseline = true), BenchmarkCategory("4 listeners")]
     public void Multicast_4() => _multicastFour(1);
 
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("4 listeners")]
     public void CustomEvent_4() => _eventFour.Invoke(1);
 
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("4 listeners")]
     public void ListOfAction_4() => InvokeAll(_listFour, 1);
 
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("4 listeners")]
     public void CustomEvent_4_ZeroArgActionsThroughConverters() => _eventConverters.Invoke(1);
 
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("4 listeners")]
     public void CustomEvent_4_SixArgs() => _eventSix.Invoke(1, 2f, 3L, 4d, "five", _listeners);
 
     private static void InvokeAll(List<Action<int>> listeners, int value)

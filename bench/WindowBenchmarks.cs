@@ -12,7 +12,8 @@ namespace Kestrip.Bench;
 /// Whole frames in a hidden 1280x720 window (run under xvfb-run -a): 500 lit meshes of every
 /// primitive kind, about 200 live particles and a dozen controls, with the frame rate uncapped. One
 /// operation is one frame (world update and drawing), so frames per second = 1 s / Mean, and the
-/// memory diagnoser's Allocated column is the bytes allocated per frame.
+/// memory diagnoser's Allocated column is the bytes allocated per frame. Run it with
+/// <c>xvfb-run -a -s "-screen 0 1280x800x24" dotnet run -c Release --project bench -- --filter '*WindowBenchmarks*' --job short</c>.
 /// </summary>
 [MemoryDiagnoser]
 public class WindowBenchmarks

@@ -43,10 +43,14 @@ internal sealed unsafe class MeshBatch : IDisposable
         UploadMesh(ref _mesh, true);
     }
 
-    public bool IsEmpty => _indices == 0;
+    public bool IsEmpty => _vertices == 0;
 
-    /// <summary>Adds a mesh placed by <paramref name="model"/>; false (nothing added) when the batch has no room left for it.</summary>
-    public bool TryAdd(Mesh mesh, in Matrix4x4 model, EngineColor color, float dissolve, bool unlit)
+    /// <summary>
+    /// Adds a mesh placed by <paramref name="model"/>, leaving out the triangles that face away from
+    /// the viewer (OpenGL would cull them, but only after paying for them); false, and nothing
+    /// added, when the batch has no room left for it.
+    /// </summary>
+    public bool TryAdd(Mesh mesh, in Matrix4x4 model, EngineColor color, float dissolve, bool unlit, in Viewer viewer)
     {
         var vertices = mesh.Vertices;
         var triangles = mesh.Triangles;
@@ -75,21 +79,31 @@ internal sealed unsafe class MeshBatch : IDisposable
         }
         ushort* index = _mesh.Indices + _indices;
         int first = _vertices;
+        var world = (Vector3*)(_mesh.Vertices + first * 3);
+        int kept = 0;
         for (int t = 0; t < triangles.Length; t += 3)
         {
-            *index++ = (ushort)(first + triangles[t]);
-            *index++ = (ushort)(first + triangles[t + 2]);
-            *index++ = (ushort)(first + triangles[t + 1]);
+            int i0 = triangles[t], i1 = triangles[t + 1], i2 = triangles[t + 2];
+            var facing = Vector3.Cross(world[i1] - world[i0], world[i2] - world[i0]);
+            if (!viewer.Sees(world[i0], facing)) continue;
+            *index++ = (ushort)(first + i0);
+            *index++ = (ushort)(first + i2);
+            *index++ = (ushort)(first + i1);
+            kept += 3;
         }
         _vertices += vertices.Length;
-        _indices += triangles.Length;
+        _indices += kept;
         return true;
     }
 
     /// <summary>Uploads what was gathered, draws it in one call and empties the batch.</summary>
     public void Draw(RlMaterial material)
     {
-        if (_indices == 0) return;
+        if (_indices == 0)
+        {
+            _vertices = 0;
+            return;
+        }
         UpdateMeshBuffer(_mesh, PositionSlot, _mesh.Vertices, _vertices * 3 * sizeof(float), 0);
         UpdateMeshBuffer(_mesh, NormalSlot, _mesh.Normals, _vertices * 3 * sizeof(float), 0);
         UpdateMeshBuffer(_mesh, SurfaceSlot, _mesh.TexCoords, _vertices * 2 * sizeof(float), 0);
@@ -104,6 +118,14 @@ internal sealed unsafe class MeshBatch : IDisposable
     }
 
     public void Dispose() => UnloadMesh(_mesh);
+
+    /// <summary>Where the picture is seen from, to tell front faces from back faces.</summary>
+    public readonly struct Viewer(Vector3 eye, Vector3 forward, bool orthographic)
+    {
+        /// <summary>Whether a triangle with a corner at <paramref name="corner"/> and the front normal <paramref name="facing"/> turns its front to the viewer.</summary>
+        public bool Sees(Vector3 corner, Vector3 facing) =>
+            Vector3.Dot(facing, orthographic ? -forward : eye - corner) > 0f;
+    }
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 }

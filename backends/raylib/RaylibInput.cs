@@ -25,8 +25,10 @@ public sealed class RaylibInput : IInputSource
         int width = GetScreenWidth(), height = GetScreenHeight();
         if (width > 0 && height > 0 && (width != screen.Width || height != screen.Height)) screen.Resize(width, height);
         input.SetPointer(IsMouseButtonDown(Raylib_cs.MouseButton.Left), _window.WindowToScreen(GetMousePosition()));
-        foreach (var (from, to) in KeyMap)
-            if (IsKeyPressed(from)) input.PressKey(to);
+        // The queue keeps a tap whose press and release both came within one frame, which the key state loses.
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+            foreach (var (from, to) in KeyMap)
+                if ((int)from == code) input.PressKey(to);
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (c <= char.MaxValue && !char.IsControl((char)c)) input.TypeCharacter((char)c);
     }

@@ -4,14 +4,9 @@ using static Raylib_cs.Raylib;
 
 namespace Orvel.Backends.Raylib;
 
-/// <summary>The metrics of raylib's built-in font, so that labels are laid out as they are drawn.</summary>
-internal sealed unsafe class RaylibTextMeasurer : ITextMeasurer
+/// <summary>The metrics of the window's font, so that labels are laid out as they are drawn.</summary>
+internal sealed unsafe class RaylibTextMeasurer(TextFont font) : ITextMeasurer
 {
-    /// <summary>The built-in font's own size; glyph spacing grows with the size asked for.</summary>
-    private const float BaseSize = 10f;
-
-    public static float Spacing(float fontSize) => fontSize / BaseSize;
-
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
         if (text.IsEmpty) return 0f;
@@ -21,13 +16,13 @@ internal sealed unsafe class RaylibTextMeasurer : ITextMeasurer
         buffer[length] = 0;
         fixed (byte* utf8 = buffer)
         {
-            float width = MeasureTextEx(GetFontDefault(), (sbyte*)utf8, fontSize, Spacing(fontSize)).X;
+            float width = MeasureTextEx(font.Font, (sbyte*)utf8, fontSize, font.Spacing(fontSize)).X;
             return bold ? width + BoldOffset(fontSize) : width;
         }
     }
 
     public float LineHeight(float fontSize) => fontSize * 1.15f;
 
-    /// <summary>The built-in font has no bold face: bold text is drawn twice, this far apart.</summary>
+    /// <summary>There is no bold face: bold text is drawn twice, this far apart.</summary>
     public static float BoldOffset(float fontSize) => MathF.Max(1f, fontSize / 24f);
 }

@@ -18,6 +18,7 @@ public sealed class RaylibWindow : IDisposable
 {
     private static bool s_open;
     private readonly TextCache _texts = new();
+    private readonly TextFont _font;
     private readonly SceneDrawer _scene;
     private readonly UiDrawer _ui;
     private RenderTexture2D _canvas;
@@ -41,8 +42,9 @@ public sealed class RaylibWindow : IDisposable
         _targetFrameRate = Math.Max(0, settings.TargetFrameRate);
         SetTargetFPS(_targetFrameRate);
         Settings = settings;
-        _scene = new SceneDrawer(_texts);
-        _ui = new UiDrawer(_texts, settings.ContentRoot);
+        _font = new TextFont(settings.FontFile);
+        _scene = new SceneDrawer(_texts, _font);
+        _ui = new UiDrawer(_texts, _font, settings.ContentRoot);
         Input = new RaylibInput(this);
     }
 
@@ -129,6 +131,7 @@ public sealed class RaylibWindow : IDisposable
         _disposed = true;
         _ui.Dispose();
         _scene.Dispose();
+        _font.Dispose();
         _texts.Dispose();
         if (IsRenderTextureValid(_canvas)) UnloadRenderTexture(_canvas);
         CloseWindow();

@@ -13,18 +13,19 @@ namespace Orvel.Backends.Raylib;
 /// <summary>
 /// Draws a world's 3D content through its main camera: solid meshes, then blended meshes from far
 /// to near, then particles, then world texts as labels turned to the camera. Meshes the camera
-/// cannot see (outside the view, or beyond the fog) are skipped. The camera's own
-/// matrices are used (our axes are left-handed), so what the camera model computes for a world
-/// point is where it appears. Nothing here allocates once the meshes are uploaded.
+/// cannot see (outside the view, or beyond the fog) are skipped, and small ones drawn coarse. The
+/// camera's own matrices are used (our axes are left-handed), so what the camera model computes for
+/// a world point is where it appears. Nothing here allocates once its buffers have grown to size.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
-    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.55f));
-
     /// <summary>Meshes whose bounding sphere is fewer pixels across than this are drawn in their coarse version.</summary>
     private const float LowDetailPixels = 48f;
 
     private static readonly Vector2[] OutlineOffsets = [new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f), new(1f, 1f)];
+
+    // Cached: sorting with an IComparer would wrap it in a new delegate on every call.
+    private static readonly Comparison<BlendedDraw> FarToNear = static (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
 
     private readonly LitShader _shader = new();
     // Each draw gets a buffer not used before in the frame: refilling one that a queued draw still
@@ -32,14 +33,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly List<MeshBatch> _batches = [new()];
     private int _batch;
     private readonly TextCache _texts;
+    private readonly TextFont _font;
     private readonly RlMaterial _material;
     private BlendedDraw[] _blended = new BlendedDraw[64];
-    // Cached: sorting with an IComparer would wrap it in a new delegate on every call.
-    private static readonly Comparison<BlendedDraw> FarToNear = static (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
+    private MeshBatch.Viewer _viewer;
 
-    public SceneDrawer(TextCache texts)
+    public SceneDrawer(TextCache texts, TextFont font)
     {
         _texts = texts;
+        _font = font;
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
@@ -55,6 +57,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
         ClearBackground(ToRl(camera.Background));
         _batch = 0;
+        _viewer = new MeshBatch.Viewer(camera.Transform.Position, camera.Transform.Forward, camera.Orthographic);
         Begin3D(camera);
         SetLighting(rendering, camera);
         int blendedCount = DrawSolids(rendering.Renderers, camera);
@@ -86,9 +89,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void SetLighting(RenderingService rendering, Camera camera)
     {
         var light = rendering.Light;
-        var direction = light is not null ? Vector3.Normalize(light.Direction) : DefaultLightDirection;
-        var color = light is not null ? Rgb(light.Color) * light.Intensity : new Vector3(0.6f, 0.58f, 0.54f);
-        var ambient = light is not null ? Rgb(light.Ambient) : new Vector3(0.5f, 0.52f, 0.58f);
+        var direction = light is not null ? Vector3.Normalize(light.Direction) : DirectionalLight.DefaultDirection;
+        var color = light is not null ? Rgb(light.Color) * light.Intensity : Rgb(DirectionalLight.DefaultColor) * DirectionalLight.DefaultIntensity;
+        var ambient = Rgb(light?.Ambient ?? DirectionalLight.DefaultAmbient);
         _shader.SetScene(direction, color, ambient, camera.Transform.Position, Rgb(camera.Background), new Vector2(camera.FogStart, camera.FogEnd));
     }
 
@@ -142,9 +145,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var model = renderer.Transform.LocalToWorldMatrix;
         float dissolve = material?.Dissolve ?? 0f;
         bool unlit = material?.Unlit ?? false;
-        if (_batches[_batch].TryAdd(mesh, model, color, dissolve, unlit)) return;
+        if (_batches[_batch].TryAdd(mesh, model, color, dissolve, unlit, _viewer)) return;
         DrawBatch();
-        _batches[_batch].TryAdd(mesh, model, color, dissolve, unlit);
+        _batches[_batch].TryAdd(mesh, model, color, dissolve, unlit, _viewer);
     }
 
     /// <summary>Draws what the current batch holds and moves on to a fresh one.</summary>
@@ -200,7 +203,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private void DrawTexts(IReadOnlyList<WorldText> texts, Camera camera)
     {
-        var font = GetFontDefault();
+        var font = _font.Font;
         for (int i = 0; i < texts.Count; i++)
         {
             var text = texts[i];
@@ -210,7 +213,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             float size = text.Size * text.Transform.LossyScale.Y * camera.PixelsPerUnitAt(screen.Z);
             if (size < 4f) continue;
             var utf8 = _texts.Get(text.Text);
-            float spacing = size / 10f;
+            float spacing = _font.Spacing(size);
             var extent = MeasureTextEx(font, utf8, size, spacing);
             var origin = new Vector2(screen.X - extent.X * 0.5f, screen.Y - extent.Y * 0.5f);
             var color = ToRl(text.Color);

@@ -9,7 +9,7 @@ namespace Orvel.Backends.Raylib;
 
 /// <summary>
 /// Draws the user interface over the 3D picture from the model's draw list: filled rectangles,
-/// sprites loaded once from the content folder, and text in raylib's font with bold and outlines.
+/// sprites loaded once from the content folder, and text in the window's font with bold and outlines.
 /// Scroll views clip their content with the scissor.
 /// </summary>
 internal sealed unsafe class UiDrawer : IDisposable
@@ -17,17 +17,20 @@ internal sealed unsafe class UiDrawer : IDisposable
     private static readonly Vector2[] OutlineOffsets = [new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f), new(1f, 1f), new(-1f, -1f), new(1f, -1f), new(-1f, 1f)];
 
     private readonly UIDrawList _list = new();
-    private readonly RaylibTextMeasurer _measurer = new();
+    private readonly RaylibTextMeasurer _measurer;
+    private readonly TextFont _font;
     private readonly TextCache _texts;
-    private readonly string? _contentRoot;
+    private readonly ContentRoot? _contentRoot;
     private readonly Dictionary<string, RlTexture> _textures = new(StringComparer.Ordinal);
     private bool _scissor;
     private Rect _scissorRect;
 
-    public UiDrawer(TextCache texts, string? contentRoot)
+    public UiDrawer(TextCache texts, TextFont font, string? contentRoot)
     {
         _texts = texts;
-        _contentRoot = contentRoot;
+        _font = font;
+        _measurer = new RaylibTextMeasurer(font);
+        _contentRoot = contentRoot is null ? null : new ContentRoot(contentRoot);
     }
 
     public void Draw(World world)
@@ -36,7 +39,7 @@ internal sealed unsafe class UiDrawer : IDisposable
         if (ui is null) return;
         if (ui.TextMeasurer != _measurer) ui.TextMeasurer = _measurer;
         ui.FillDrawList(_list);
-        var font = GetFontDefault();
+        var font = _font.Font;
         foreach (ref readonly var item in _list.Items)
         {
             Clip(item.Clipped, item.Clip);
@@ -67,7 +70,7 @@ internal sealed unsafe class UiDrawer : IDisposable
     private void DrawText(Font font, in UIDrawItem item, Raylib_cs.Color color)
     {
         var utf8 = _texts.Get(item.Text!);
-        float size = item.FontSize, spacing = RaylibTextMeasurer.Spacing(size);
+        float size = item.FontSize, spacing = _font.Spacing(size);
         var position = item.Rect.Position;
         if (item.OutlineWidth > 0f)
         {
@@ -95,9 +98,11 @@ internal sealed unsafe class UiDrawer : IDisposable
     {
         if (_textures.TryGetValue(path, out var texture)) return texture;
         texture = default;
-        var file = _contentRoot is null ? null : ContentFile(_contentRoot, path);
+        string problem = "there is no content folder";
+        var file = _contentRoot?.Resolve(path, out problem);
+        if (file is not null && !File.Exists(file)) problem = $"there is no file '{path}' in the content folder {_contentRoot!.FullPath}";
         if (file is null || !File.Exists(file))
-            world.Log.Warning($"The sprite picture '{path}' was not found in the content folder '{_contentRoot ?? "(none)"}'; its image is drawn as a plain rectangle.");
+            world.Log.Warning($"The sprite picture '{path}' cannot be shown ({problem}); its image is drawn as a plain rectangle.");
         else
         {
             texture = LoadTexture(file);
@@ -106,15 +111,6 @@ internal sealed unsafe class UiDrawer : IDisposable
         }
         _textures[path] = texture;
         return texture;
-    }
-
-    /// <summary>The file of a content path, or null when the path would leave the content folder.</summary>
-    private static string? ContentFile(string root, string path)
-    {
-        var fullRoot = Path.GetFullPath(root);
-        var file = Path.GetFullPath(Path.Combine(fullRoot, path));
-        var prefix = fullRoot.EndsWith(Path.DirectorySeparatorChar) ? fullRoot : fullRoot + Path.DirectorySeparatorChar;
-        return file.StartsWith(prefix, StringComparison.Ordinal) ? file : null;
     }
 
     private void Clip(bool clipped, Rect rect)

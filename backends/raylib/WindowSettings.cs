@@ -10,6 +10,9 @@ public sealed record WindowSettings
     /// <summary>Not shown on the desktop (screenshots and benchmarks draw into the off-screen picture only).</summary>
     public bool Hidden { get; init; }
 
+    /// <summary>A TrueType font for all texts (needed for Persian); none uses raylib's built-in pixel font, which has Latin letters only.</summary>
+    public string? FontFile { get; init; }
+
     /// <summary>Draw into an off-screen picture first, which <see cref="RaylibWindow.SaveScreenshot"/> can save (raylib's own screenshot drops folders).</summary>
     public bool Offscreen { get; init; }
 

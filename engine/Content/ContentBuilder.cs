@@ -97,7 +97,7 @@ internal static class ContentBuilder
         }
         catch (System.Reflection.TargetInvocationException exception) when (exception.InnerException is { } inner)
         {
-            throw new ContentException(file, plan.JsonPath, $"the {plan.Type.Name} could not be made: {inner.Message}", inner);
+            throw new ContentException(file, plan.JsonPath.ToString(), $"the {plan.Type.Name} could not be made: {inner.Message}", inner);
         }
         if (!plan.Enabled) ((Behaviour)component).Enabled = false;
         return component;

@@ -14,14 +14,27 @@ internal sealed class FilePlan(string file)
     public List<NodePlan> Nodes { get; } = [];
     public List<NodePlan> Roots { get; } = [];
     public Dictionary<string, RefEntry> Ids { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The assets and templates the file refers to, as they were when it was read.</summary>
+    public List<(string Path, EngineObject Loaded)> Assets { get; } = [];
+    public List<(string Path, EngineObject Loaded)> Templates { get; } = [];
+
+    /// <summary>True while every asset and template it refers to is still the one the resource folder gives.</summary>
+    public bool StillResolves(ResourceFolder resources)
+    {
+        foreach (var (path, loaded) in Assets)
+            if (!ReferenceEquals(resources.Load(path), loaded)) return false;
+        foreach (var (path, loaded) in Templates)
+            if (!ReferenceEquals(resources.LoadTemplate(path), loaded)) return false;
+        return true;
+    }
 }
 
 /// <summary>An object of a file: made there, or cloned from a template.</summary>
-internal abstract class NodePlan(int index, int parentIndex, string jsonPath)
+internal abstract class NodePlan(int index, int parentIndex)
 {
     public int Index { get; } = index;
     public int ParentIndex { get; } = parentIndex;
-    public string JsonPath { get; } = jsonPath;
     public string? Name;
     public bool? Active;
     public Vector3? Position;
@@ -29,7 +42,7 @@ internal abstract class NodePlan(int index, int parentIndex, string jsonPath)
     public Vector3? Scale;
 }
 
-internal sealed class ObjectPlan(int index, int parentIndex, string jsonPath) : NodePlan(index, parentIndex, jsonPath)
+internal sealed class ObjectPlan(int index, int parentIndex) : NodePlan(index, parentIndex)
 {
     public int Layer;
     public bool Hidden;
@@ -37,7 +50,7 @@ internal sealed class ObjectPlan(int index, int parentIndex, string jsonPath) : 
     public List<ComponentPlan> Components { get; } = [];
 }
 
-internal sealed class InstancePlan(int index, int parentIndex, string jsonPath, Template template) : NodePlan(index, parentIndex, jsonPath)
+internal sealed class InstancePlan(int index, int parentIndex, Template template) : NodePlan(index, parentIndex)
 {
     public Template Template { get; } = template;
     public List<OverridePlan> Overrides { get; } = [];
@@ -48,21 +61,21 @@ internal sealed class RectanglePlan
     public Vector2? AnchorMin, AnchorMax, Pivot, AnchoredPosition, SizeDelta;
 }
 
-internal sealed class ComponentPlan(Type type, string jsonPath)
+internal sealed class ComponentPlan(Type type, JsonPlace jsonPath)
 {
     public Type Type { get; } = type;
-    public string JsonPath { get; } = jsonPath;
+    public JsonPlace JsonPath { get; } = jsonPath;
     public bool Enabled = true;
     public JsonElement? FieldsJson;
     public FieldPlan[] Fields = [];
 }
 
 /// <summary>Field values for a component inside a template instance (a stored component of the template).</summary>
-internal sealed class OverridePlan(Component stored, JsonElement fieldsJson, string jsonPath)
+internal sealed class OverridePlan(Component stored, JsonElement fieldsJson, JsonPlace jsonPath)
 {
     public Component Stored { get; } = stored;
     public JsonElement FieldsJson { get; } = fieldsJson;
-    public string JsonPath { get; } = jsonPath;
+    public JsonPlace JsonPath { get; } = jsonPath;
     public FieldPlan[] Fields = [];
 }
 

@@ -12,10 +12,26 @@ namespace Orvel.Engine;
 /// </summary>
 internal sealed class ContentReader
 {
-    private static readonly string[] ObjectProperties = ["id", "name", "active", "layer", "hidden", "position", "rotation", "scale", "rectangle", "components", "children"];
-    private static readonly string[] InstanceProperties = ["template", "id", "name", "active", "position", "rotation", "scale", "overrides", "children"];
-    private static readonly string[] ComponentProperties = ["type", "id", "enabled", "fields"];
-    private static readonly string[] RectangleProperties = ["anchorMin", "anchorMax", "pivot", "anchoredPosition", "sizeDelta"];
+    private static readonly PropertySet ObjectProperties = new("id", "name", "active", "layer", "hidden", "position", "rotation", "scale", "rectangle", "components", "children");
+    private static readonly PropertySet InstanceProperties = new("template", "id", "name", "active", "position", "rotation", "scale", "overrides", "children");
+    private static readonly PropertySet ComponentProperties = new("type", "id", "enabled", "fields");
+    private static readonly PropertySet RectangleProperties = new("anchorMin", "anchorMax", "pivot", "anchoredPosition", "sizeDelta");
+    private static readonly PropertySet FileProperties = new("objects");
+
+    /// <summary>The properties a JSON object of the format may have, kept as UTF-8 too, to compare without making strings.</summary>
+    public sealed class PropertySet(params string[] names)
+    {
+        private readonly byte[][] _utf8 = Array.ConvertAll(names, System.Text.Encoding.UTF8.GetBytes);
+
+        public bool Contains(JsonProperty property)
+        {
+            foreach (var name in _utf8)
+                if (property.NameEquals(name)) return true;
+            return false;
+        }
+
+        public override string ToString() => string.Join(", ", names);
+    }
 
     private readonly JsonContent _content;
     private readonly ResourceFolder _resources;
@@ -29,17 +45,17 @@ internal sealed class ContentReader
         _file = file;
     }
 
-    public ContentException Fail(string path, string problem, Exception? inner = null) => new(_file, path, problem, inner);
+    public ContentException Fail(JsonPlace path, string problem, Exception? inner = null) => new(_file, path.ToString(), problem, inner);
 
     /// <summary>A scene or template file: <c>{ "objects": [ ... ] }</c>.</summary>
     public FilePlan ReadObjects(JsonElement root)
     {
-        CheckObject(root, "$", ["objects"]);
+        CheckObject(root, JsonPlace.Root, FileProperties);
         var plan = _plan = new FilePlan(_file);
-        var objects = Require(root, "objects", "$", JsonValueKind.Array);
+        var objects = Require(root, "objects", JsonPlace.Root, JsonValueKind.Array);
         int index = 0;
         foreach (var item in objects.EnumerateArray())
-            plan.Roots.Add(ReadNode(item, $"$.objects[{index++}]", -1));
+            plan.Roots.Add(ReadNode(item, JsonPlace.Root.Property("objects").Index(index++), -1));
         foreach (var node in plan.Nodes) PlanFields(node);
         return plan;
     }
@@ -47,99 +63,102 @@ internal sealed class ContentReader
     /// <summary>An asset file's authored fields, for an asset already made of the file's type.</summary>
     public FieldPlan[] ReadAssetFields(JsonElement root, Type type)
     {
-        if (!root.TryGetProperty("fields", out var fields)) return [];
-        return PlanFields(fields, type, "$.fields");
+        if (!root.TryGetProperty("fields"u8, out var fields)) return [];
+        return PlanFields(fields, type, JsonPlace.Root.Property("fields"));
     }
 
     // ---- objects -------------------------------------------------------------------------------
 
-    private NodePlan ReadNode(JsonElement element, string path, int parentIndex)
+    private NodePlan ReadNode(JsonElement element, JsonPlace path, int parentIndex)
     {
+        path = path.Pin();
         if (element.ValueKind != JsonValueKind.Object) throw Expected(path, "an object", element);
         var plan = _plan!;
         NodePlan node;
-        if (element.TryGetProperty("template", out var templateName))
+        if (element.TryGetProperty("template"u8, out var templateName))
         {
             CheckObject(element, path, InstanceProperties);
-            var template = LoadTemplate(templateName, $"{path}.template");
-            var instance = new InstancePlan(plan.Nodes.Count, parentIndex, path, template);
+            var template = LoadTemplate(templateName, path.Property("template"));
+            var instance = new InstancePlan(plan.Nodes.Count, parentIndex, template);
             node = instance;
             plan.Nodes.Add(node);
             var id = OptionalId(element, path);
             if (id is not null)
             {
-                AddId(id, new RefEntry(node, -1, template.Root), $"{path}.id");
+                AddId(id, new RefEntry(node, -1, template.Root), path.Property("id"));
                 foreach (var (innerId, stored) in template.Ids)
-                    AddId($"{id}/{innerId}", new RefEntry(node, -1, stored), $"{path}.id");
+                    AddId($"{id}/{innerId}", new RefEntry(node, -1, stored), path.Property("id"));
             }
-            if (element.TryGetProperty("overrides", out var overrides)) ReadOverrides(instance, overrides, $"{path}.overrides");
+            if (element.TryGetProperty("overrides"u8, out var overrides)) ReadOverrides(instance, overrides, path.Property("overrides"));
         }
         else
         {
             CheckObject(element, path, ObjectProperties);
-            var obj = new ObjectPlan(plan.Nodes.Count, parentIndex, path);
+            var obj = new ObjectPlan(plan.Nodes.Count, parentIndex);
             node = obj;
             plan.Nodes.Add(node);
             var id = OptionalId(element, path);
-            if (id is not null) AddId(id, new RefEntry(node, -1, null), $"{path}.id");
+            if (id is not null) AddId(id, new RefEntry(node, -1, null), path.Property("id"));
             obj.Name = id;
-            if (element.TryGetProperty("layer", out var layer))
+            if (element.TryGetProperty("layer"u8, out var layer))
             {
-                obj.Layer = ReadInt(layer, $"{path}.layer");
-                if ((uint)obj.Layer > 31u) throw Fail($"{path}.layer", $"expected a layer from 0 to 31, found {obj.Layer}");
+                obj.Layer = ReadInt(layer, path.Property("layer"));
+                if ((uint)obj.Layer > 31u) throw Fail(path.Property("layer"), $"expected a layer from 0 to 31, found {obj.Layer}");
             }
-            if (element.TryGetProperty("hidden", out var hidden)) obj.Hidden = ReadBool(hidden, $"{path}.hidden");
-            if (element.TryGetProperty("rectangle", out var rectangle)) obj.Rectangle = ReadRectangle(rectangle, $"{path}.rectangle");
-            if (element.TryGetProperty("components", out var components))
+            if (element.TryGetProperty("hidden"u8, out var hidden)) obj.Hidden = ReadBool(hidden, path.Property("hidden"));
+            if (element.TryGetProperty("rectangle"u8, out var rectangle)) obj.Rectangle = ReadRectangle(rectangle, path.Property("rectangle"));
+            if (element.TryGetProperty("components"u8, out var components))
             {
-                if (components.ValueKind != JsonValueKind.Array) throw Expected($"{path}.components", "an array of components", components);
+                if (components.ValueKind != JsonValueKind.Array) throw Expected(path.Property("components"), "an array of components", components);
                 int i = 0;
                 foreach (var component in components.EnumerateArray())
-                    obj.Components.Add(ReadComponent(component, $"{path}.components[{i++}]", obj));
+                    obj.Components.Add(ReadComponent(component, path.Property("components").Index(i++), obj));
             }
         }
 
-        if (element.TryGetProperty("name", out var name)) node.Name = ReadString(name, $"{path}.name");
-        if (element.TryGetProperty("active", out var active)) node.Active = ReadBool(active, $"{path}.active");
-        if (element.TryGetProperty("position", out var position)) node.Position = ReadVector3(position, $"{path}.position");
-        if (element.TryGetProperty("rotation", out var rotation)) node.Rotation = ReadVector3(rotation, $"{path}.rotation");
-        if (element.TryGetProperty("scale", out var scale)) node.Scale = ReadVector3(scale, $"{path}.scale");
+        if (element.TryGetProperty("name"u8, out var name)) node.Name = ReadString(name, path.Property("name"));
+        if (element.TryGetProperty("active"u8, out var active)) node.Active = ReadBool(active, path.Property("active"));
+        if (element.TryGetProperty("position"u8, out var position)) node.Position = ReadVector3(position, path.Property("position"));
+        if (element.TryGetProperty("rotation"u8, out var rotation)) node.Rotation = ReadVector3(rotation, path.Property("rotation"));
+        if (element.TryGetProperty("scale"u8, out var scale)) node.Scale = ReadVector3(scale, path.Property("scale"));
 
-        if (element.TryGetProperty("children", out var children))
+        if (element.TryGetProperty("children"u8, out var children))
         {
-            if (children.ValueKind != JsonValueKind.Array) throw Expected($"{path}.children", "an array of objects", children);
+            if (children.ValueKind != JsonValueKind.Array) throw Expected(path.Property("children"), "an array of objects", children);
             int i = 0;
-            foreach (var child in children.EnumerateArray()) ReadNode(child, $"{path}.children[{i++}]", node.Index);
+            foreach (var child in children.EnumerateArray()) ReadNode(child, path.Property("children").Index(i++), node.Index);
         }
         return node;
     }
 
-    private ComponentPlan ReadComponent(JsonElement element, string path, ObjectPlan owner)
+    private ComponentPlan ReadComponent(JsonElement element, JsonPlace path, ObjectPlan owner)
     {
+        path = path.Pin();
         if (element.ValueKind != JsonValueKind.Object) throw Expected(path, "a component object", element);
         CheckObject(element, path, ComponentProperties);
-        var typeName = ReadString(Require(element, "type", path, JsonValueKind.String), $"{path}.type");
-        var type = _content.Types.Resolve(typeName, out var problem) ?? throw Fail($"{path}.type", problem);
+        var typeName = ReadString(Require(element, "type", path, JsonValueKind.String), path.Property("type"));
+        var type = _content.Types.Resolve(typeName, out var problem) ?? throw Fail(path.Property("type"), problem);
         if (!typeof(Component).IsAssignableFrom(type))
-            throw Fail($"{path}.type", $"expected a component type, but '{typeName}' is a data-asset type");
+            throw Fail(path.Property("type"), $"expected a component type, but '{typeName}' is a data-asset type");
         var component = new ComponentPlan(type, path);
-        if (OptionalId(element, path) is { } id) AddId(id, new RefEntry(owner, owner.Components.Count + 1, null), $"{path}.id");
-        if (element.TryGetProperty("enabled", out var enabled))
+        if (OptionalId(element, path) is { } id) AddId(id, new RefEntry(owner, owner.Components.Count + 1, null), path.Property("id"));
+        if (element.TryGetProperty("enabled"u8, out var enabled))
         {
             if (!typeof(Behaviour).IsAssignableFrom(type))
-                throw Fail($"{path}.enabled", $"only behaviours have an enabled flag, and a {type.Name} is not one");
-            component.Enabled = ReadBool(enabled, $"{path}.enabled");
+                throw Fail(path.Property("enabled"), $"only behaviours have an enabled flag, and a {type.Name} is not one");
+            component.Enabled = ReadBool(enabled, path.Property("enabled"));
         }
-        if (element.TryGetProperty("fields", out var fields)) component.FieldsJson = fields;
+        if (element.TryGetProperty("fields"u8, out var fields)) component.FieldsJson = fields;
         return component;
     }
 
-    private void ReadOverrides(InstancePlan instance, JsonElement element, string path)
+    private void ReadOverrides(InstancePlan instance, JsonElement element, JsonPlace path)
     {
+        path = path.Pin();
         if (element.ValueKind != JsonValueKind.Object) throw Expected(path, "an object of component ids or type names", element);
         foreach (var property in element.EnumerateObject())
         {
-            var at = $"{path}.{property.Name}";
+            var at = path.Property(property.Name);
             var stored = FindOverridden(instance.Template, property.Name)
                 ?? throw Fail(at, $"the template '{instance.Template.Path}' has no component with the id or type name '{property.Name}'");
             instance.Overrides.Add(new OverridePlan(stored, property.Value, at));
@@ -167,29 +186,30 @@ internal sealed class ContentReader
         return null;
     }
 
-    private RectanglePlan ReadRectangle(JsonElement element, string path)
+    private RectanglePlan ReadRectangle(JsonElement element, JsonPlace path)
     {
+        path = path.Pin();
         if (element.ValueKind != JsonValueKind.Object) throw Expected(path, "an object of anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta", element);
         CheckObject(element, path, RectangleProperties);
         var plan = new RectanglePlan();
-        if (element.TryGetProperty("anchorMin", out var v)) plan.AnchorMin = (Vector2)Vector(v, $"{path}.anchorMin", 2);
-        if (element.TryGetProperty("anchorMax", out v)) plan.AnchorMax = (Vector2)Vector(v, $"{path}.anchorMax", 2);
-        if (element.TryGetProperty("pivot", out v)) plan.Pivot = (Vector2)Vector(v, $"{path}.pivot", 2);
-        if (element.TryGetProperty("anchoredPosition", out v)) plan.AnchoredPosition = (Vector2)Vector(v, $"{path}.anchoredPosition", 2);
-        if (element.TryGetProperty("sizeDelta", out v)) plan.SizeDelta = (Vector2)Vector(v, $"{path}.sizeDelta", 2);
+        if (element.TryGetProperty("anchorMin"u8, out var v)) plan.AnchorMin = (Vector2)Vector(v, path.Property("anchorMin"), 2);
+        if (element.TryGetProperty("anchorMax"u8, out v)) plan.AnchorMax = (Vector2)Vector(v, path.Property("anchorMax"), 2);
+        if (element.TryGetProperty("pivot"u8, out v)) plan.Pivot = (Vector2)Vector(v, path.Property("pivot"), 2);
+        if (element.TryGetProperty("anchoredPosition"u8, out v)) plan.AnchoredPosition = (Vector2)Vector(v, path.Property("anchoredPosition"), 2);
+        if (element.TryGetProperty("sizeDelta"u8, out v)) plan.SizeDelta = (Vector2)Vector(v, path.Property("sizeDelta"), 2);
         return plan;
     }
 
-    private string? OptionalId(JsonElement element, string path)
+    private string? OptionalId(JsonElement element, JsonPlace path)
     {
-        if (!element.TryGetProperty("id", out var id)) return null;
-        var text = ReadString(id, $"{path}.id");
+        if (!element.TryGetProperty("id"u8, out var id)) return null;
+        var text = ReadString(id, path.Property("id"));
         if (text.Length == 0 || text.Contains('/'))
-            throw Fail($"{path}.id", $"expected an id without '/' (it separates the ids of template instances), found '{text}'");
+            throw Fail(path.Property("id"), $"expected an id without '/' (it separates the ids of template instances), found '{text}'");
         return text;
     }
 
-    private void AddId(string id, RefEntry entry, string path)
+    private void AddId(string id, RefEntry entry, JsonPlace path)
     {
         if (!_plan!.Ids.TryAdd(id, entry))
             throw Fail(path, $"the id '{id}' is used twice in this file; ids must be unique within a file");
@@ -202,7 +222,7 @@ internal sealed class ContentReader
             foreach (var component in obj.Components)
                 if (component.FieldsJson is { } json)
                 {
-                    component.Fields = PlanFields(json, component.Type, $"{component.JsonPath}.fields");
+                    component.Fields = PlanFields(json, component.Type, component.JsonPath.Property("fields"));
                     component.FieldsJson = null;
                 }
         }
@@ -215,17 +235,36 @@ internal sealed class ContentReader
 
     // ---- values --------------------------------------------------------------------------------
 
-    private FieldPlan[] PlanFields(JsonElement element, Type type, string path)
+    private FieldPlan[] PlanFields(JsonElement element, Type type, JsonPlace path)
     {
+        path = path.Pin();
         if (element.ValueKind != JsonValueKind.Object) throw Expected(path, $"an object of the {type.Name}'s authored fields", element);
-        var fields = new List<FieldPlan>();
+        var fields = new FieldPlan[element.GetPropertyCount()];
+        int i = 0;
         foreach (var property in element.EnumerateObject())
         {
-            var at = $"{path}.{property.Name}";
-            var field = AuthoredFields.Find(type, property.Name) ?? throw Fail(at, UnknownField(type, property.Name));
-            fields.Add(new FieldPlan(field, PlanValue(property.Value, field.FieldType, at)));
+            var field = FindField(type, property) ?? throw Fail(path.Property(property.Name), UnknownField(type, property.Name));
+            fields[i++] = new FieldPlan(field, PlanValue(property.Value, field.FieldType, path.Property(field.Name)));
         }
-        return fields.ToArray();
+        return fields;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (byte[] Name, FieldInfo Field)[]> Utf8Fields = new();
+
+    /// <summary>The authored field a property names, compared as UTF-8 so that no name string is made.</summary>
+    private static FieldInfo? FindField(Type type, JsonProperty property)
+    {
+        var fields = Utf8Fields.GetOrAdd(type, static t =>
+        {
+            var authored = AuthoredFields.Of(t);
+            var named = new (byte[], FieldInfo)[authored.Length];
+            // Last first, so that a derived type's field hides a base type's of the same name, as in AuthoredFields.Find.
+            for (int i = 0; i < authored.Length; i++) named[i] = (System.Text.Encoding.UTF8.GetBytes(authored[^(i + 1)].Name), authored[^(i + 1)]);
+            return named;
+        });
+        foreach (var (name, field) in fields)
+            if (property.NameEquals(name)) return field;
+        return null;
     }
 
     private static string UnknownField(Type type, string name)
@@ -237,7 +276,7 @@ internal sealed class ContentReader
         return $"the {type.Name} has no authored field '{name}'; its authored fields are {string.Join(", ", names)}";
     }
 
-    private ValuePlan PlanValue(JsonElement element, Type type, string path)
+    private ValuePlan PlanValue(JsonElement element, Type type, JsonPlace path)
     {
         var nullable = Nullable.GetUnderlyingType(type);
         if (element.ValueKind == JsonValueKind.Null)
@@ -275,20 +314,21 @@ internal sealed class ContentReader
         throw Fail(path, $"a field of type {type.Name} cannot be set from authored data");
     }
 
-    private ValuePlan[] PlanItems(JsonElement element, Type elementType, string path)
+    private ValuePlan[] PlanItems(JsonElement element, Type elementType, JsonPlace path)
     {
+        path = path.Pin();
         if (element.ValueKind != JsonValueKind.Array) throw Expected(path, $"an array of {Describe(elementType)}", element);
         var items = new ValuePlan[element.GetArrayLength()];
         int i = 0;
         foreach (var item in element.EnumerateArray())
         {
-            items[i] = PlanValue(item, elementType, $"{path}[{i}]");
+            items[i] = PlanValue(item, elementType, path.Index(i));
             i++;
         }
         return items;
     }
 
-    private ValuePlan PlanRecord(JsonElement element, Type type, string path)
+    private ValuePlan PlanRecord(JsonElement element, Type type, JsonPlace path)
     {
         if (element.ValueKind != JsonValueKind.Object) throw Expected(path, $"an object of the {type.Name}'s authored fields", element);
         if (!type.IsValueType && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
@@ -300,7 +340,7 @@ internal sealed class ContentReader
         typeof(EngineObject).IsAssignableFrom(type) || type.IsInterface || type == typeof(object);
 
     /// <summary><c>{"ref": id}</c>, <c>{"asset": path}</c> or <c>{"template": path}</c>.</summary>
-    private ValuePlan PlanReference(JsonElement element, Type type, string path)
+    private ValuePlan PlanReference(JsonElement element, Type type, JsonPlace path)
     {
         const string shapes = "a reference: {\"ref\": \"id\"}, {\"asset\": \"path\"}, {\"template\": \"path\"} or null";
         if (element.ValueKind != JsonValueKind.Object) throw Expected(path, shapes, element);
@@ -312,9 +352,11 @@ internal sealed class ContentReader
             count++;
         }
         if (count != 1 || single.Value.ValueKind != JsonValueKind.String) throw Expected(path, shapes, element);
-        var at = $"{path}.{single.Name}";
+        var kind = single.NameEquals("ref"u8) ? "ref" : single.NameEquals("asset"u8) ? "asset" : single.NameEquals("template"u8) ? "template" : null;
+        if (kind is null) throw Expected(path, shapes, element);
+        var at = path.Property(kind);
         var text = single.Value.GetString()!;
-        switch (single.Name)
+        switch (kind)
         {
             case "ref":
                 return new RefValue(PickTarget(text, type, at));
@@ -335,7 +377,7 @@ internal sealed class ContentReader
     }
 
     /// <summary>The object or component an id names, as the field's type wants it.</summary>
-    private RefEntry PickTarget(string id, Type type, string path)
+    private RefEntry PickTarget(string id, Type type, JsonPlace path)
     {
         if (_plan is null) throw Fail(path, "an asset file has no objects to refer to; use {\"asset\": \"path\"}");
         if (!_plan.Ids.TryGetValue(id, out var entry))
@@ -380,23 +422,27 @@ internal sealed class ContentReader
         return list;
     }
 
-    private DataAsset LoadAsset(string path, string at)
+    private DataAsset LoadAsset(string path, JsonPlace at)
     {
         if (!ContentRoot.IsPlainRelative(path)) throw Fail(at, $"the asset path '{path}' is not a plain relative path inside the resource folder");
-        return _resources.Load(path) ?? throw Fail(at, $"there is no asset '{path}' (expected the file {JsonContent.AssetFile(path)})");
+        var asset = _resources.Load(path) ?? throw Fail(at, $"there is no asset '{path}' (expected the file {JsonContent.AssetFile(path)})");
+        _plan?.Assets.Add((path, asset));
+        return asset;
     }
 
-    private Template LoadTemplate(JsonElement name, string at)
+    private Template LoadTemplate(JsonElement name, JsonPlace at)
     {
         var path = ReadString(name, at);
         if (!ContentRoot.IsPlainRelative(path)) throw Fail(at, $"the template path '{path}' is not a plain relative path inside the resource folder");
-        return _content.LoadTemplateFor(_resources, path, _file, at)
+        var template = _content.LoadTemplateFor(_resources, path, _file, at)
             ?? throw Fail(at, $"there is no template '{path}' (expected the file {JsonContent.TemplateFile(path)})");
+        _plan?.Templates.Add((path, template));
+        return template;
     }
 
     // ---- plain values --------------------------------------------------------------------------
 
-    private object ReadNumber(JsonElement element, Type type, string path)
+    private object ReadNumber(JsonElement element, Type type, JsonPlace path)
     {
         if (element.ValueKind == JsonValueKind.Number)
         {
@@ -418,21 +464,21 @@ internal sealed class ContentReader
         throw Expected(path, Describe(type), element);
     }
 
-    private int ReadInt(JsonElement element, string path) => (int)ReadNumber(element, typeof(int), path);
+    private int ReadInt(JsonElement element, JsonPlace path) => (int)ReadNumber(element, typeof(int), path);
 
-    private bool ReadBool(JsonElement element, string path) => element.ValueKind switch
+    private bool ReadBool(JsonElement element, JsonPlace path) => element.ValueKind switch
     {
         JsonValueKind.True => true,
         JsonValueKind.False => false,
         _ => throw Expected(path, "true or false", element),
     };
 
-    private string ReadString(JsonElement element, string path) =>
+    private string ReadString(JsonElement element, JsonPlace path) =>
         element.ValueKind == JsonValueKind.String ? element.GetString()! : throw Expected(path, "a string", element);
 
-    private Vector3 ReadVector3(JsonElement element, string path) => (Vector3)Vector(element, path, 3);
+    private Vector3 ReadVector3(JsonElement element, JsonPlace path) => (Vector3)Vector(element, path, 3);
 
-    private object Vector(JsonElement element, string path, int size, string? what = null)
+    private object Vector(JsonElement element, JsonPlace path, int size, string? what = null)
     {
         what ??= size switch { 2 => "an array of 2 numbers [x, y]", 3 => "an array of 3 numbers [x, y, z]", _ => "an array of 4 numbers [x, y, z, w]" };
         if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() != size) throw Expected(path, what, element);
@@ -441,7 +487,7 @@ internal sealed class ContentReader
         foreach (var item in element.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out values[i]) || !float.IsFinite(values[i]))
-                throw Expected($"{path}[{i}]", "a number", item);
+                throw Expected(path.Index(i), "a number", item);
             i++;
         }
         return size switch
@@ -452,7 +498,7 @@ internal sealed class ContentReader
         };
     }
 
-    private Color ReadColor(JsonElement element, string path)
+    private Color ReadColor(JsonElement element, JsonPlace path)
     {
         const string what = "a colour: [r, g, b], [r, g, b, a] (0 to 1), \"#RRGGBB\" or \"#RRGGBBAA\"";
         if (element.ValueKind == JsonValueKind.String)
@@ -474,7 +520,7 @@ internal sealed class ContentReader
         return Color.FromVector4((Vector4)Vector(element, path, 4, what));
     }
 
-    private object ReadEnum(JsonElement element, Type type, string path)
+    private object ReadEnum(JsonElement element, Type type, JsonPlace path)
     {
         if (element.ValueKind == JsonValueKind.String)
         {
@@ -494,24 +540,24 @@ internal sealed class ContentReader
 
     // ---- structure -----------------------------------------------------------------------------
 
-    private JsonElement Require(JsonElement element, string name, string path, JsonValueKind kind)
+    private JsonElement Require(JsonElement element, string name, JsonPlace path, JsonValueKind kind)
     {
         if (!element.TryGetProperty(name, out var value))
             throw Fail(path, $"the property \"{name}\" is missing");
-        if (value.ValueKind != kind) throw Expected($"{path}.{name}", kind == JsonValueKind.Array ? "an array" : $"a {kind.ToString().ToLowerInvariant()}", value);
+        if (value.ValueKind != kind) throw Expected(path.Property(name), kind == JsonValueKind.Array ? "an array" : $"a {kind.ToString().ToLowerInvariant()}", value);
         return value;
     }
 
     /// <summary>Throws for a property the format does not know, which is most often a misspelling.</summary>
-    public void CheckObject(JsonElement element, string path, string[] allowed)
+    public void CheckObject(JsonElement element, JsonPlace path, PropertySet allowed)
     {
         if (element.ValueKind != JsonValueKind.Object) throw Expected(path, "an object", element);
         foreach (var property in element.EnumerateObject())
-            if (Array.IndexOf(allowed, property.Name) < 0)
-                throw Fail($"{path}.{property.Name}", $"unknown property \"{property.Name}\"; expected one of {string.Join(", ", allowed)}");
+            if (!allowed.Contains(property))
+                throw Fail(path.Property(property.Name), $"unknown property \"{property.Name}\"; expected one of {allowed}");
     }
 
-    public ContentException Expected(string path, string what, JsonElement found) =>
+    public ContentException Expected(JsonPlace path, string what, JsonElement found) =>
         Fail(path, $"expected {what}, found {Found(found)}");
 
     private static string Found(JsonElement element)

@@ -20,9 +20,6 @@ public sealed class ContentTypes
             if (seen.Add(assembly)) Register(assembly);
     }
 
-    /// <summary>The engine's own types only.</summary>
-    public static ContentTypes EngineOnly { get; } = new();
-
     /// <summary>The type a file names, or null with <paramref name="problem"/> saying why.</summary>
     public Type? Resolve(string name, out string problem)
     {
@@ -40,8 +37,6 @@ public sealed class ContentTypes
         problem = $"there is no component or data-asset type named '{name}'";
         return null;
     }
-
-    public bool Contains(Type type) => _byFullName.TryGetValue(FullName(type), out var known) && known == type;
 
     private void Register(Assembly assembly)
     {

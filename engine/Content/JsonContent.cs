@@ -14,12 +14,13 @@ public sealed class JsonContent : IContentProvider
 
     private static readonly JsonDocumentOptions DocumentOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private static readonly JsonReaderOptions ReaderOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-    private static readonly string[] BuildProperties = ["scenes"];
-    private static readonly string[] AssetProperties = ["type", "name", "fields"];
+    private static readonly ContentReader.PropertySet BuildProperties = new("scenes");
+    private static readonly ContentReader.PropertySet AssetProperties = new("type", "name", "fields");
 
     private readonly ContentRoot _root;
     private readonly string[] _scenes;
     private readonly HashSet<string> _templatesBeingRead = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ((DateTime, long) Stamp, ResourceFolder Resources, FilePlan Plan)> _scenePlans = new(StringComparer.Ordinal);
 
     /// <summary>Opens a content folder; a missing or broken build list throws <see cref="ContentException"/>.</summary>
     public JsonContent(string directory, ContentTypes types)
@@ -48,10 +49,21 @@ public sealed class JsonContent : IContentProvider
             throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"There is no built scene with index {buildIndex}.");
         var name = _scenes[buildIndex];
         var file = SceneFile(name);
-        var bytes = Read(file, "$") ?? throw new ContentException(file, "$",
-            $"the file is missing; {BuildFile} lists the scene '{name}' at $.scenes[{buildIndex}]");
+        var full = _root.Resolve(file, out var problem) ?? throw new ContentException(file, "$", problem);
+        var info = new FileInfo(full);
+        if (!info.Exists)
+            throw new ContentException(file, "$", $"the file is missing; {BuildFile} lists the scene '{name}' at $.scenes[{buildIndex}]");
+
+        // A scene read before is built again from its plan while its file and what it refers to are unchanged.
+        var stamp = (info.LastWriteTimeUtc, info.Length);
+        if (_scenePlans.TryGetValue(file, out var cached) && cached.Stamp == stamp && cached.Resources == resources && cached.Plan.StillResolves(resources))
+            return new JsonPreparedScene(buildIndex, name, cached.Plan);
+
+        _scenePlans.Remove(file);
+        var bytes = Read(file, "$") ?? throw new ContentException(file, "$", "the file disappeared while it was read");
         using var document = Parse(file, bytes);
         var plan = new ContentReader(this, resources, file).ReadObjects(document.RootElement);
+        _scenePlans[file] = (stamp, resources, plan);
         return new JsonPreparedScene(buildIndex, name, plan);
     }
 
@@ -71,15 +83,15 @@ public sealed class JsonContent : IContentProvider
         using var document = Parse(file, bytes);
         var reader = new ContentReader(this, resources, file);
         var root = document.RootElement;
-        reader.CheckObject(root, "$", AssetProperties);
-        if (!root.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
-            throw reader.Fail("$.type", "expected the name of a data-asset type");
-        var type = Types.Resolve(typeName.GetString()!, out var problem) ?? throw reader.Fail("$.type", problem);
+        reader.CheckObject(root, JsonPlace.Root, AssetProperties);
+        if (!root.TryGetProperty("type"u8, out var typeName) || typeName.ValueKind != JsonValueKind.String)
+            throw reader.Fail(JsonPlace.Root.Property("type"), "expected the name of a data-asset type");
+        var type = Types.Resolve(typeName.GetString()!, out var problem) ?? throw reader.Fail(JsonPlace.Root.Property("type"), problem);
         if (!typeof(DataAsset).IsAssignableFrom(type))
-            throw reader.Fail("$.type", $"expected a data-asset type, but '{typeName.GetString()}' is a component type");
+            throw reader.Fail(JsonPlace.Root.Property("type"), $"expected a data-asset type, but '{typeName.GetString()}' is a component type");
         string name = path[(path.LastIndexOf('/') + 1)..];
-        if (root.TryGetProperty("name", out var nameElement))
-            name = nameElement.ValueKind == JsonValueKind.String ? nameElement.GetString()! : throw reader.Expected("$.name", "a string", nameElement);
+        if (root.TryGetProperty("name"u8, out var nameElement))
+            name = nameElement.ValueKind == JsonValueKind.String ? nameElement.GetString()! : throw reader.Expected(JsonPlace.Root.Property("name"), "a string", nameElement);
 
         DataAsset asset;
         try
@@ -89,7 +101,7 @@ public sealed class JsonContent : IContentProvider
         catch (Exception exception) when (exception is System.Reflection.TargetInvocationException or MissingMethodException)
         {
             var inner = exception.InnerException ?? exception;
-            throw reader.Fail("$.type", $"the {type.Name} could not be made: {inner.Message}", inner);
+            throw reader.Fail(JsonPlace.Root.Property("type"), $"the {type.Name} could not be made: {inner.Message}", inner);
         }
         asset.Name = name;
         // Registered before its fields are read, so assets that refer to each other find each other.
@@ -102,11 +114,11 @@ public sealed class JsonContent : IContentProvider
     public Template? CreateTemplate(string path, ResourceFolder resources) => LoadTemplateFor(resources, path, null, null);
 
     /// <summary>Reads a template, or finds it loaded; <paramref name="from"/> names the file that refers to it, for a loop's error.</summary>
-    internal Template? LoadTemplateFor(ResourceFolder resources, string path, string? from, string? at)
+    internal Template? LoadTemplateFor(ResourceFolder resources, string path, string? from, JsonPlace? at)
     {
         var file = TemplateFile(path);
         if (_templatesBeingRead.Contains(path))
-            throw new ContentException(from ?? file, at ?? "$", $"the template '{path}' contains itself");
+            throw new ContentException(from ?? file, (at ?? JsonPlace.Root).ToString(), $"the template '{path}' contains itself");
         if (from is not null) return resources.LoadTemplate(path);
 
         var bytes = Read(file, "$");
@@ -118,7 +130,7 @@ public sealed class JsonContent : IContentProvider
             var reader = new ContentReader(this, resources, file);
             var plan = reader.ReadObjects(document.RootElement);
             if (plan.Roots.Count != 1)
-                throw reader.Fail("$.objects", $"a template file holds exactly one root object, this one has {plan.Roots.Count}");
+                throw reader.Fail(JsonPlace.Root.Property("objects"), $"a template file holds exactly one root object, this one has {plan.Roots.Count}");
             var root = plan.Roots[0];
             root.Name ??= root is ObjectPlan ? path[(path.LastIndexOf('/') + 1)..] : null;
             var built = ContentBuilder.Build(plan, resources.World);
@@ -177,13 +189,13 @@ public sealed class JsonContent : IContentProvider
         using var document = Parse(BuildFile, bytes);
         var root = document.RootElement;
         var reader = new ContentReader(this, null!, BuildFile);
-        reader.CheckObject(root, "$", BuildProperties);
-        if (!root.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
-            throw reader.Fail("$.scenes", "expected an array of scene names");
+        reader.CheckObject(root, JsonPlace.Root, BuildProperties);
+        if (!root.TryGetProperty("scenes"u8, out var scenes) || scenes.ValueKind != JsonValueKind.Array)
+            throw reader.Fail(JsonPlace.Root.Property("scenes"), "expected an array of scene names");
         var names = new List<string>();
         foreach (var scene in scenes.EnumerateArray())
         {
-            var at = $"$.scenes[{names.Count}]";
+            var at = JsonPlace.Root.Property("scenes").Index(names.Count);
             if (scene.ValueKind != JsonValueKind.String) throw reader.Expected(at, "a scene name", scene);
             var name = scene.GetString()!;
             if (_root.Resolve(SceneFile(name), out var problem) is null) throw reader.Fail(at, problem);

@@ -32,6 +32,9 @@ public sealed class InputState
     internal void BeginFrame()
     {
         _wasHeld = PointerHeld;
+        // A press or release lasts one frame, also when a source leaves the pointer alone this frame.
+        PointerPressed = false;
+        PointerReleased = false;
         Array.Clear(_keysPressed);
         _typedCount = 0;
     }

@@ -5,8 +5,7 @@ namespace Orvel.Engine.Rendering;
 /// <summary>
 /// Triangles in the object's own space. Front faces wind clockwise as seen from outside (our axes
 /// are left-handed: x right, y up, z forward). A mesh may carry blend shapes: per-vertex offsets that
-/// a skinned mesh renderer mixes in by weight. <see cref="Version"/> grows on every change so a
-/// backend knows when to upload the mesh again.
+/// a skinned mesh renderer mixes in by weight.
 /// </summary>
 public sealed class Mesh
 {
@@ -40,8 +39,6 @@ public sealed class Mesh
     /// <summary>The box around the vertices, in the mesh's own space.</summary>
     public Bounds Bounds { get; private set; }
 
-    public int Version { get; private set; }
-
     /// <summary>A coarser version drawn instead when the mesh covers few pixels; null when there is none.</summary>
     public Mesh? LowDetail { get; set; }
 
@@ -64,11 +61,8 @@ public sealed class Mesh
         return copy;
     }
 
-    public void MarkChanged()
-    {
-        RecalculateBounds();
-        Version++;
-    }
+    /// <summary>Call after changing <see cref="Vertices"/> in place: the bounds follow.</summary>
+    public void MarkChanged() => RecalculateBounds();
 
     private void RecalculateBounds()
     {

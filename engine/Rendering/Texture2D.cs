@@ -1,9 +1,10 @@
 namespace Orvel.Engine.Rendering;
 
 /// <summary>
-/// A picture of Width × Height pixels with pixel access. Pixel (x, y) counts y from the bottom row.
-/// Changes made with the setters reach the screen after <see cref="Apply"/> (<see cref="Version"/>
-/// grows then, so a backend uploads it again).
+/// A picture of Width × Height pixels with pixel access, for code that makes or turns pictures.
+/// Pixel (x, y) counts y from the bottom row. <see cref="Apply"/> marks the changes made so far as
+/// done (<see cref="Version"/> counts the applies). The window draws sprites from picture files; it
+/// does not draw textures made in code.
 /// </summary>
 public sealed class Texture2D : EngineObject
 {
@@ -51,9 +52,6 @@ public sealed class Texture2D : EngineObject
     }
 
     public void Apply() => Version++;
-
-    /// <summary>The stored pixels as the backend uploads them (row by row from the bottom).</summary>
-    internal ReadOnlySpan<Color32> RawPixels => _pixels;
 
     private Color32 Read(Color32 stored) => Format switch
     {

@@ -32,7 +32,12 @@ public sealed class Scene
         if (!_roots.Contains(obj)) _roots.Add(obj);
     }
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    /// <summary>Searched from the end: a scene being unloaded destroys its roots last first, so each is found at once.</summary>
+    internal void RemoveRoot(SceneObject obj)
+    {
+        int index = _roots.LastIndexOf(obj);
+        if (index >= 0) _roots.RemoveAt(index);
+    }
 
     internal int IndexOfRoot(SceneObject obj) => _roots.IndexOf(obj);
 

@@ -175,7 +175,8 @@ public sealed class SceneObject : EngineObject
     {
         foreach (var root in roots)
         {
-            scene.AddRoot(root);
+            // Stored roots are in no scene yet, so the duplicate check of AddRoot (a scan per root) is not needed.
+            scene.Roots.Add(root);
             root.SetScene(scene);
         }
         foreach (var root in roots)

@@ -62,12 +62,15 @@ public sealed class PreferenceStore : IDisposable
         if (dataDirectory is null) return new PreferenceStore(null, null);
         Directory.CreateDirectory(dataDirectory);
         var path = System.IO.Path.Combine(dataDirectory, FileName);
+        SqliteConnection? connection = null;
         try
         {
-            return new PreferenceStore(Connect(path), path);
+            connection = Connect(path);
+            return new PreferenceStore(connection, path);
         }
-        catch (SqliteException exception)
+        catch (SqliteException exception) when (IsUnreadableStore(exception))
         {
+            connection?.Dispose();
             SqliteConnection.ClearAllPools();
             var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
             File.Move(path, aside, overwrite: true);
@@ -77,6 +80,16 @@ public sealed class PreferenceStore : IDisposable
             return new PreferenceStore(Connect(path), path);
         }
     }
+
+    /// <summary>
+    /// Only a file that is not a store (not SQLite, damaged, or holding another table of our name) is moved
+    /// aside. A store that is busy in another process, locked or not permitted is a good store that cannot
+    /// be opened now: moving it aside would lose the player's values, so that error is raised instead.
+    /// </summary>
+    private static bool IsUnreadableStore(SqliteException exception) =>
+        exception.SqliteErrorCode is SqliteNotADatabase or SqliteCorrupt or SqliteError;
+
+    private const int SqliteError = 1, SqliteCorrupt = 11, SqliteNotADatabase = 26;
 
     private static SqliteConnection Connect(string path)
     {
@@ -90,9 +103,10 @@ public sealed class PreferenceStore : IDisposable
         {
             connection.Open();
             // One statement per command: a command text that starts with the journal-mode pragma runs nothing after it.
+            // Waiting first, so that a store busy in another process is waited for rather than failed on.
+            Execute(connection, "PRAGMA busy_timeout=5000");
             Execute(connection, "PRAGMA journal_mode=WAL");
             Execute(connection, "PRAGMA synchronous=FULL");
-            Execute(connection, "PRAGMA busy_timeout=5000");
             Execute(connection, "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value NOT NULL)");
             using var check = connection.CreateCommand();
             check.CommandText = "SELECT count(*) FROM preferences";

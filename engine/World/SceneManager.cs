@@ -46,12 +46,12 @@ public sealed class SceneManager
         return operation;
     }
 
-    /// <summary>Loads a scene right now, inside this call (used when a game starts).</summary>
+    /// <summary>Loads a scene right now, inside this call (used when a game starts); a broken scene file throws its <see cref="ContentException"/>.</summary>
     public void LoadSceneNow(int buildIndex)
     {
-        var prepared = Prepare(CheckIndex(buildIndex), out var error);
-        if (prepared is not null) Switch(prepared);
-        else throw new InvalidOperationException(error);
+        var prepared = Prepare(CheckIndex(buildIndex), out var failure);
+        if (prepared is null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure!);
+        Switch(prepared);
     }
 
     internal void EndOfFrame()
@@ -68,10 +68,10 @@ public sealed class SceneManager
             var operation = _operations[i];
             if (operation.Prepared is null)
             {
-                operation.Prepared = Prepare(operation.BuildIndex, out var error);
+                operation.Prepared = Prepare(operation.BuildIndex, out var failure);
                 if (operation.Prepared is null)
                 {
-                    operation.Error = error;
+                    operation.Error = LoadError(operation.BuildIndex, failure!);
                     operation.IsDone = true;
                     _operations.RemoveAt(i--);
                     continue;
@@ -87,20 +87,23 @@ public sealed class SceneManager
         }
     }
 
-    private PreparedScene? Prepare(int buildIndex, out string? error)
+    private PreparedScene? Prepare(int buildIndex, out ContentException? failure)
     {
         try
         {
-            error = null;
+            failure = null;
             return _content.PrepareScene(buildIndex, _world.Resources);
         }
         catch (ContentException exception)
         {
-            error = $"The scene with build index {buildIndex} cannot be loaded: {exception.Message}";
-            _world.Log.Error(error);
+            failure = exception;
+            _world.Log.Error(LoadError(buildIndex, exception));
             return null;
         }
     }
+
+    private static string LoadError(int buildIndex, ContentException exception) =>
+        $"The scene with build index {buildIndex} cannot be loaded: {exception.Message}";
 
     private void Switch(PreparedScene prepared)
     {

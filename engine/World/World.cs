@@ -178,11 +178,17 @@ public sealed class World : IDisposable
                 root.GetComponentsInChildren(results, includeInactive);
     }
 
-    /// <summary>Ends the game: data assets are disabled (resources save here), services shut down, the store closes.</summary>
+    /// <summary>
+    /// Ends the game: every scene object is destroyed (disabled, then destroyed hooks), then data assets are
+    /// disabled (resources save here), services shut down and the store closes.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed) return;
         Enter();
+        foreach (var scene in ScenesWithKept())
+            for (int i = scene.Roots.Count - 1; i >= 0; i--)
+                if (i < scene.Roots.Count) scene.Roots[i].DestroyNow();
         for (int i = _assets.Count - 1; i >= 0; i--)
             if (i < _assets.Count) _assets[i].Unload();
         for (int i = 0; i < _services.Count; i++) Guard(_services[i], static s => s.Shutdown());

@@ -98,10 +98,8 @@ public abstract class BaseCustomEvent<TAction, TArgs> : BaseEvent
         var list = m_ActionList;
         if (list is null) return;
         int count = list.Count;
-        for (int i = count - 1; i >= 0; i--)
-        {
-            if (list[i].Action is not null) InvokeEvent(list[i], args);
-        }
+        // InvokeEvent skips an entry whose callable is empty; testing that here as well would only cost time.
+        for (int i = count - 1; i >= 0; i--) InvokeEvent(list[i], args);
     }
 
     protected void LogException(Exception exception, IActionReference<TAction> actionReference) =>

@@ -1,3 +1,4 @@
+using Orvel.Engine;
 using static Raylib_cs.Raylib;
 
 namespace Orvel.Window.Tests;
@@ -28,6 +29,27 @@ internal sealed unsafe class PngImage
             new ReadOnlySpan<byte>(colors, rgba.Length).CopyTo(rgba);
             UnloadImageColors(colors);
             return new PngImage(image.Width, image.Height, rgba);
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    /// <summary>The colour of a pixel, counted from the top left corner.</summary>
+    public Color32 At(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return new Color32(Rgba[i], Rgba[i + 1], Rgba[i + 2], Rgba[i + 3]);
+    }
+
+    /// <summary>Writes a square PNG of <paramref name="size"/> pixels in a checker of two colours, cells of <paramref name="cell"/> pixels, the first colour at the top left.</summary>
+    public static void WriteChecker(string path, int size, int cell, Color32 first, Color32 second)
+    {
+        var image = GenImageChecked(size, size, cell, cell, new Raylib_cs.Color(first.R, first.G, first.B, first.A), new Raylib_cs.Color(second.R, second.G, second.B, second.A));
+        try
+        {
+            if (!ExportImage(image, path)) throw new IOException($"The picture '{path}' could not be written.");
         }
         finally
         {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Kestrip.App;
 using Orvel.Backends.Raylib;
 using Orvel.Engine;
@@ -34,14 +35,15 @@ public sealed class WindowTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public void A_pointer_press_through_the_window_clicks_a_button()
+    public void A_pointer_press_through_the_window_clicks_a_button_and_escape_reaches_the_game()
     {
         SkipWithoutDisplay();
         Skip.If(FindProgram("xdotool") is null, "xdotool is not installed, so no real pointer press can be made (apt-get install xdotool).");
-        Button? button = null;
         int clicks = 0;
+        KeyWatcher? escape = null;
         var deadline = Stopwatch.StartNew();
         Task<string>? press = null;
+        bool done = false;
 
         int code = WindowRunner.Run(new WindowOptions
         {
@@ -49,16 +51,90 @@ public sealed class WindowTests(ITestOutputHelper output)
             Setup = world =>
             {
                 TestScene.Build(world);
-                button = world.FindComponent<Button>();
-                button!.Clicked += () => clicks++;
-                press = Task.Run(PressButtonWithXdotool);
+                world.FindComponent<Button>()!.Clicked += () => clicks++;
+                escape = new SceneObject("Back key").AddComponent<KeyWatcher>();
+                press = Task.Run(PressButtonThenEscape);
             },
-            StopWhen = _ => clicks > 0 || deadline.Elapsed > TimeSpan.FromSeconds(20) || press!.IsFaulted,
+            StopWhen = _ => (done = clicks > 0 && escape!.Presses > 0) || deadline.Elapsed > TimeSpan.FromSeconds(20) || press!.IsFaulted,
         });
 
         Assert.Equal(0, code);
         output.WriteLine(press!.IsCompleted ? press.Result : "xdotool had not finished.");
         Assert.Equal(1, clicks);
+        Assert.Equal(1, escape!.Presses);
+        Assert.True(done, "The run ended because the press and the key arrived, not because escape closed the window.");
+    }
+
+    [SkippableFact]
+    public void A_sprite_picture_from_the_content_folder_is_drawn_over_its_image()
+    {
+        SkipWithoutDisplay();
+        var content = Path.Combine(Path.GetTempPath(), $"kestrip-window-{Environment.ProcessId}", "content");
+        Directory.CreateDirectory(Path.Combine(content, "textures"));
+        File.WriteAllText(Path.Combine(content, "build.json"), "{ \"scenes\": [] }");
+        // A 2x2 checker of red and blue cells, 32 pixels each.
+        PngImage.WriteChecker(Path.Combine(content, "textures", "checker.png"), 64, 32, new Color32(255, 0, 0), new Color32(0, 0, 255));
+        var shot = Path.Combine(content, "..", "shots", "sprite.png");
+
+        int code = WindowRunner.Run(new WindowOptions
+        {
+            ContentDirectory = content,
+            Frames = 2,
+            ScreenshotPath = shot,
+            Setup = _ =>
+            {
+                var canvas = new SceneObject("Canvas", null, rectangle: true);
+                canvas.AddComponent<Canvas>();
+                var picture = new SceneObject("Picture", canvas.Transform, rectangle: true);
+                var rect = (RectangleTransform)picture.Transform;
+                rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+                rect.SizeDelta = new Vector2(128f, 128f);
+                picture.AddComponent<Image>().Sprite = Sprite.Create("textures/checker.png");
+            },
+        });
+
+        Assert.Equal(0, code);
+        var drawn = PngImage.Read(shot);
+        Assert.Equal(new Color32(255, 0, 0), drawn.At(32, 32));   // top left cell
+        Assert.Equal(new Color32(0, 0, 255), drawn.At(96, 32));   // top right cell
+        Assert.Equal(new Color32(0, 0, 255), drawn.At(32, 96));
+        Assert.Equal(new Color32(255, 0, 0), drawn.At(96, 96));
+    }
+
+    [SkippableFact]
+    public void Persian_text_is_drawn_with_a_TrueType_font_and_not_as_the_built_in_fonts_placeholders()
+    {
+        SkipWithoutDisplay();
+        const string font = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+        Skip.IfNot(File.Exists(font), $"No font with Persian letters at {font} (apt-get install fonts-dejavu-core).");
+        var folder = Path.Combine(Path.GetTempPath(), $"kestrip-window-{Environment.ProcessId}", "shots");
+        var withFont = Path.Combine(folder, "persian-font.png");
+        var builtIn = Path.Combine(folder, "persian-built-in.png");
+
+        Assert.Equal(0, WindowRunner.Run(new WindowOptions { FontFile = font, Frames = 2, ScreenshotPath = withFont, Setup = PersianLabel }));
+        Assert.Equal(0, WindowRunner.Run(new WindowOptions { Frames = 2, ScreenshotPath = builtIn, Setup = PersianLabel }));
+
+        var drawn = PngImage.Read(withFont);
+        int inked = 0;
+        for (int y = 300; y < 420; y++)
+            for (int x = 340; x < 940; x++)
+                if (drawn.At(x, y).R > 200) inked++;
+        Assert.True(inked > 500, $"Only {inked} pixels of the label's white were drawn.");
+        var (mean, _) = drawn.CompareTo(PngImage.Read(builtIn), threshold: 32);
+        Assert.True(mean > 0.05, "The TrueType font drew the same picture as the built-in font's placeholders.");
+    }
+
+    /// <summary>A large white label of Persian presentation forms and digits ("salam 123", in logical order: the window draws left to right) in the middle of a dark screen.</summary>
+    private static void PersianLabel(World world)
+    {
+        var canvas = new SceneObject("Canvas", null, rectangle: true);
+        canvas.AddComponent<Canvas>();
+        var title = new SceneObject("Title", canvas.Transform, rectangle: true);
+        ((RectangleTransform)title.Transform).SizeDelta = new Vector2(600f, 120f);
+        var label = title.AddComponent<Label>();
+        label.Text = "\uFEB3\uFEFC\uFEE1 \u06F1\u06F2\u06F3";
+        label.FontSize = 80f;
+        label.Color = Color.White;
     }
 
     [Theory]
@@ -88,14 +164,16 @@ public sealed class WindowTests(ITestOutputHelper output)
         Assert.Contains("xvfb-run", message);
     }
 
-    /// <summary>Waits for the window, then moves the pointer onto the button and presses and releases it.</summary>
-    private static string PressButtonWithXdotool()
+    /// <summary>Waits for the window, moves the pointer onto the button, presses and releases it, then taps escape.</summary>
+    private static string PressButtonThenEscape()
     {
         var window = Run("xdotool", "search --sync --limit 1 --name ^Kestrip$", TimeSpan.FromSeconds(10)).Trim();
         var target = TestUi.ButtonCenter;
         Thread.Sleep(300); // let the first frames lay out the canvas
         Run("xdotool", $"mousemove --window {window} {(int)target.X} {(int)target.Y} sleep 0.1 mousedown 1 sleep 0.15 mouseup 1", TimeSpan.FromSeconds(5));
-        return $"Pressed window {window} at {target}.";
+        Thread.Sleep(200);
+        Run("xdotool", $"windowfocus --sync {window} key Escape", TimeSpan.FromSeconds(5));
+        return $"Pressed window {window} at {target}, then escape.";
     }
 
     private static string Run(string program, string arguments, TimeSpan timeout)

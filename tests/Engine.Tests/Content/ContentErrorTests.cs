@@ -15,6 +15,7 @@ public sealed class ContentErrorTests : IDisposable
         // objects of the scene file, expected file, expected JSON path, expected part of the problem
         { """{ "components": [ { "type": "Nope" } ] }""", Scene, "$.objects[0].components[0].type", "there is no component or data-asset type named 'Nope'" },
         { """{ "components": [ { "type": "System.IO.File" } ] }""", Scene, "$.objects[0].components[0].type", "no component or data-asset type named 'System.IO.File'" },
+        { """{ "components": [ { "type": "Twin" } ] }""", Scene, "$.objects[0].components[0].type", "the type name 'Twin' is ambiguous; use one of the full names Orvel.Engine.Tests.Content.FirstKind.Twin, Orvel.Engine.Tests.Content.SecondKind.Twin" },
         { """{ "components": [ { "type": "Setting" } ] }""", Scene, "$.objects[0].components[0].type", "expected a component type, but 'Setting' is a data-asset type" },
         { Field("m_Nope", "1"), Scene, "$.objects[0].components[0].fields.m_Nope", "the Everything has no authored field 'm_Nope'; its authored fields are m_Int," },
         { Field("NotAuthored", "1"), Scene, "$.objects[0].components[0].fields.NotAuthored", "has no authored field 'NotAuthored'" },

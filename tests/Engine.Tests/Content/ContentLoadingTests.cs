@@ -228,13 +228,37 @@ public sealed class ContentLoadingTests : IDisposable
     [Fact]
     public void A_type_named_by_its_full_name_resolves_and_a_scene_loads_again_fresh()
     {
-        var world = Load("""{ "components": [ { "type": "Orvel.Engine.Tests.Content.Target", "fields": { "m_Label": "x" } } ] }""");
+        var world = Load("""
+            { "components": [ { "type": "Orvel.Engine.Tests.Content.Target", "fields": { "m_Label": "x" } }, { "type": "Orvel.Engine.Tests.Content.SecondKind.Twin" } ] }
+            """);
+        Assert.NotNull(Root(world, 0).GetComponent<SecondKind.Twin>());
         var first = Root(world, 0).GetComponent<Target>()!;
         first.m_Label = "changed";
         world.Scenes.LoadScene(0);
         world.Frame(1f / 60f);
         Assert.True(first.IsMissing());
         Assert.Equal("x", Root(world, 0).GetComponent<Target>()!.m_Label);
+    }
+
+    [Fact]
+    public void A_scene_loaded_again_follows_changes_to_its_file_and_to_the_assets_it_refers_to()
+    {
+        _folder.Asset("S", """{ "type": "Setting", "fields": { "m_Value": 1 } }""");
+        var world = Load("""{ "components": [ { "type": "Everything", "fields": { "m_Setting": { "asset": "S" }, "m_Int": 1 } } ] }""");
+        var first = world.Resources.Load<Setting>("S")!;
+
+        world.Scenes.LoadSceneNow(0);
+        Assert.Same(first, Root(world, 0).GetComponent<Everything>()!.m_Setting);
+
+        world.Resources.Unload(first);
+        _folder.Asset("S", """{ "type": "Setting", "fields": { "m_Value": 2 } }""");
+        world.Scenes.LoadSceneNow(0);
+        Assert.Equal(2, Root(world, 0).GetComponent<Everything>()!.m_Setting!.m_Value);
+
+        _folder.Scene("Main", """{ "components": [ { "type": "Everything", "fields": { "m_Int": 22 } } ] }""");
+        File.SetLastWriteTimeUtc(Path.Combine(_folder.Root, "scenes/Main.scene.json"), DateTime.UtcNow.AddMinutes(1));
+        world.Scenes.LoadSceneNow(0);
+        Assert.Equal(22, Root(world, 0).GetComponent<Everything>()!.m_Int);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

@@ -97,3 +97,14 @@ public sealed class ThrowsWhenMade : Behaviour
 {
     public ThrowsWhenMade() => throw new InvalidOperationException("broken on purpose");
 }
+
+/// <summary>Two component types of one simple name: files must use the full name.</summary>
+public static class FirstKind
+{
+    public sealed class Twin : Behaviour;
+}
+
+public static class SecondKind
+{
+    public sealed class Twin : Behaviour;
+}

@@ -161,4 +161,43 @@ public sealed class LifecycleTests : IDisposable
         World.Run(1, 0.02f);
         Assert.True(slow.IsMissing());
     }
+
+    [Fact]
+    public void Ending_the_world_disables_and_destroys_every_scene_object_also_the_kept_ones()
+    {
+        var plain = new SceneObject("plain");
+        plain.AddComponent<Recorder>().Tag = "plain";
+        var kept = new SceneObject("kept");
+        kept.AddComponent<Recorder>().Tag = "kept";
+        kept.KeepAcrossSceneLoads();
+        Calls.Clear();
+        World.Dispose();
+        Assert.Equal(["plain.disabled", "plain.destroyed", "kept.disabled", "kept.destroyed"], Calls);
+        Assert.True(plain.IsMissing());
+        Assert.True(kept.IsMissing());
+    }
+
+    private sealed class PressOnce : IInputSource
+    {
+        public bool Pressed;
+
+        public void Poll(InputState input, Screen screen)
+        {
+            if (!Pressed) return;
+            input.SetPointer(true, default);
+            Pressed = false;
+        }
+    }
+
+    [Fact]
+    public void A_pointer_press_lasts_one_frame_even_when_the_source_is_silent_afterwards()
+    {
+        var source = new PressOnce { Pressed = true };
+        World.InputSource = source;
+        World.Frame(0.02f);
+        Assert.True(World.Input.PointerPressed);
+        World.Frame(0.02f);
+        Assert.False(World.Input.PointerPressed);
+        Assert.True(World.Input.PointerHeld);
+    }
 }

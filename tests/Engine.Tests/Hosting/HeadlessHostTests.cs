@@ -67,6 +67,16 @@ public sealed class HeadlessHostTests : IDisposable
     }
 
     [Fact]
+    public void A_broken_start_scene_fails_the_start_with_its_content_error()
+    {
+        _content.Scene("Start", """{ "components": [ { "type": "InputReporter", "fields": { "m_Greeting": 1 } } ] }""");
+        using var host = HeadlessHost.Create(_content.Root, null, typeof(HeadlessHostTests).Assembly);
+        var error = Assert.Throws<ContentException>(host.Start);
+        Assert.Equal(("scenes/Start.scene.json", "$.objects[0].components[0].fields.m_Greeting"), (error.File, error.JsonPath));
+        Assert.Equal($"The scene with build index 0 cannot be loaded: {error.Message}", Assert.Single(host.Log.Messages(LogLevel.Error)));
+    }
+
+    [Fact]
     public void A_host_over_a_folder_that_is_not_content_says_why()
     {
         var error = Assert.Throws<ContentException>(() => HeadlessHost.Create(_data, null));

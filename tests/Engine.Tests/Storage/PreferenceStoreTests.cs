@@ -85,6 +85,18 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_store_that_cannot_be_opened_for_another_reason_is_left_where_it_is()
+    {
+        // A folder where the file should be: nothing to move aside, and nothing the player had may be lost.
+        var blocker = Path.Combine(_dataDirectory, PreferenceStore.FileName);
+        Directory.CreateDirectory(blocker);
+        File.WriteAllText(Path.Combine(blocker, "keep.txt"), "keep");
+        Assert.Throws<Microsoft.Data.Sqlite.SqliteException>(() => Open());
+        Assert.True(File.Exists(Path.Combine(blocker, "keep.txt")));
+        Assert.Empty(Directory.GetFileSystemEntries(_dataDirectory, "*.unreadable-*"));
+    }
+
+    [Fact]
     public void Without_a_data_folder_the_store_lives_in_memory()
     {
         using var store = PreferenceStore.Open(null, new EngineLog(_log));

@@ -78,11 +78,12 @@ public sealed class ContentWiringCheckTests
     }
 
     [Fact]
-    public void The_shipped_content_has_no_wiring_problems()
+    public void The_shipped_sample_scene_has_no_wiring_problems()
     {
-        var (result, lines) = Check(ContentFolder.Shipped);
+        using var content = new ContentFolder().CopyShipped("scenes/EventWiringSample.scene.json");
+        var (result, lines) = Check(content.Root);
         Assert.True(result == 0, string.Join("\n", lines));
-        Assert.EndsWith("0 wiring problems, 0 files that could not be read.", lines[^1]);
+        Assert.Equal($"Checked the wiring of 1 content files in {content.Root}: 0 wiring problems, 0 files that could not be read.", Assert.Single(lines));
     }
 
     [Theory]

@@ -165,17 +165,19 @@ public sealed class CustomEventTests : IDisposable
         Assert.True(Callable.AreEqual(null, null));
         Assert.False(Callable.AreEqual(asBase, null));
 
-        var other = new CustomEventTests();
-        Action<int> mine = One, theirs = other.One;
-        Assert.False(Callable.AreEqual(mine, theirs));
-        other._test.Dispose();
-        _test.World.Enter();
+        Recorder mine = new(), other = new();
+        Action<int> first = mine.R1, sameMethodOtherTarget = other.R1;
+        Assert.False(Callable.AreEqual(first, sameMethodOtherTarget));
+        Assert.True(Callable.AreEqual(first, (Action<int>)mine.R1));
 
         var onEvent = new CustomEvent<int>();
-        onEvent.AddListener(One);
-        onEvent.RemoveListener(theirs);
+        onEvent.AddListener(first);
+        onEvent.RemoveListener(sameMethodOtherTarget);
         onEvent.Invoke(1);
-        Assert.Equal(["One(1)"], _calls);
+        Assert.Equal(1, mine.Calls);
+        onEvent.RemoveListener(mine.R1);
+        onEvent.Invoke(1);
+        Assert.Equal(1, mine.Calls);
     }
 
     [Fact]
