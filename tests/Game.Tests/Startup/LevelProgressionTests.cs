@@ -41,7 +41,7 @@ public sealed class LevelProgressionTests : IDisposable
     {
         using var game = StartAt(stored: null);
 
-        game.RunUntilLogged("Level1 is loaded");
+        RunUntilLevel(game, "Level1");
 
         Assert.Equal(LevelIndexKey, game.World.Resources.Load<IntResource>("DataAssets/LevelIndex")!.StorageId);
         Assert.Equal(0, StoredOnDisk());
@@ -57,25 +57,25 @@ public sealed class LevelProgressionTests : IDisposable
     {
         using (var game = StartAt(stored))
         {
-            game.RunUntilLogged($"Level{stored + 1} is loaded");
+            RunUntilLevel(game, $"Level{stored + 1}");
 
             Levels(game).GoToNextLevel();
 
             Assert.Equal(next, StoredOnDisk());
-            game.RunUntilLogged($"{nextLevel} is loaded");
+            RunUntilLevel(game, nextLevel);
             Assert.Equal(next + 1, game.World.ActiveScene.BuildIndex);
         }
 
         using var resumed = StartAt(stored: null);
-        resumed.RunUntilLogged($"{nextLevel} is loaded");
-        Assert.Single(resumed.Log.Messages(LogLevel.Info), m => m.EndsWith(" is loaded"));
+        RunUntilLevel(resumed, nextLevel);
+        Assert.Equal($"Loading {nextLevel}: 100%", Assert.Single(resumed.Log.Messages(LogLevel.Info), m => m.EndsWith(": 100%")));
     }
 
     [Fact]
     public void RestartLevel_reloads_the_active_level_through_the_scene_manager_and_keeps_the_index()
     {
         using var game = StartAt(stored: 2);
-        game.RunUntilLogged("Level3 is loaded");
+        RunUntilLevel(game, "Level3");
         var level = game.World.ActiveScene;
         var loaderStarts = 0;
         SceneLoader.Instance!.OnLoadingStart.AddListener(_ => loaderStarts++);
@@ -85,7 +85,7 @@ public sealed class LevelProgressionTests : IDisposable
 
         Assert.NotSame(level, game.World.ActiveScene);
         Assert.Equal(3, game.World.ActiveScene.BuildIndex);
-        Assert.Equal(2, game.Log.Messages(LogLevel.Info).FindAll(m => m == "Level3 is loaded").Count);
+        Assert.Equal("Level3", game.World.ActiveScene.Name);
         Assert.Equal(0, loaderStarts);
         Assert.Equal(2, StoredOnDisk());
         Assert.Equal(2, game.World.Resources.Load<IntResource>("DataAssets/LevelIndex")!.GetValue());
@@ -103,20 +103,6 @@ public sealed class LevelProgressionTests : IDisposable
         Assert.StartsWith("Level index 5 is outside the 5 levels of the LevelManager 'LevelManager'.", failure.Message);
         Assert.Equal(0, game.World.ActiveScene.BuildIndex);
         Assert.Equal(5, StoredOnDisk());
-    }
-
-    [Fact]
-    public void The_N_key_in_a_placeholder_level_goes_to_the_next_level()
-    {
-        using var game = StartAt(stored: null);
-        game.RunUntilLogged("Level1 is loaded");
-
-        game.Host.TapKey(Key.N);
-
-        game.RunUntilLogged("Level2 is loaded");
-        Assert.Equal(1, StoredOnDisk());
-        Assert.Contains("Loading Level2: 0%", game.Log.Messages(LogLevel.Info));
-        Assert.Contains("Unloading start: Level1", game.Log.Messages(LogLevel.Info));
     }
 
     [Fact]
@@ -160,18 +146,23 @@ public sealed class LevelProgressionTests : IDisposable
     [Fact]
     public void The_app_started_twice_on_one_data_folder_resumes_at_the_level_reached()
     {
-        Assert.Contains("Level1 is loaded", RunApp());
+        Assert.Contains("Loading Level1: 100%", RunApp());
 
         using (var game = StartAt(stored: null))
         {
-            game.RunUntilLogged("Level1 is loaded");
+            RunUntilLevel(game, "Level1");
             Levels(game).GoToNextLevel();
         }
 
         var second = RunApp();
-        Assert.Contains("Level2 is loaded", second);
-        Assert.DoesNotContain("Level1 is loaded", second);
+        Assert.Contains("Loading Level2: 100%", second);
+        Assert.DoesNotContain("Loading Level1", second);
     }
+
+    /// <summary>Runs frames until the level scene is the active one.</summary>
+    private static void RunUntilLevel(GameWorld game, string level, int maxFrames = 30) =>
+        Assert.True(game.Host.StepUntil(() => game.World.ActiveScene.Name == level, maxFrames),
+            $"{level} was not loaded within {maxFrames} frames. The log:\n{string.Join("\n", game.Log.Entries)}");
 
     private string RunApp()
     {

@@ -1,0 +1,182 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Orvel.Engine;
+using Orvel.Engine.Hosting;
+using Orvel.Kestrip.Bot;
+
+namespace Kestrip.Bench;
+
+/// <summary>
+/// Whole headless frames of the largest level (Level5) played by the bot, which restarts the level
+/// each time it ends. <see cref="Frame"/> is one frame (the bot's decision is not timed);
+/// <see cref="Restart"/> is a restart until the level is playable again. <see cref="Report"/> plays
+/// the level through once more frame by frame and prints the median cost, the frame rate and the
+/// bytes allocated on frames where nothing was cloned or destroyed (run it with "frames").
+/// </summary>
+[MemoryDiagnoser]
+public class GameFrameBenchmarks
+{
+    /// <summary>The key authored in resources/DataAssets/LevelIndex.asset.json.</summary>
+    private const string LevelIndexKey = "ef8b030f-2b86-49a1-a710-f758e89ac7d8";
+    private const int LargestLevel = 4;
+
+    private HeadlessHost _host = null!;
+    private PlayBot _bot = null!;
+    private string _data = null!;
+
+    [GlobalSetup]
+    public void Setup() => (_host, _bot, _data) = StartLargestLevel();
+
+    [GlobalCleanup]
+    public void Cleanup() => Stop(_host, _data);
+
+    [Benchmark]
+    public void Frame()
+    {
+        _bot.BeforeFrame();
+        _host.Step();
+    }
+
+    [Benchmark]
+    public void Restart() => RestartUntilPlayable(_host);
+
+    /// <summary>Plays the level through frame by frame and prints the figures.</summary>
+    public static void Report(TextWriter output)
+    {
+        var (host, bot, data) = StartLargestLevel();
+        try
+        {
+            var world = host.World;
+            // One level played through first, so that the code is compiled and the pools are full.
+            PlayOnce(host, bot, null);
+            var samples = new List<FrameSample>(8000);
+            PlayOnce(host, bot, samples);
+
+            var costs = new double[samples.Count];
+            long quietFrames = 0, quietAllocating = 0, quietBytes = 0, allBytes = 0;
+            double total = 0;
+            for (int i = 0; i < samples.Count; i++)
+            {
+                var sample = samples[i];
+                costs[i] = sample.Microseconds;
+                total += sample.Microseconds;
+                allBytes += sample.Bytes;
+                if (sample.Changed) continue;
+                quietFrames++;
+                quietBytes += sample.Bytes;
+                if (sample.Bytes > 0) quietAllocating++;
+            }
+            Array.Sort(costs);
+            double median = costs[costs.Length / 2];
+            output.WriteLine($"Level5 played by the bot: {samples.Count} frames");
+            output.WriteLine($"median frame {median:0.0} us ({1e6 / median:0} frames per second at the median), " +
+                             $"mean {total / samples.Count:0.0} us ({samples.Count * 1e6 / total:0} frames per second), 99th percentile {costs[(int)(costs.Length * 0.99)]:0.0} us");
+            output.WriteLine($"allocated: {allBytes / (double)samples.Count:0} bytes per frame on average; " +
+                             $"{quietFrames} frames cloned or destroyed nothing, {quietAllocating} of them allocated, {quietBytes} bytes in all");
+            foreach (var sample in samples)
+                if (!sample.Changed && sample.Bytes > 0) output.WriteLine($"  a quiet frame allocated {sample.Bytes} bytes with the player at z {sample.PlayerZ:0.0}");
+
+            var restarts = new double[20];
+            for (int i = 0; i < restarts.Length; i++) restarts[i] = RestartUntilPlayable(host);
+            Array.Sort(restarts);
+            output.WriteLine($"restart until playable: median {restarts[restarts.Length / 2]:0.00} ms, slowest {restarts[^1]:0.00} ms");
+        }
+        finally
+        {
+            Stop(host, data);
+        }
+    }
+
+    private static (HeadlessHost, PlayBot, string) StartLargestLevel()
+    {
+        var data = Directory.CreateTempSubdirectory("kestrip-bench-").FullName;
+        var host = BotRunner.CreateHost(Path.Combine(AppContext.BaseDirectory, "content"), data, randomSeed: 1);
+        host.World.Preferences.SetInt(LevelIndexKey, LargestLevel);
+        host.Start();
+        var bot = new PlayBot(host.World, host.Input) { ReplayAfterWin = true };
+        if (!host.StepUntil(() => host.World.ActiveScene.Name == "Level5" && host.World.FindComponent<StackMechanic>() is not null, 300))
+            throw new InvalidOperationException("Level5 did not load.");
+        return (host, bot, data);
+    }
+
+    private static void Stop(HeadlessHost host, string data)
+    {
+        host.Dispose();
+        Directory.Delete(data, recursive: true);
+    }
+
+    /// <summary>Steps from the level's start to its end, timing each frame when <paramref name="samples"/> is given; then lets the bot restart it.</summary>
+    private static void PlayOnce(HeadlessHost host, PlayBot bot, List<FrameSample>? samples)
+    {
+        var world = host.World;
+        int ends = 0;
+        void Ended(LevelOutcome _) => ends++;
+        bot.LevelEnded += Ended;
+        try
+        {
+            while (!bot.Playing) Step(host, bot);
+            while (ends == 0)
+            {
+                if (samples is null)
+                {
+                    Step(host, bot);
+                    continue;
+                }
+                bot.BeforeFrame();
+                int objects = CountObjects(world);
+                int score = world.FindComponent<StackMechanic>()?.score ?? 0;
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                long start = Stopwatch.GetTimestamp();
+                host.Step();
+                long end = Stopwatch.GetTimestamp();
+                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                bool changed = CountObjects(world) != objects || (world.FindComponent<StackMechanic>()?.score ?? 0) != score;
+                float z = world.FindComponent<PlayerMovement>()?.Transform.Position.Z ?? 0f;
+                samples.Add(new FrameSample((end - start) * 1e6 / Stopwatch.Frequency, bytes, changed, z));
+            }
+            while (bot.Playing || world.FindComponent<StackMechanic>() is not { Sandwich.Count: > 0 }) Step(host, bot);
+        }
+        finally
+        {
+            bot.LevelEnded -= Ended;
+        }
+    }
+
+    private static void Step(HeadlessHost host, PlayBot bot)
+    {
+        bot.BeforeFrame();
+        host.Step();
+    }
+
+    /// <summary>Restarts the level as the panel's restart button does and steps until the new stack is built; returns the milliseconds taken.</summary>
+    private static double RestartUntilPlayable(HeadlessHost host)
+    {
+        var world = host.World;
+        var levels = world.Resources.Load<Orvel.Kestrip.LevelManaging.LevelManager>("DataAssets/LevelManager")!;
+        var old = world.FindComponent<StackMechanic>();
+        long start = Stopwatch.GetTimestamp();
+        levels.RestartLevel();
+        host.Step();
+        while (world.FindComponent<StackMechanic>() is not { } stack || stack == old || stack.Sandwich.Count == 0) host.Step();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>The scene objects of the loaded scenes, counted without allocating.</summary>
+    private static int CountObjects(World world)
+    {
+        int count = 0;
+        var scenes = world.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
+            for (int r = 0; r < scenes[s].RootCount; r++) count += CountBelow(scenes[s].GetRoot(r).Transform);
+        return count;
+    }
+
+    private static int CountBelow(Transform transform)
+    {
+        int count = 1;
+        for (int i = 0; i < transform.ChildCount; i++) count += CountBelow(transform.GetChild(i));
+        return count;
+    }
+
+    private readonly record struct FrameSample(double Microseconds, long Bytes, bool Changed, float PlayerZ);
+}

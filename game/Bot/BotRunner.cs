@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using Orvel.Engine;
+using Orvel.Engine.Hosting;
+
+namespace Orvel.Kestrip.Bot;
+
+/// <summary>What <see cref="BotRunner.Run"/> plays.</summary>
+public sealed record BotOptions
+{
+    /// <summary>The content folder (with build.json) the game is read from.</summary>
+    public required string ContentDirectory { get; init; }
+
+    /// <summary>The preference folder (the stored level index); none keeps it in memory for this run.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>How many levels to play in a row through the real level flow.</summary>
+    public int Levels { get; init; } = 1;
+
+    public int? RandomSeed { get; init; }
+
+    /// <summary>A level that has not ended after this many frames fails the run.</summary>
+    public int MaxFramesPerLevel { get; init; } = 60 * 180;
+
+    public TextWriter Output { get; init; } = Console.Out;
+}
+
+/// <summary>One level the bot played: the n-th play of the run, its result and what it cost.</summary>
+public readonly record struct BotPlay(int Play, LevelOutcome Outcome, double Milliseconds);
+
+/// <summary>
+/// Plays the game headless with the <see cref="PlayBot"/>: from the start-up scene through as many
+/// levels as asked, moving on after a win and restarting after a loss, as the panel's buttons do.
+/// Prints one line per level and, for runs of more than five levels, the managed memory after the
+/// fifth and after the last (the two must stay within 10% of each other).
+/// </summary>
+public static class BotRunner
+{
+    public const int ExitDone = 0;
+    public const int ExitFailed = 1;
+
+    /// <summary>Memory may grow this much between the fifth level and the last.</summary>
+    public const double MemoryTolerance = 0.10;
+
+    private const int MemoryCheckAfter = 5;
+
+    /// <summary>Plays and prints; returns the process exit code.</summary>
+    public static int Run(BotOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentOutOfRangeException.ThrowIfLessThan(options.Levels, 1);
+        var output = options.Output;
+        using var host = CreateHost(options.ContentDirectory, options.DataDirectory, options.RandomSeed);
+        host.Start();
+        long memoryAtCheck = 0;
+        int errors = 0;
+        string? firstError = null;
+        try
+        {
+            Play(host, options.Levels, options.MaxFramesPerLevel, play =>
+            {
+                var o = play.Outcome;
+                output.WriteLine($"{play.Play} {o.Level} {(o.Won ? "win" : "lose")} score {o.Score} frames {o.Frames} ms {play.Milliseconds:0.0}");
+                // The log is read level by level and then let go, so that a long run does not keep every line.
+                errors += host.CountLogged(LogLevel.Error);
+                firstError ??= FirstError(host);
+                host.Log.Clear();
+                if (play.Play == MemoryCheckAfter && options.Levels > MemoryCheckAfter) memoryAtCheck = ManagedMemory();
+            });
+        }
+        catch (BotException exception)
+        {
+            output.WriteLine($"The bot run failed: {exception.Message}");
+            return ExitFailed;
+        }
+        if (errors > 0)
+        {
+            output.WriteLine($"The bot run logged {errors} errors or exceptions; the first: {firstError}");
+            return ExitFailed;
+        }
+        if (memoryAtCheck == 0) return ExitDone;
+
+        long memoryAtEnd = ManagedMemory();
+        double growth = (double)(memoryAtEnd - memoryAtCheck) / memoryAtCheck;
+        output.WriteLine($"managed memory after level {MemoryCheckAfter}: {memoryAtCheck / 1048576.0:0.00} MB; " +
+                         $"after level {options.Levels}: {memoryAtEnd / 1048576.0:0.00} MB ({growth:+0.0%;-0.0%})");
+        if (growth <= MemoryTolerance) return ExitDone;
+        output.WriteLine($"Managed memory grew by more than {MemoryTolerance:0%} between level {MemoryCheckAfter} and the last.");
+        return ExitFailed;
+    }
+
+    /// <summary>A headless host over a content folder with the game's and the framework's component types.</summary>
+    public static HeadlessHost CreateHost(string contentDirectory, string? dataDirectory, int? randomSeed = null) =>
+        new(new HeadlessHostOptions
+        {
+            ContentDirectory = contentDirectory,
+            ContentAssemblies = [typeof(StackMechanic).Assembly, typeof(Orvel.Framework.SceneLoading.SceneLoader).Assembly],
+            DataDirectory = dataDirectory,
+            RandomSeed = randomSeed,
+        });
+
+    /// <summary>
+    /// Plays <paramref name="levels"/> levels on a started host, calling <paramref name="played"/> as each
+    /// one ends; throws <see cref="BotException"/> when a level does not end within <paramref name="maxFramesPerLevel"/>.
+    /// </summary>
+    public static void Play(HeadlessHost host, int levels, int maxFramesPerLevel, Action<BotPlay> played)
+    {
+        var bot = new PlayBot(host.World, host.Input);
+        int ended = 0;
+        LevelOutcome? last = null;
+        bot.LevelEnded += outcome => { ended++; last = outcome; };
+        var clock = new Stopwatch();
+        for (int play = 1; play <= levels; play++)
+        {
+            clock.Restart();
+            int frames = 0;
+            while (ended < play)
+            {
+                if (++frames > maxFramesPerLevel)
+                    throw new BotException($"level {play} ({host.World.ActiveScene.Name}) did not end within {maxFramesPerLevel} frames");
+                bot.BeforeFrame();
+                host.Step();
+            }
+            clock.Stop();
+            played(new BotPlay(play, last!.Value, clock.Elapsed.TotalMilliseconds));
+        }
+    }
+
+    private static long ManagedMemory()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+
+    private static string? FirstError(HeadlessHost host)
+    {
+        foreach (var entry in host.Log.Entries)
+            if (entry.Level >= LogLevel.Error) return entry.ToString();
+        return null;
+    }
+}
+
+/// <summary>The bot could not play on: a level did not end.</summary>
+public sealed class BotException(string message) : Exception(message);

@@ -1,0 +1,160 @@
+using Orvel.Engine;
+using Orvel.Kestrip.Tests.Startup;
+
+namespace Orvel.Kestrip.Tests.PlayTests;
+
+/// <summary>The shipped levels played from the first touch to the end-of-level panel, headless, through the pointer only.</summary>
+public sealed class LevelPlayTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    [Theory]
+    [InlineData(0, "Level1")]
+    [InlineData(1, "Level2")]
+    [InlineData(2, "Level3")]
+    [InlineData(3, "Level4")]
+    [InlineData(4, "Level5")]
+    public void The_bot_wins_every_level_in_20_to_60_seconds_and_the_camera_pulls_back_as_the_stack_grows(int index, string level)
+    {
+        using var game = new PlayedGame(_data.Root, index);
+        game.RunUntilLevel(level);
+        float startOffset = game.FollowCamera.FollowOffset.Z;
+        int startScore = game.Stack.score;
+
+        var outcome = game.PlayLevel();
+
+        Assert.True(outcome.Won, $"{level} was lost.");
+        Assert.Equal(level, outcome.Level);
+        float seconds = outcome.Frames / 60f;
+        Assert.InRange(seconds, 20f, 60f);
+        Assert.True(outcome.Score > startScore, $"{level} ended with {outcome.Score} points, no more than the {startScore} it started with.");
+        Assert.True(game.FollowCamera.FollowOffset.Z < startOffset, "The follow camera did not pull back.");
+        Assert.Equal("You Win", game.ResultText.Text);
+        Assert.True(game.NextButton.Interactable);
+        Assert.Equal(0, game.Host.CountLogged(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void The_levels_played_in_a_row_each_take_longer_and_hold_more_obstacles_than_the_one_before()
+    {
+        var seconds = new List<float>();
+        var obstacles = new List<int>();
+        using var game = new PlayedGame(_data.Root, 0);
+        for (int level = 1; level <= 5; level++)
+        {
+            if (level == 1) game.RunUntilLevel("Level1");
+            else game.BotMovesOnTo($"Level{level}");
+            obstacles.Add(Count<WallBarrier>(game) + Count<ShrinkOnTouch>(game) + Count<ShrinkOnZoneEnter>(game) + Count<LoseOnZoneEnter>(game));
+            seconds.Add(game.PlayLevel().Frames / 60f);
+        }
+        for (int i = 1; i < seconds.Count; i++)
+        {
+            Assert.True(seconds[i] > seconds[i - 1], $"Level {i + 1} took {seconds[i]:0.0} s, no longer than level {i} ({seconds[i - 1]:0.0} s).");
+            Assert.True(obstacles[i] > obstacles[i - 1], $"Level {i + 1} has {obstacles[i]} obstacles, no more than level {i} ({obstacles[i - 1]}).");
+        }
+    }
+
+    [Fact]
+    public void Steering_into_a_wall_of_higher_degree_than_the_stack_loses_and_disables_the_next_level_button()
+    {
+        using var game = new PlayedGame(_data.Root, 0);
+        game.RunUntilLevel("Level1");
+        var stack = game.Stack;
+        var wall = WallIn(game, lane: 2f);
+        Assert.True(wall.degree > stack.score, "Level 1's first wall on the right should be more than its start score.");
+
+        Assert.True(game.HoldAt(2f, () => stack.HasEnded), "The run did not end at the wall.");
+
+        Assert.True(stack.HasLost);
+        Assert.Equal(0, stack.score);
+        Assert.True(wall.degree > 0 && !wall.isBroken, "The wall broke although the stack could not afford it.");
+        Assert.Equal("You Lose", game.ResultText.Text);
+        Assert.Equal(Color.Red, game.ResultText.Color);
+        Assert.False(game.NextButton.Interactable);
+
+        game.Tap(game.NextButton);
+        game.Host.Step(30);
+        Assert.Same(stack, game.Stack);
+        Assert.Equal(0, game.StoredLevel);
+    }
+
+    [Fact]
+    public void A_run_steered_off_the_track_into_the_water_loses_and_restart_plays_the_same_level_again_keeping_the_index()
+    {
+        using var game = new PlayedGame(_data.Root, 1);
+        game.RunUntilLevel("Level2");
+        var firstRun = game.Stack;
+
+        Assert.True(game.HoldAt(4f, () => firstRun.HasEnded, 600), "Steering off the track did not end the run.");
+
+        Assert.True(firstRun.HasLost);
+        Assert.Equal("You Lose", game.ResultText.Text);
+        game.Tap(game.RestartButton);
+        game.RunUntilLevel("Level2");
+        Assert.True(firstRun.IsMissing(), "Restart did not load the level again.");
+        Assert.Equal(1, game.StoredLevel);
+        Assert.True(game.PlayLevel().Won, "The restarted level is not playable to a win.");
+    }
+
+    [Fact]
+    public void A_win_then_the_next_level_is_resumed_by_a_new_game_on_the_same_data_folder()
+    {
+        using (var game = new PlayedGame(_data.Root, 0))
+        {
+            game.RunUntilLevel("Level1");
+            Assert.True(game.PlayLevel().Won);
+            game.BotMovesOnTo("Level2");
+            Assert.Equal(1, game.StoredLevel);
+        }
+
+        using var resumed = new PlayedGame(_data.Root);
+        resumed.RunUntilLevel("Level2");
+        Assert.Equal(1, resumed.StoredLevel);
+    }
+
+    [Fact]
+    public void Winning_the_last_level_wraps_to_the_first()
+    {
+        using var game = new PlayedGame(_data.Root, 4);
+        game.RunUntilLevel("Level5");
+
+        Assert.True(game.PlayLevel().Won);
+        game.BotMovesOnTo("Level1");
+
+        Assert.Equal(0, game.StoredLevel);
+    }
+
+    [Fact]
+    public void Restarting_after_a_win_reloads_the_level_and_keeps_the_index()
+    {
+        using var game = new PlayedGame(_data.Root, 2);
+        game.RunUntilLevel("Level3");
+        var won = game.Stack;
+        Assert.True(game.PlayLevel().Won);
+
+        game.Tap(game.RestartButton);
+        game.RunUntilLevel("Level3");
+
+        Assert.True(won.IsMissing(), "Restart did not load the level again.");
+        Assert.Equal(2, game.StoredLevel);
+    }
+
+    private static int Count<T>(PlayedGame game) where T : class
+    {
+        var found = new List<T>();
+        game.World.FindComponents(found);
+        return found.Count;
+    }
+
+    /// <summary>The first wall whose footprint covers the lane at <paramref name="lane"/>.</summary>
+    private static WallBarrier WallIn(PlayedGame game, float lane)
+    {
+        var walls = new List<WallBarrier>();
+        game.World.FindComponents(walls);
+        walls.Sort((a, b) => a.Transform.Position.Z.CompareTo(b.Transform.Position.Z));
+        return walls.Find(w => MathF.Abs(w.Transform.Position.X - lane) < 0.5f)
+               ?? throw new InvalidOperationException($"No wall stands in the lane at x = {lane}.");
+    }
+}
