@@ -31,6 +31,10 @@ internal sealed class AppOptions
             static (o, v) => o.ScreenshotPath = v),
         new("--content", "DIR", "Read the authored content from DIR (default: the content folder next to the program).",
             static (o, v) => o.ContentDirectory = v),
+        new("--bot", null, "Let the play bot play headless, one line per level (with --data-dir DIR it plays from and stores to DIR, else in memory).",
+            static (o, _) => o.Bot = true),
+        new("--levels", "N", "With --bot: play N levels in a row, next level on a win, restart on a loss (default 1).",
+            static (o, v) => o.Levels = PositiveInt("--levels", v)),
         new("--check-content", null, "Check every scene and asset file's wiring rows without running them; exit 1 if any is wrong.",
             static (o, _) => o.CheckContent = true),
         new("--data-dir", "DIR", $"Keep the preferences in DIR (default: ${DataDirectoryVariable}, else the per-user data folder).",
@@ -42,6 +46,10 @@ internal sealed class AppOptions
     public bool Headless { get; private set; }
 
     public bool CheckContent { get; private set; }
+
+    public bool Bot { get; private set; }
+
+    public int Levels { get; private set; } = 1;
 
     /// <summary>The frame count given with --frames, if any.</summary>
     public int? Frames { get; private set; }

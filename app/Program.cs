@@ -1,3 +1,5 @@
+using Orvel.Kestrip.Bot;
+
 namespace Kestrip.App;
 
 public static class Program
@@ -14,6 +16,16 @@ public static class Program
                 return 0;
             }
             if (options.CheckContent) return ContentCheck.Run(options.ResolveContentDirectory(), Console.Out);
+            if (options.Bot)
+            {
+                // The bot keeps its progress in memory unless a folder is named, so it never moves a player's saved level.
+                return BotRunner.Run(new BotOptions
+                {
+                    ContentDirectory = options.ResolveContentDirectory(),
+                    DataDirectory = options.DataDirectory is null ? null : options.ResolveDataDirectory(Environment.GetEnvironmentVariable),
+                    Levels = options.Levels,
+                });
+            }
             if (options.Headless) return HeadlessRun.Run(options);
             return WindowRunner.Run(new WindowOptions
             {
