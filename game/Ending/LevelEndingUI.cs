@@ -25,8 +25,8 @@ public sealed class LevelEndingUI : Behaviour
 
     protected override void WhenEnabled()
     {
-        m_goToNextLevel ??= m_levelManager.GoToNextLevel;
-        m_restartLevel ??= m_levelManager.RestartLevel;
+        m_goToNextLevel ??= GoToNextLevel;
+        m_restartLevel ??= RestartLevel;
         m_nextLevelButton.Clicked += m_goToNextLevel;
         m_restartLevelButton.Clicked += m_restartLevel;
     }
@@ -57,6 +57,25 @@ public sealed class LevelEndingUI : Behaviour
         m_nextLevelButton.Interactable = false;
         m_text.Color = Color.Red;
         m_text.Text = LoseText;
+    }
+
+    // The first click decides: a second one before the next scene arrives would skip a level or reload twice.
+    private void GoToNextLevel()
+    {
+        LockButtons();
+        m_levelManager.GoToNextLevel();
+    }
+
+    private void RestartLevel()
+    {
+        LockButtons();
+        m_levelManager.RestartLevel();
+    }
+
+    private void LockButtons()
+    {
+        m_nextLevelButton.Interactable = false;
+        m_restartLevelButton.Interactable = false;
     }
 
     private void ShowPanel()

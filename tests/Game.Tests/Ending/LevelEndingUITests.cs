@@ -94,6 +94,22 @@ public sealed class LevelEndingUITests : IDisposable
         Assert.Equal(1, _levelIndex.GetValue()); // twice would have wrapped back to 0
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnlyTheFirstClickOfThePanelCounts(bool nextFirst)
+    {
+        _panel.Win();
+
+        (nextFirst ? _next : _restart).Click();
+        _next.Click();
+        _restart.Click();
+        _game.Run(5);
+
+        Assert.Equal(nextFirst ? 1 : 0, _levelIndex.GetValue()); // a second Next would have wrapped back to 0
+        Assert.Equal(2, _builds);
+    }
+
     private void BuildLevel()
     {
         _builds++;
