@@ -8,21 +8,32 @@ namespace Orvel.Backends.Raylib;
 /// Plays the audio model's voices through raylib's sound device. Each clip is uploaded once; each
 /// voice plays on its own alias of the clip's sound, so one-shots overlap. Raylib sounds do not
 /// loop by themselves, so a looping voice is started again when its sound runs out.
+/// The device itself is opened once per process and stays open (or stays known to be missing):
+/// starting and stopping the sound backend for every window restarts its threads each time, and a
+/// process that opens windows one after another (tests, screenshots) has no use for that churn.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
     private readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Sound> _voices = [];
+    private static readonly Lock DeviceLock = new();
+    private static bool? s_deviceReady;
     private bool _open;
 
     public bool Open()
     {
         if (_open) return true;
-        InitAudioDevice();
-        // No sound card: raylib has printed why and left nothing open; the model logs the one warning.
-        if (!IsAudioDeviceReady()) return false;
-        _open = true;
-        return true;
+        lock (DeviceLock)
+        {
+            if (s_deviceReady is null)
+            {
+                InitAudioDevice();
+                // No sound card: raylib has printed why and left nothing open; the model logs the one warning.
+                s_deviceReady = IsAudioDeviceReady();
+            }
+            _open = s_deviceReady.Value;
+        }
+        return _open;
     }
 
     public void Start(in AudioVoice voice)
@@ -70,7 +81,6 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         _voices.Clear();
         foreach (var sound in _clips.Values) UnloadSound(sound);
         _clips.Clear();
-        CloseAudioDevice();
         _open = false;
     }
 
