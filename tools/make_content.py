@@ -281,6 +281,12 @@ def write_collectables():
         write(f"resources/Templates/Collectable{score}.template.json", {"objects": [c]})
 
 
+def sound_player(name, id, clip, volume):
+    """A child that plays one clip on its own source, for a moment the parent's own sounds do not cover."""
+    return obj(name, components=[comp("AudioSource", m_Volume=volume),
+                                 comp("AudioPlayer", id=id, _clips=[asset(clip)])])
+
+
 def write_obstacles():
     # Walls: the barrier sits on the solid block, which hears the contacts; breaking hides the block and the face.
     wall = obj("Wall", components=[
@@ -289,10 +295,12 @@ def write_obstacles():
         comp("AudioSource", m_Volume=0.8),
         comp("AudioPlayer", id="sound", _clips=[asset("Sounds/bite")], _useRandomPitch=True, _pitchRange=0.15),
     ], children=[
+        sound_player("BreakSound", "breakSound", "Sounds/break", 0.9),
         obj("Block", id="block", position=[0, 1.3, 0], components=[
             comp("BoxCollider", m_Size=[2.0, 2.6, 0.8]),
             comp("WallBarrier", id="barrier", degree=2, m_onePieceSection=ref("block"), m_scoreShower=ref("degreeText"),
-                 m_impactEffect=ref("impact"), m_hurtPeriod=0.1, m_animator=ref("animator"), m_skinnedMR=ref("face"), m_audioPlayer=ref("sound")),
+                 m_impactEffect=ref("impact"), m_hurtPeriod=0.1, m_animator=ref("animator"), m_skinnedMR=ref("face"), m_audioPlayer=ref("sound"),
+                 m_breakSound=ref("breakSound")),
         ], children=[
             mesh("Slab", "Box", "Wall", scale=[2.0, 2.6, 0.8]),
             mesh("Cap", "Box", "WallDark", [0, 1.35, 0], [2.1, 0.15, 0.9]),
@@ -417,8 +425,11 @@ def write_ui_and_music():
     panel = obj("EndPanel", rectangle={}, components=[
         comp("Canvas", m_SortOrder=10),
         comp("LevelEndingUI", m_levelManager=asset("DataAssets/LevelManager"), m_nextLevelButton=ref("next"),
-             m_restartLevelButton=ref("restart"), m_panelBase=ref("panelBase"), m_text=ref("result")),
+             m_restartLevelButton=ref("restart"), m_panelBase=ref("panelBase"), m_text=ref("result"),
+             m_winSound=ref("winSound"), m_loseSound=ref("loseSound")),
     ], children=[
+        sound_player("WinSound", "winSound", "Sounds/win", 0.9),
+        sound_player("LoseSound", "loseSound", "Sounds/lose", 0.9),
         obj("Panel", rectangle=stretch(), components=[comp("Image", id="panelBase", m_Color="#00000000")], children=[
             label("Result", "", 96, "#FFFFFF", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, -90), (900, 140)), id="result", outline="#000000"),
             button("Next", "next", "NEXT LEVEL", "#3CC46A", 0.64),

@@ -20,6 +20,10 @@ public sealed class LevelEndingUI : Behaviour
     [Authored] private Image m_panelBase = null!;
     [Authored] private Label m_text = null!;
 
+    /// <summary>Optional: played when the panel shows a win, or a loss.</summary>
+    [Authored] private AudioPlayer? m_winSound = null;
+    [Authored] private AudioPlayer? m_loseSound = null;
+
     private Action? m_goToNextLevel;
     private Action? m_restartLevel;
 
@@ -48,6 +52,7 @@ public sealed class LevelEndingUI : Behaviour
         ShowPanel();
         m_text.Color = Color.Green;
         m_text.Text = WinText;
+        if (m_winSound.Exists()) m_winSound!.PlayAudio();
     }
 
     /// <summary>After a loss only the restart button works.</summary>
@@ -57,6 +62,7 @@ public sealed class LevelEndingUI : Behaviour
         m_nextLevelButton.Interactable = false;
         m_text.Color = Color.Red;
         m_text.Text = LoseText;
+        if (m_loseSound.Exists()) m_loseSound!.PlayAudio();
     }
 
     // The first click decides: a second one before the next scene arrives would skip a level or reload twice.

@@ -27,6 +27,9 @@ public sealed class WallBarrier : Behaviour
     [Authored] private Animator m_animator = null!;
     [Authored] private SkinnedMeshRenderer m_skinnedMR = null!;
     [Authored] private AudioPlayer m_audioPlayer = null!;
+
+    /// <summary>Optional: played once when the wall breaks (keep it off the section that breaking hides).</summary>
+    [Authored] private AudioPlayer? m_breakSound = null;
     private float m_time;
     private bool m_waitingToExit;
     private int m_startValue;
@@ -118,6 +121,7 @@ public sealed class WallBarrier : Behaviour
         m_scoreShower.SceneObject.SetActive(false);
         Transform.SetParent(null, keepWorldPosition: true);
         m_impactEffect.Play();
+        if (m_breakSound.Exists()) m_breakSound!.PlayAudio();
         m_animator.SetBool(EatingParameter, false);
         m_onePieceSection.SetActive(false);
         Face.SceneObject.SetActive(false);

@@ -1,4 +1,5 @@
 using Orvel.Engine;
+using Orvel.Engine.Audio;
 using Orvel.Engine.UI;
 using Orvel.Framework.PrimaryResourceSystem;
 using Orvel.Framework.SceneLoading;
@@ -108,6 +109,32 @@ public sealed class LevelEndingUITests : IDisposable
 
         Assert.Equal(nextFirst ? 1 : 0, _levelIndex.GetValue()); // a second Next would have wrapped back to 0
         Assert.Equal(2, _builds);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheResultPlaysItsOwnSound(bool win)
+    {
+        var winSound = SoundPlayer("WinSound");
+        var loseSound = SoundPlayer("LoseSound");
+        GameWorld.Author(_panel, "m_winSound", winSound);
+        GameWorld.Author(_panel, "m_loseSound", loseSound);
+
+        if (win) _panel.Win();
+        else _panel.Lose();
+
+        Assert.Equal(win, winSound._source.IsPlaying);
+        Assert.Equal(!win, loseSound._source.IsPlaying);
+    }
+
+    private AudioPlayer SoundPlayer(string name)
+    {
+        var obj = _game.Object(name);
+        obj.AddComponent<AudioSource>();
+        var player = GameWorld.Add<AudioPlayer>(obj, ("_clips", new[] { AudioClip.Tone(name, 440f, 0.5f) }));
+        obj.SetActive(true);
+        return player;
     }
 
     private void BuildLevel()
