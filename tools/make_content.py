@@ -29,28 +29,20 @@ def write(path, data):
 
 # ---------------------------------------------------------------- building blocks
 
-def obj(name, components=None, children=None, position=None, scale=None, rotation=None, id=None, layer=None, active=None, rectangle=None):
-    o = {}
-    if id:
-        o["id"] = id
-    o["name"] = name
-    if active is not None:
-        o["active"] = active
-    if layer is not None:
-        o["layer"] = layer
-    if position is not None:
-        o["position"] = position
-    if rotation is not None:
-        o["rotation"] = rotation
-    if scale is not None:
-        o["scale"] = scale
-    if rectangle is not None:
-        o["rectangle"] = rectangle
-    if components:
-        o["components"] = components
-    if children:
-        o["children"] = children
+def given(o, **properties):
+    """Adds, in order, the properties that were given: ids, names and lists only when not empty."""
+    for key, value in properties.items():
+        if value is None or (key in ("id", "name", "components", "children", "overrides") and not value):
+            continue
+        o[key] = value
     return o
+
+
+def obj(name, components=None, children=None, position=None, scale=None, rotation=None, id=None, layer=None, active=None, rectangle=None):
+    o = given({}, id=id)
+    o["name"] = name
+    return given(o, active=active, layer=layer, position=position, rotation=rotation, scale=scale, rectangle=rectangle,
+                 components=components, children=children)
 
 
 def comp(type, id=None, **fields):
@@ -75,22 +67,8 @@ def template(path):
 
 
 def instance(path, id=None, position=None, overrides=None, scale=None, name=None, rotation=None, children=None):
-    o = {"template": path}
-    if id:
-        o["id"] = id
-    if name:
-        o["name"] = name
-    if position is not None:
-        o["position"] = position
-    if rotation is not None:
-        o["rotation"] = rotation
-    if scale is not None:
-        o["scale"] = scale
-    if overrides:
-        o["overrides"] = overrides
-    if children:
-        o["children"] = children
-    return o
+    return given({"template": path}, id=id, name=name, position=position, rotation=rotation, scale=scale,
+                 overrides=overrides, children=children)
 
 
 def mesh(name, shape, material, position=None, scale=None, rotation=None, id=None, children=None, extra=None):
