@@ -53,10 +53,12 @@ public sealed class LoadingBar : Behaviour
     // The scene is ready; what remains is its activation at the end of the next frame.
     private void OnBeforeEnd(SceneReference scene) => Show(scene, 1f);
 
+    // Heard by the bar of the scene that has just arrived: the old scene's bar went with its scene.
     private void OnLoadingEnd(SceneReference? scene)
     {
         Shown = -1f;
         SetPanelActive(false);
+        if (scene.Exists()) World.Log.Info($"{scene!.Name} is loaded", this);
     }
 
     private void Show(SceneReference scene, float progress)

@@ -146,7 +146,9 @@ public sealed class LevelProgressionTests : IDisposable
     [Fact]
     public void The_app_started_twice_on_one_data_folder_resumes_at_the_level_reached()
     {
-        Assert.Contains("Loading Level1: 100%", RunApp());
+        var first = RunApp();
+        Assert.Contains("Loading Level1: 100%", first);
+        Assert.Contains("Level1 is loaded", first);
 
         using (var game = StartAt(stored: null))
         {
@@ -156,6 +158,7 @@ public sealed class LevelProgressionTests : IDisposable
 
         var second = RunApp();
         Assert.Contains("Loading Level2: 100%", second);
+        Assert.Contains("Level2 is loaded", second);
         Assert.DoesNotContain("Loading Level1", second);
     }
 
