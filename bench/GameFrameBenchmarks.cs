@@ -17,8 +17,8 @@ namespace Kestrip.Bench;
 public class GameFrameBenchmarks
 {
     /// <summary>The key authored in resources/DataAssets/LevelIndex.asset.json.</summary>
-    private const string LevelIndexKey = "ef8b030f-2b86-49a1-a710-f758e89ac7d8";
-    private const int LargestLevel = 4;
+    internal const string LevelIndexKey = "ef8b030f-2b86-49a1-a710-f758e89ac7d8";
+    internal const int LargestLevel = 4;
 
     private HeadlessHost _host = null!;
     private PlayBot _bot = null!;

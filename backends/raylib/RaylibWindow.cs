@@ -71,6 +71,13 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Seconds the last frame took, as raylib measured it.</summary>
     public float FrameTime => GetFrameTime();
 
+    /// <summary>Draws only the 3D triangles, with the bare shader (see <see cref="SceneDrawer.Bare"/>); for benchmarks.</summary>
+    internal bool BareDrawing
+    {
+        get => _scene.Bare;
+        set => _scene.Bare = value;
+    }
+
     /// <summary>Draws the world into the canvas and shows the canvas in the window.</summary>
     public void DrawFrame(World world)
     {
@@ -78,7 +85,7 @@ public sealed class RaylibWindow : IDisposable
         {
             BeginDrawing();
             _scene.Draw(world);
-            _ui.Draw(world);
+            if (!BareDrawing) _ui.Draw(world);
             EndDrawing();
             return;
         }
