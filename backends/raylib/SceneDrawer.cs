@@ -80,8 +80,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
+    /// <summary>The draw calls of the last frame's 3D pass (mesh batches, and one for the particles).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>The triangles of the last frame's 3D pass.</summary>
+    public int Triangles { get; private set; }
+
     public void Draw(World world)
     {
+        DrawCalls = Triangles = 0;
         var rendering = world.FindService<RenderingService>();
         var camera = rendering?.MainCamera;
         if (rendering is null || camera is null)
@@ -220,11 +227,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         var batch = _batches[_batch];
         if (batch.IsEmpty) return;
-        batch.Draw(Bare ? _bareMaterial : _batchDissolves ? _dissolveMaterial : _material);
+        Triangles += batch.Draw(Bare ? _bareMaterial : _batchDissolves ? _dissolveMaterial : _material);
+        DrawCalls++;
         if (++_batch == _batches.Count) _batches.Add(new MeshBatch());
     }
 
-    private static void DrawParticles(IReadOnlyList<ParticleSystem> systems, Camera camera)
+    private void DrawParticles(IReadOnlyList<ParticleSystem> systems, Camera camera)
     {
         // Particles are small and short-lived: unlit, batched, without writing depth so they never cut each other.
         Rlgl.DisableDepthMask();
@@ -239,11 +247,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
             {
                 ref readonly var p = ref particles[i];
                 var color = ToRl(system.ColorAt(p.Life));
+                Triangles += system.Cubes ? 12 : 2;
                 if (system.Cubes) DrawCube(p.Position, p.Size, p.Size, p.Size, color);
                 else DrawQuad(p.Position, right * (p.Size * 0.5f), up * (p.Size * 0.5f), color);
             }
         }
         Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
