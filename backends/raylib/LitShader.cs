@@ -24,27 +24,30 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
-        out vec3 fragPosition;
+        out vec3 fragToEye;
         out vec4 fragColor;
         out vec3 fragLight;
         out vec3 fragRim;
         #ifdef DISSOLVE
+        out vec3 fragPosition;
         out float fragDissolve;
         #endif
         void main()
         {
             // Vertices arrive in world space (see MeshBatch).
             vec3 normal = normalize(vertexNormal);
-            vec3 toEye = normalize(viewPosition - vertexPosition);
+            // Linear across a triangle, so its length per pixel is the true distance for the fog.
+            fragToEye = viewPosition - vertexPosition;
+            vec3 toEye = normalize(fragToEye);
             float wrap = max((dot(normal, -lightDirection) + 0.25) / 1.25, 0.0);
             float rim = pow(1.0 - max(dot(normal, toEye), 0.0), 3.0) * 0.25;
             // Unlit surfaces (texture coordinate y = 1) keep their own colour.
             float unlit = vertexTexCoord.y;
             fragLight = mix(ambientColor + lightColor * wrap, vec3(1.0), unlit);
             fragRim = rim * lightColor * (1.0 - unlit);
-            fragPosition = vertexPosition;
             fragColor = vertexColor;
         #ifdef DISSOLVE
+            fragPosition = vertexPosition;
             fragDissolve = vertexTexCoord.x;
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -52,16 +55,17 @@ internal sealed class LitShader : IDisposable
         """;
 
     private const string FragmentSource = """
-        in vec3 fragPosition;
+        in vec3 fragToEye;
         in vec4 fragColor;
         in vec3 fragLight;
         in vec3 fragRim;
         #ifdef DISSOLVE
+        in vec3 fragPosition;
         in float fragDissolve;
         #endif
-        uniform vec3 viewPosition;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
+        // The fog's share at distance d is d * fogScale.x - fogScale.y, clamped to 0..1.
+        uniform vec2 fogScale;
         out vec4 finalColor;
 
         #ifdef DISSOLVE
@@ -96,13 +100,12 @@ internal sealed class LitShader : IDisposable
             if (n < dissolve * 1.05 + 0.06) color = mix(vec3(1.0, 0.55, 0.1), vec3(1.0, 0.95, 0.4), (n - dissolve) / 0.06);
         #endif
             vec3 lit = color * fragLight + fragRim;
-            float distanceToEye = length(viewPosition - fragPosition);
-            float fog = clamp((distanceToEye - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = clamp(length(fragToEye) * fogScale.x - fogScale.y, 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog * fog * (3.0 - 2.0 * fog)), fragColor.a);
         }
         """;
 
-    private readonly int _lightDirection, _lightColor, _ambientColor, _viewPosition, _fogColor, _fogRange;
+    private readonly int _lightDirection, _lightColor, _ambientColor, _viewPosition, _fogColor, _fogScale;
 
     public enum Variant
     {
@@ -127,7 +130,7 @@ internal sealed class LitShader : IDisposable
         _ambientColor = GetShaderLocation(Shader, "ambientColor");
         _viewPosition = GetShaderLocation(Shader, "viewPosition");
         _fogColor = GetShaderLocation(Shader, "fogColor");
-        _fogRange = GetShaderLocation(Shader, "fogRange");
+        _fogScale = GetShaderLocation(Shader, "fogScale");
     }
 
     public Shader Shader { get; }
@@ -139,7 +142,8 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, _ambientColor, ambient, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        float scale = 1f / MathF.Max(fogRange.Y - fogRange.X, 0.001f);
+        SetShaderValue(Shader, _fogScale, new Vector2(scale, fogRange.X * scale), ShaderUniformDataType.Vec2);
     }
 
     public void Dispose() => UnloadShader(Shader);
