@@ -20,6 +20,9 @@ public abstract class StagingSpawner<T> : Spawner<T> where T : Component, IPoola
     [Authored] protected SpawnStage[] m_Stages = [];
     [Authored] protected int m_StageLoops = 1;
 
+    /// <summary>Start spawning before the first frame, so a scene runs its spawner without anything wired to start it.</summary>
+    [Authored] protected bool m_SpawnOnStart;
+
     protected int m_CurrentStage;
     protected Tween m_StageSequence;
 
@@ -79,6 +82,11 @@ public abstract class StagingSpawner<T> : Spawner<T> where T : Component, IPoola
     public override void PauseSpawning()
     {
         if (m_HoldsSequence) m_StageSequence.Pause();
+    }
+
+    protected override void BeforeFirstFrame()
+    {
+        if (m_SpawnOnStart) RestartSpawning();
     }
 
     protected override void WhenDestroyed()
