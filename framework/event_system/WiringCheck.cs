@@ -65,7 +65,7 @@ public static class WiringCheck
         switch (value)
         {
             case EngineObject reference when reference.Exists() && !chosen.IsInstanceOfType(reference):
-                place.Report(path, $"{reference} is not a {TypeNames.Short(chosen)}, which this reference must hold");
+                place.Report(path, $"{reference} is not of type {TypeNames.Short(chosen)}, which this reference must hold");
                 return;
             case IList items:
                 for (int i = 0; i < items.Count; i++) CheckRestriction(chosen, items[i], $"{path}[{i}]", place);

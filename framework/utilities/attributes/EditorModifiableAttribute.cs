@@ -20,11 +20,11 @@ public sealed class EditorModifiableAttribute : Attribute
 
     public string? FieldName { get; set; }
 
-    /// <summary>The name of the instance field of <typeparamref name="T"/> (public or not) carrying this id; null when none does.</summary>
-    public static string? GetPropertyName<T>(int attributeFieldID) where T : class => Find(typeof(T), a => a.FieldID == attributeFieldID);
+    /// <summary>The name of the instance field of <typeparamref name="T"/> (public or not, a base's included) carrying this id; null when none does.</summary>
+    public static string? GetPropertyName<T>(int attributeFieldID) => Find(typeof(T), a => a.FieldID == attributeFieldID);
 
     /// <summary>The name of the instance field of <typeparamref name="T"/> (public or not) carrying this name; null when none does.</summary>
-    public static string? GetPropertyName<T>(string attributeFieldName) where T : class => Find(typeof(T), a => a.FieldName == attributeFieldName);
+    public static string? GetPropertyName<T>(string attributeFieldName) => Find(typeof(T), a => a.FieldName == attributeFieldName);
 
     private static string? Find(Type type, Func<EditorModifiableAttribute, bool> matches)
     {
