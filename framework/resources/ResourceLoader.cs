@@ -1,6 +1,6 @@
 using Orvel.Engine;
-using Orvel.Framework.GenericEventSystem;
 using Orvel.Framework.Attributes;
+using Orvel.Framework.GenericEventSystem;
 
 namespace Orvel.Framework.PrimaryResourceSystem;
 
