@@ -19,9 +19,9 @@ public class CameraBrain : ComponentLink<CameraBrain>, IMultipleEvent, IMultiple
     [Authored] private CameraBrainAsset? m_BrainAsset = null;
     [Authored] private RigBrain? m_Brain = null;
     [Authored, TypeRestrictor(typeof(IObjectLink<VirtualCamera>))] private EngineObject? m_BaseTrackCamera = null;
-    [Authored] private bool m_AllowTransition = true;
 
     private readonly LinkedList<VirtualCamera> m_TrackedCameras = new();
+    private bool m_AllowTransition = true;
     private readonly OnDestroyCallbacks m_OnDestroy = new();
     private RigBrain? m_SubscribedBrain;
 
