@@ -12,9 +12,12 @@ public abstract class ComponentLink<T> : Behaviour, IObjectLink<T> where T : cla
 
     protected override void WhenCreated()
     {
-        // A link without its asset is an authoring error: name the component rather than fail on a null.
+        // An authoring error, but the component's own work (a subclass's) can still go on.
         if (LinkedAsset.IsMissing())
-            throw new InvalidOperationException($"The component link {this} has no link asset assigned, so {typeof(T).Name} {LinkedObject} cannot be reached through one.");
+        {
+            Log.Error($"The component link {this} has no link asset assigned, so its {typeof(T).Name} cannot be reached through one.", this);
+            return;
+        }
         LinkedAsset!.Link(LinkedObject);
     }
 

@@ -102,12 +102,13 @@ public sealed class AssetLinkTests : IDisposable
     }
 
     [Fact]
-    public void A_component_link_without_an_asset_names_itself_in_the_logged_error()
+    public void A_component_link_without_an_asset_logs_an_error_naming_itself()
     {
         var obj = new SceneObject("Lonely");
         obj.AddComponent<TransformLink>();
 
-        var logged = Assert.Single(_test.LogSink.Entries, e => e.Level == LogLevel.Exception);
-        Assert.Contains("Lonely (TransformLink) has no link asset assigned", logged.Message);
+        var logged = Assert.Single(_test.LogSink.Entries);
+        Assert.Equal((LogLevel.Error, "The component link Lonely (TransformLink) has no link asset assigned, so its Transform cannot be reached through one."),
+            (logged.Level, logged.Message));
     }
 }
