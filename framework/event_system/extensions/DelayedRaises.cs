@@ -39,7 +39,7 @@ internal sealed class DelayedRaises : WorldService
     protected override void Update()
     {
         if (m_Count == 0) return;
-        double gameTime = World.Clock.GameTime - FrameTime.Tolerance, realTime = World.Clock.RealTime - FrameTime.Tolerance;
+        double gameTime = World.Clock.GameTime + FrameTime.Tolerance, realTime = World.Clock.RealTime + FrameTime.Tolerance;
         int count = m_Count;
         bool raised = false;
         try
