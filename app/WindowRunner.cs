@@ -15,7 +15,8 @@ public static class WindowRunner
     {
         if (DisplayCheck.Problem() is { } problem)
         {
-            Console.Error.WriteLine(problem);
+            Console.Error.WriteLine($"Kestrip cannot open a window: {problem}. Run it without a window with --headless, " +
+                                    "or under a virtual display with xvfb-run -a (for example: xvfb-run -a dotnet run --project app).");
             return ExitNoDisplay;
         }
         if (options.Frames is <= 0)
@@ -26,6 +27,7 @@ public static class WindowRunner
         bool scripted = options.Frames is not null;
         var settings = new WindowSettings
         {
+            Title = "Kestrip",
             Hidden = options.Hidden ?? options.ScreenshotPath is not null,
             // A counted run draws as fast as it can, with time advancing by exactly 1/60 s a frame.
             TargetFrameRate = scripted ? 0 : 60,
