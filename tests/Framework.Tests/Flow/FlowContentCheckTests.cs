@@ -38,4 +38,13 @@ public sealed class FlowContentCheckTests
             $"Checked the wiring of 1 content files in {content.Root}: 6 wiring problems, 0 files that could not be read.",
         ]), output.ToString().TrimEnd().Replace("\r", ""));
     }
+
+    [Fact]
+    public void The_samples_folder_with_the_flow_sample_has_no_wiring_problems()
+    {
+        var output = new StringWriter();
+        int result = ContentWiringCheck.Run(RepoPaths.SamplesContent, ContentFolder.TypesOf(typeof(FlowContentCheckTests).Assembly), output);
+        Assert.True(result == 0, output.ToString());
+        Assert.Contains(": 0 wiring problems, 0 files that could not be read.", output.ToString());
+    }
 }
