@@ -37,6 +37,8 @@ internal sealed class AppOptions
             static (o, v) => o.Levels = PositiveInt("--levels", v)),
         new("--check-content", null, "Check every scene and asset file's wiring rows without running them; exit 1 if any is wrong.",
             static (o, _) => o.CheckContent = true),
+        new("--scene", "NAME", "Open the built scene NAME of the content's build list instead of the first (a sample, a level).",
+            static (o, v) => o.SceneName = v),
         new("--data-dir", "DIR", $"Keep the preferences in DIR (default: ${DataDirectoryVariable}, else the per-user data folder).",
             static (o, v) => o.DataDirectory = v),
     ];
@@ -57,6 +59,9 @@ internal sealed class AppOptions
     public string? ScreenshotPath { get; private set; }
 
     public string? ContentDirectory { get; private set; }
+
+    /// <summary>The built scene to open instead of the first one.</summary>
+    public string? SceneName { get; private set; }
 
     public string? DataDirectory { get; private set; }
 

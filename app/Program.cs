@@ -32,6 +32,7 @@ public static class Program
                 ContentDirectory = options.ResolveContentDirectory(),
                 DataDirectory = options.ResolveDataDirectory(Environment.GetEnvironmentVariable),
                 ScreenshotPath = options.ScreenshotPath,
+                SceneName = options.SceneName,
                 Frames = options.Frames ?? (options.ScreenshotPath is null ? null : 1),
             });
         }

@@ -15,6 +15,9 @@ public sealed record WindowOptions
     /// <summary>A TrueType font for every text (Persian needs one); none takes fonts/ui.ttf from the content folder when it is there, else raylib's built-in Latin pixel font.</summary>
     public string? FontFile { get; init; }
 
+    /// <summary>The built scene to open; none opens the first one of the build list.</summary>
+    public string? SceneName { get; init; }
+
     /// <summary>Where the preference store lives; none keeps preferences in memory.</summary>
     public string? DataDirectory { get; init; }
 

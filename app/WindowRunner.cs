@@ -46,7 +46,7 @@ public static class WindowRunner
             Input = window.Input,
         });
         Attach(world, window);
-        world.Start();
+        world.Start(options.SceneName);
         options.Setup?.Invoke(world);
 
         for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++)

@@ -71,11 +71,22 @@ public sealed class World : IDisposable
     /// <summary>Makes this world the current one of this thread (for code that runs several worlds in turn).</summary>
     public void Enter() => t_current = this;
 
-    /// <summary>Loads the first built scene at once, as a game does when it starts.</summary>
-    public void Start()
+    /// <summary>
+    /// Loads the first built scene at once, as a game does when it starts, or the built scene named
+    /// <paramref name="sceneName"/> (a sample, a level opened directly).
+    /// </summary>
+    public void Start(string? sceneName = null)
     {
         Enter();
-        if (Scenes.SceneCountInBuildSettings > 0) Scenes.LoadSceneNow(0);
+        if (sceneName is not null)
+        {
+            int index = Scenes.BuildIndexOf(sceneName);
+            if (index < 0)
+                throw new ContentException(JsonContent.BuildFile, "$.scenes",
+                    $"no scene is named '{sceneName}'; the list has {string.Join(", ", Scenes.SceneNames)}");
+            Scenes.LoadSceneNow(index);
+        }
+        else if (Scenes.SceneCountInBuildSettings > 0) Scenes.LoadSceneNow(0);
     }
 
     /// <summary>

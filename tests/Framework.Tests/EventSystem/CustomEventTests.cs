@@ -9,12 +9,7 @@ public sealed class CustomEventTests : IDisposable
     private readonly TestWorld _test = new();
     private readonly List<string> _calls = [];
 
-    public void Dispose()
-    {
-        SystemSettings.m_CatchExceptions = true;
-        SystemSettings.InitialEventSize = 2;
-        _test.Dispose();
-    }
+    public void Dispose() => _test.Dispose();
 
     private void A() => _calls.Add("A");
     private void B() => _calls.Add("B");
@@ -235,8 +230,9 @@ public sealed class CustomEventTests : IDisposable
     [InlineData(7, 7)]
     public void InitialEventSize_is_at_least_one(int value, int expected)
     {
-        SystemSettings.InitialEventSize = value;
-        Assert.Equal(expected, SystemSettings.InitialEventSize);
+        using (SystemSettings.Override(initialEventSize: value))
+            Assert.Equal(expected, SystemSettings.InitialEventSize);
+        Assert.Equal(2, SystemSettings.InitialEventSize);
     }
 
     [Fact]
@@ -297,7 +293,7 @@ public sealed class CustomEventTests : IDisposable
     [Fact]
     public void With_catching_off_the_exception_leaves_Invoke_and_earlier_listeners_are_not_called()
     {
-        SystemSettings.m_CatchExceptions = false;
+        using var catching = SystemSettings.Override(catchExceptions: false);
         var thrower = new Thrower();
         var onEvent = new CustomEvent<int>();
         onEvent.AddListener(One);

@@ -1,4 +1,6 @@
-namespace Orvel.Engine.Analytics;
+using Orvel.Engine;
+
+namespace Orvel.Kestrip.Analytics;
 
 /// <summary>
 /// Stand-in for the Facebook service: initialization with its two callbacks, the is-initialized

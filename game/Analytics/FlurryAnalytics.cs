@@ -1,4 +1,6 @@
-namespace Orvel.Engine.Analytics;
+using Orvel.Engine;
+
+namespace Orvel.Kestrip.Analytics;
 
 /// <summary>
 /// Stand-in for the Flurry analytics service: it records in the log what it is asked to do and

@@ -3,14 +3,15 @@ using Orvel.Engine;
 namespace Orvel.Testing;
 
 /// <summary>
-/// A world for one test: in-memory log, no console noise, exceptions logged as in a game. A content
-/// provider that is disposable (a folder made for the test) goes away with the world.
+/// A world for one test: in-memory log, no console noise, scripted input. Hook exceptions are logged
+/// as in a game, or rethrown so that a failure shows at its source. A content provider that is
+/// disposable (a folder made for the test) goes away with the world.
 /// </summary>
-internal sealed class TestWorld : IDisposable
+public sealed class TestWorld : IDisposable
 {
     private readonly IContentProvider? _content;
 
-    public TestWorld(IContentProvider? content = null, string? dataDirectory = null, int seed = 1)
+    public TestWorld(IContentProvider? content = null, string? dataDirectory = null, int seed = 1, bool rethrowHookExceptions = false)
     {
         _content = content;
         World = new World(new WorldOptions
@@ -20,6 +21,7 @@ internal sealed class TestWorld : IDisposable
             LogSinks = [LogSink],
             RandomSeed = seed,
         });
+        World.Settings.RethrowHookExceptions = rethrowHookExceptions;
     }
 
     public World World { get; }

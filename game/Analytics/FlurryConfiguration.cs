@@ -1,4 +1,4 @@
-namespace Orvel.Engine.Analytics;
+namespace Orvel.Kestrip.Analytics;
 
 /// <summary>The start-up settings of the Flurry analytics service.</summary>
 public sealed record FlurryConfiguration(bool CrashReporting, bool LogEnabled, FlurryLogLevel LogLevel, bool Messaging);

@@ -1,4 +1,4 @@
-namespace Orvel.Engine.Analytics;
+namespace Orvel.Kestrip.Analytics;
 
 /// <summary>How much the Flurry analytics service writes to its own log.</summary>
 public enum FlurryLogLevel

@@ -1,4 +1,4 @@
-namespace Orvel.Engine.Analytics;
+namespace Orvel.Kestrip.Analytics;
 
 /// <summary>Collects the Flurry start-up settings; <see cref="Build"/> starts the service with an application key.</summary>
 public sealed class FlurryConfigurationBuilder
