@@ -1,5 +1,6 @@
 using Orvel.Engine;
 using Orvel.Framework.GenericEventSystem;
+using Orvel.Framework.Attributes;
 
 namespace Orvel.Framework.SceneLoading;
 
@@ -21,7 +22,7 @@ public class SceneReference : DataAsset, IMultipleEvent, IMultipleEventHandler
     /// <summary>Numbers the build-index field for the authoring tools; nothing reads it at run time.</summary>
     public const int BuildIndexId = 1;
 
-    [Authored] private int m_BuildIndex = -1;
+    [Authored, EditorModifiable(BuildIndexId)] private int m_BuildIndex = -1;
     [Authored] private LoadMode m_LoadMode = LoadMode.Default;
 
     public readonly CustomEvent OnLoadingStart = new();
