@@ -1,13 +1,14 @@
 using System.Numerics;
 using Orvel.Engine;
+using Orvel.Framework.Attributes;
 
 namespace Orvel.Framework.ControlledMovement;
 
 /// <summary>A velocity calculator that makes a chaser follow a chasee, both authored as <see cref="IChaseInfo"/> components.</summary>
 public abstract class ChasingVelocityCalculator : Behaviour, IVelocityCalculator
 {
-    [Authored] private Component? m_Chaser;
-    [Authored] private Component? m_Chasee;
+    [Authored, TypeRestrictor(typeof(IChaseInfo))] private Component? m_Chaser;
+    [Authored, TypeRestrictor(typeof(IChaseInfo))] private Component? m_Chasee;
 
     /// <summary>The chaser, or none; a component that is not an <see cref="IChaseInfo"/> is an invalid-cast error.</summary>
     public IChaseInfo? Chaser => m_Chaser.IsMissing() ? null : (IChaseInfo)m_Chaser!;

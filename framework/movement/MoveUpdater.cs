@@ -1,4 +1,5 @@
 using Orvel.Engine;
+using Orvel.Framework.Attributes;
 
 namespace Orvel.Framework.ControlledMovement;
 
@@ -10,8 +11,8 @@ namespace Orvel.Framework.ControlledMovement;
 /// </summary>
 public abstract class MoveUpdater : Behaviour, IActivatable
 {
-    [Authored] private Component? m_VelocityCalculator;
-    [Authored] private Component? m_VelocityMover;
+    [Authored, TypeRestrictor(typeof(IVelocityCalculator))] private Component? m_VelocityCalculator;
+    [Authored, TypeRestrictor(typeof(IVelocityMover))] private Component? m_VelocityMover;
 
     /// <summary>Must be an <see cref="IVelocityCalculator"/>.</summary>
     public Component? VelocityCalculator { get => m_VelocityCalculator; set => m_VelocityCalculator = value; }
