@@ -33,7 +33,12 @@ internal sealed class PictureCache : IDisposable
         else
         {
             texture = LoadTexture(file);
-            if (IsTextureValid(texture)) SetTextureFilter(texture, TextureFilter.Bilinear);
+            if (IsTextureValid(texture))
+            {
+                SetTextureFilter(texture, TextureFilter.Bilinear);
+                // Repeating would blend a picture's far edge into its near one: a line along a clear edge.
+                SetTextureWrap(texture, TextureWrap.Clamp);
+            }
             else world.Log.Warning($"The sprite picture '{file}' could not be read as an image; its image is drawn as a plain rectangle.");
         }
         _textures[path] = texture;

@@ -60,8 +60,10 @@ public sealed class PathMover : Behaviour, IVelocityMover
         float step = deltaTime;
         if (m_UseInputSpeed)
         {
+            // The path's length is one loop's, so it is crossed in one loop's time: with several (or
+            // endless) loops the whole duration would make the step that many times too long.
             float length = tween.Path?.Length ?? 0f;
-            step = length > 0f ? velocity.Length() * deltaTime / length * full : 0f;
+            step = length > 0f ? velocity.Length() * deltaTime / length * tween.Duration : 0f;
         }
         float time = tween.Elapsed + (m_MoveForward ? step : -step);
         if (!m_SmoothMove)
