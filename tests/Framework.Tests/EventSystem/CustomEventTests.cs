@@ -61,26 +61,30 @@ public sealed class CustomEventTests : IDisposable
         Assert.Equal(["Two(1, 2)"], _calls);
     }
 
-    /// <summary>Every pair of action arity K and event arity N with K ≤ N: added and removed through the base types.</summary>
-    [Fact]
-    public void Every_arity_pair_adds_through_the_base_types_and_a_fresh_action_removes_it()
+    /// <summary>Every pair of event arity N and action arity K with K ≤ N.</summary>
+    public static TheoryData<int, int> ArityPairs()
     {
+        var pairs = new TheoryData<int, int>();
         for (int n = 1; n <= 6; n++)
-        {
             for (int k = 0; k <= n; k++)
-            {
-                var recorder = new Recorder();
-                var onEvent = MakeIntEvent(n);
-                onEvent.AddListener(recorder.MakeAction(k));
-                InvokeInts(onEvent, n);
-                Assert.Equal(Enumerable.Range(1, k).ToArray(), recorder.Received);
-                Assert.Equal(1, recorder.Calls);
+                pairs.Add(n, k);
+        return pairs;
+    }
 
-                onEvent.RemoveListener(recorder.MakeAction(k));
-                InvokeInts(onEvent, n);
-                Assert.Equal(1, recorder.Calls);
-            }
-        }
+    [Theory]
+    [MemberData(nameof(ArityPairs))]
+    public void Every_arity_pair_adds_through_the_base_types_and_a_fresh_action_removes_it(int eventArity, int actionArity)
+    {
+        var recorder = new Recorder();
+        var onEvent = MakeIntEvent(eventArity);
+        onEvent.AddListener(recorder.MakeAction(actionArity));
+        InvokeInts(onEvent, eventArity);
+        Assert.Equal(Enumerable.Range(1, actionArity).ToArray(), recorder.Received);
+        Assert.Equal(1, recorder.Calls);
+
+        onEvent.RemoveListener(recorder.MakeAction(actionArity));
+        InvokeInts(onEvent, eventArity);
+        Assert.Equal(1, recorder.Calls);
     }
 
     [Theory]
