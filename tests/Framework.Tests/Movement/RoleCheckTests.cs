@@ -30,9 +30,9 @@ public sealed class RoleCheckTests
 
         Assert.Equal(1, result);
         Assert.Equal(5, lines.Length);
-        Assert.Contains("scenes/Roles.scene.json: Rider (FrameRateMoveUpdater), m_VelocityCalculator: Rider (PathMover) is not a IVelocityCalculator", lines[0]);
-        Assert.Contains("Rider (StraightRangeDistanceChasingVelocity), m_Chaser: Rider (TweenPath) is not a IChaseInfo", lines[1]);
-        Assert.Contains("Tiles (TileRepeater2D), m_FirstTile: Tiles (Transform) is not a ITile2D", lines[2]);
+        Assert.Contains("scenes/Roles.scene.json: Rider (FrameRateMoveUpdater), m_VelocityCalculator: Rider (PathMover) is not of type IVelocityCalculator, which this reference must hold", lines[0]);
+        Assert.Contains("Rider (StraightRangeDistanceChasingVelocity), m_Chaser: Rider (TweenPath) is not of type IChaseInfo, which this reference must hold", lines[1]);
+        Assert.Contains("Tiles (TileRepeater2D), m_FirstTile: Tiles (Transform) is not of type ITile2D, which this reference must hold", lines[2]);
         Assert.Contains("Tiles (TileRepeater2D), m_RectArea: Rider", lines[3]);
         Assert.StartsWith("Checked the wiring of 1 content files", lines[4]);
     }
