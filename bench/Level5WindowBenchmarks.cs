@@ -3,6 +3,8 @@ using Kestrip.App;
 using Orvel.Backends.Raylib;
 using Orvel.Engine;
 using Orvel.Kestrip.Bot;
+using Orvel.Kestrip.LevelManaging;
+using Orvel.Testing;
 
 namespace Kestrip.Bench;
 
@@ -20,7 +22,7 @@ public class Level5WindowBenchmarks
     private RaylibWindow _window = null!;
     private World _world = null!;
     private PlayBot _bot = null!;
-    private string _data = null!;
+    private TempFolder _data = null!;
 
     [GlobalSetup(Target = nameof(Level5Frame))]
     public void SetUpGame() => SetUp(bare: false);
@@ -39,7 +41,7 @@ public class Level5WindowBenchmarks
     {
         _world.Dispose();
         _window.Dispose();
-        Directory.Delete(_data, recursive: true);
+        _data.Dispose();
     }
 
     private void Frame()
@@ -51,20 +53,20 @@ public class Level5WindowBenchmarks
     private void SetUp(bool bare)
     {
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
-        _data = Directory.CreateTempSubdirectory("kestrip-bench-").FullName;
+        _data = new TempFolder("kestrip-bench-");
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         _window = new RaylibWindow(new WindowSettings { Hidden = true, TargetFrameRate = 0, VSync = false, ContentRoot = content }) { BareDrawing = bare };
         var input = new ScriptedInput();
         _world = new World(new WorldOptions
         {
             Content = new JsonContent(content, new ContentTypes(GameAssemblies.All)),
-            DataDirectory = _data,
+            DataDirectory = _data.Root,
             LogSinks = [],
             RandomSeed = 1,
             Input = input,
         });
         WindowRunner.Attach(_world, _window);
-        _world.Preferences.SetInt(GameFrameBenchmarks.LevelIndexKey, GameFrameBenchmarks.LargestLevel);
+        _world.Preferences.SetInt(StoredKeys.LevelIndex, GameFrameBenchmarks.LargestLevel);
         _world.Start();
         _bot = new PlayBot(_world, input) { ReplayAfterWin = true };
         for (int i = 0; i < 600 && !(_world.ActiveScene.Name == "Level5" && _bot.Playing); i++) Frame();

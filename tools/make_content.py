@@ -451,8 +451,7 @@ def level_scene(number, length, items, start_score=2, move_speed=6.0, release_at
         instance("Templates/MusicPlayer"),
         obj("Hud", rectangle={}, components=[comp("Canvas")], children=[
             label("Level", f"LEVEL {number}", 44, "#FFFFFF", rect((0, 0), (0, 0), (0, 0), (30, 20), (300, 60)), alignment="MiddleLeft", outline="#1A1A33")]),
-        # No frame rate asked for: the window follows the display's refresh.
-        obj("FPS", components=[comp("FPSUtility")]),
+        obj("FPS", components=[comp("FPSUtility", _targetFrameRate=60)]),
         # One piece of ground for the whole level, so the mount never catches on a seam.
         obj("Track", position=[0, -0.5, (end - 10) / 2], components=[
             comp("MeshRenderer", m_Shape="Box", m_Material=asset("Materials/Track")),

@@ -4,16 +4,17 @@ using Orvel.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineColor = Orvel.Engine.Color;
+using Mesh = Orvel.Engine.Rendering.Mesh;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
-using Mesh = Orvel.Engine.Rendering.Mesh;
 
 namespace Orvel.Backends.Raylib;
 
 /// <summary>
 /// Draws a world's 3D content through its main camera: solid meshes, then dissolving solid meshes
 /// (in the shader variant that dissolves, which the others do not pay for), then blended meshes from
-/// far to near, then particles, then world texts as labels turned to the camera. Meshes the camera
+/// far to near, then sprites from far to near, then particles, then world texts as labels turned to
+/// the camera. Meshes the camera
 /// cannot see (outside the view, or beyond the fog) are skipped, and small ones drawn coarse. The
 /// camera's own matrices are used (our axes are left-handed), so what the camera model computes for
 /// a world point is where it appears. Nothing here allocates once its buffers have grown to size.
@@ -40,16 +41,18 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly TextFont _font;
     private readonly RlMaterial _material;
     private readonly RlMaterial _dissolveMaterial;
+    private readonly SpriteDrawer _sprites;
     // Whether the current batch holds dissolving meshes (and is drawn with the dissolve variant).
     private bool _batchDissolves;
     private DeferredDraw[] _blended = new DeferredDraw[64];
     private DeferredDraw[] _dissolving = new DeferredDraw[16];
     private MeshBatch.Viewer _viewer;
 
-    public SceneDrawer(TextCache texts, TextFont font)
+    public SceneDrawer(TextCache texts, TextFont font, PictureCache pictures)
     {
         _texts = texts;
         _font = font;
+        _sprites = new SpriteDrawer(pictures);
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _dissolveMaterial = LoadMaterialDefault();
@@ -108,6 +111,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             EndMode3D();
             return;
         }
+        _sprites.Draw(world, rendering.Sprites, camera);
         DrawParticles(rendering.ParticleSystems, camera);
         EndMode3D();
         DrawTexts(rendering.Texts, camera);

@@ -159,7 +159,7 @@ public abstract class BaseCustomEvent<TAction, TArgs> : BaseEvent
                 }
                 return;
             }
-            catch (Exception exception) when (SystemSettings.m_CatchExceptions && !pastEnd)
+            catch (Exception exception) when (SystemSettings.CatchExceptions && !pastEnd)
             {
                 LogException(exception, entry!, in args);
                 resume--;
