@@ -87,12 +87,21 @@ internal struct TweenLane
             case LaneKind.FloatSetter:
                 Unsafe.As<Action<float>>(Writer!)(Start.X + Change.X * eased);
                 break;
-            case LaneKind.TransformAxis:
-                new TransformAxisAccess(Unsafe.As<Transform>(Writer!), (TransformChannel)(Index & 7), (Axis)(Index >> 3)).Set(Start.X + Change.X * eased);
-                break;
             default:
-                new TransformAccess(Unsafe.As<Transform>(Writer!), (TransformChannel)Index).Set(Start + Change * eased);
+                WriteTransform(eased);
                 break;
         }
+    }
+
+    // Out of line: a transform's write costs far more than the call, and kept inline its locals would
+    // be cleared on every lane's frame.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private readonly void WriteTransform(float eased)
+    {
+        var transform = Unsafe.As<Transform>(Writer!);
+        if (Kind == LaneKind.TransformAxis)
+            new TransformAxisAccess(transform, (TransformChannel)(Index & 7), (Axis)(Index >> 3)).Set(Start.X + Change.X * eased);
+        else
+            new TransformAccess(transform, (TransformChannel)Index).Set(Start + Change * eased);
     }
 }
