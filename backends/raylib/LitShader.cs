@@ -34,13 +34,14 @@ internal sealed class LitShader : IDisposable
         #endif
         void main()
         {
-            // Vertices arrive in world space (see MeshBatch).
-            vec3 normal = normalize(vertexNormal);
+            // Vertices arrive in world space, with unit normals (see MeshBatch).
+            vec3 normal = vertexNormal;
             // Linear across a triangle, so its length per pixel is the true distance for the fog.
             fragToEye = viewPosition - vertexPosition;
             vec3 toEye = normalize(fragToEye);
             float wrap = max((dot(normal, -lightDirection) + 0.25) / 1.25, 0.0);
-            float rim = pow(1.0 - max(dot(normal, toEye), 0.0), 3.0) * 0.25;
+            float edge = 1.0 - max(dot(normal, toEye), 0.0);
+            float rim = edge * edge * edge * 0.25;
             // Unlit surfaces (texture coordinate y = 1) keep their own colour.
             float unlit = vertexTexCoord.y;
             fragLight = mix(ambientColor + lightColor * wrap, vec3(1.0), unlit);
