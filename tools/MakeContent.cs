@@ -575,13 +575,13 @@ namespace Orvel.Kestrip.Tools
                     Obj("Fill", id: "fill", rectangle: Stretch(), components: [Comp<Image>(("m_Color", "#FF4FA066"), ("m_RaycastTarget", false))]),
                     Obj("Handle", id: "handle", rectangle: Rect([0, 0], [0, 1], [0.5, 0.5], [0, 0], [16, 12]),
                         components: [Comp<Image>(("m_Color", "#FFFFFF"), ("m_RaycastTarget", false))]),
-                    Label("Caption", "TAP IN THE GREEN!", 30, "#FFFFFF", Rect([0.5, 0], [0.5, 0], [0.5, 1], [0, -6], [560, 40]), outline: "#1A1A33"),
+                    Label("Caption", "Let go, then tap in the green!", 30, "#FFFFFF", Rect([0.5, 0], [0.5, 0], [0.5, 1], [0, -6], [560, 40]), id: "caption", outline: "#1A1A33"),
                 ]),
             ]);
             writer.Write("resources/Templates/ReleaseZone.template.json", Objects(Obj("ReleaseZone", components:
             [
                 Comp<BoxCollider>(("m_IsTrigger", true), ("m_Size", Items(6.0, 2.0, 1.0)), ("m_Center", Items(0, 1.0, 0))),
-                Comp<ReleaseOnEnter>("release", ("m_powerSlider", Ref("slider")), ("m_deltaSliderValue", 2.0)),
+                Comp<ReleaseOnEnter>("release", ("m_powerSlider", Ref("slider")), ("m_deltaSliderValue", 2.0), ("m_caption", Ref("caption"))),
             ], children:
             [
                 Mesh("Stripe", "Box", "Release", [0, 0.02, 0], [6.0, 0.04, 1.0]),
