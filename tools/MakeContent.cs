@@ -354,7 +354,7 @@ namespace Orvel.Kestrip.Tools
             [
                 Comp<RigidBody>(("m_Mass", 1.0), ("m_UseGravity", true), ("m_Constraints", "FreezeRotation"), ("m_Drag", 0.35)),
                 Comp<BoxCollider>(("m_Size", Items(1.2, 1.0, 1.6)), ("m_Center", Items(0, 0.5, 0))),
-                Comp<PlayerMovement>("movement", ("m_moveSpeed", 6.0), ("m_deltaSpeed", 0.08), ("m_controlSpeed", 240.0), ("m_verticalSpeedLimit", 10.0),
+                Comp<PlayerMovement>("movement", ("m_moveSpeed", 6.0), ("m_deltaSpeed", 0.08), ("m_controlSpeed", 16.0), ("m_verticalSpeedLimit", 10.0),
                     ("m_fieldSize", Items(8, 0, 0)), ("m_sparkParticle", Ref("spark")), ("m_koobaTransform", Ref("kooba")), ("m_losingParticle", Ref("losing")),
                     ("m_playerAnimationController", Ref("animation")), ("m_stackMechanic", Ref("stack"))),
                 Comp<PlayerReference>("reference", (nameof(PlayerReference.stackMechanic), Ref("stack")), (nameof(PlayerReference.playerMovement), Ref("movement")),

@@ -89,9 +89,10 @@ public static class BotRunner
     }
 
     /// <summary>A headless host over a content folder with the game's and the framework's component types.</summary>
-    public static HeadlessHost CreateHost(string contentDirectory, string? dataDirectory, int? randomSeed = null) =>
+    public static HeadlessHost CreateHost(string contentDirectory, string? dataDirectory, int? randomSeed = null, float frameSeconds = 1f / 60f) =>
         new(new HeadlessHostOptions
         {
+            DeltaTime = frameSeconds,
             ContentDirectory = contentDirectory,
             ContentAssemblies = [typeof(StackMechanic).Assembly, typeof(Orvel.Framework.SceneLoading.SceneLoader).Assembly],
             DataDirectory = dataDirectory,

@@ -89,13 +89,17 @@ public sealed class PlayerMovement : PhysicalObject
         m_sparkParticle.SceneObject.SetActive(false);
     }
 
-    /// <summary>Steers toward a screen position given as viewport x − 0.5 (−0.5 left edge, +0.5 right edge).</summary>
+    /// <summary>
+    /// Steers toward a screen position given as viewport x − 0.5 (−0.5 left edge, +0.5 right edge). The
+    /// sideways speed is the distance to the target times <see cref="m_controlSpeed"/> (per second), so
+    /// a lane change takes the same time at any frame rate.
+    /// </summary>
     public void SetPlayerPosition(float viewPortPosition)
     {
         if (!m_canControl || m_hasEnded) return;
         float target = m_fieldSize.X * viewPortPosition;
         float x = Transform.Position.X;
-        float vx = Math.Clamp((target - x) * m_controlSpeed * Time.DeltaTime, -m_verticalSpeedLimit, m_verticalSpeedLimit);
+        float vx = Math.Clamp((target - x) * m_controlSpeed, -m_verticalSpeedLimit, m_verticalSpeedLimit);
         var velocity = m_rb.Velocity;
         m_rb.Velocity = new Vector3(vx, velocity.Y, velocity.Z);
     }

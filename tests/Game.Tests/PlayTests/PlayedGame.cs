@@ -19,9 +19,9 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>A level is played within this many frames (three minutes of game time).</summary>
     public const int LevelFrames = 60 * 180;
 
-    public PlayedGame(string dataDirectory, int? storedLevel = null)
+    public PlayedGame(string dataDirectory, int? storedLevel = null, float frameSeconds = 1f / 60f)
     {
-        Host = BotRunner.CreateHost(Path.Combine(AppContext.BaseDirectory, "content"), dataDirectory, randomSeed: 1);
+        Host = BotRunner.CreateHost(Path.Combine(AppContext.BaseDirectory, "content"), dataDirectory, randomSeed: 1, frameSeconds);
         if (storedLevel is { } index) World.Preferences.SetInt(LevelIndexKey, index);
         Bot = new PlayBot(World, Host.Input);
         Bot.LevelEnded += outcome => Outcome = outcome;
