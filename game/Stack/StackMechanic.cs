@@ -73,10 +73,12 @@ public sealed class StackMechanic : Behaviour
         collectable.GetCollected();
     }
 
+    /// <summary>Leans the stack, and keeps the rider on the top bread wherever the lean took it.</summary>
     public void SetRotation(float rotation)
     {
         if (m_sandwich.Count == 0) return;
         m_sandwich[0].SetRotation(rotation);
+        m_playerBase.Position = m_sandwich[^1].top.Position;
     }
 
     public void DoScore(int factor)

@@ -24,6 +24,26 @@ public sealed class StackMechanicTests : IDisposable
     }
 
     [Fact]
+    public void TheRiderStaysOnTheTopBreadWhileATallStackLeansEveryFrame()
+    {
+        var rig = new PlayerRig(_game, score: 40);
+        rig.Run(1);
+        rig.Movement.EnableMoving();
+
+        float farthest = 0f;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            // Sideways at the steering limit, then back: the lean changes every frame.
+            rig.Body.Velocity = new Vector3(frame < 30 ? 10f : -10f, 0f, 0f);
+            rig.Run(1);
+            farthest = MathF.Max(farthest, Vector3.Distance(rig.Stack.Sandwich[^1].top.Position, rig.PlayerBase.Position));
+        }
+
+        Assert.True(MathF.Abs(rig.Stack.Sandwich[^1].top.Position.X - rig.Player.Transform.Position.X) > 1f, "The stack did not lean.");
+        Assert.InRange(farthest, 0f, 0.01f);
+    }
+
+    [Fact]
     public void CollectingAddsItsPointsAndGrowsTheMountTheSpeedAndTheCameraDistance()
     {
         var rig = new PlayerRig(_game, score: 3, moveSpeed: 5f);
