@@ -104,10 +104,16 @@ public sealed class PlayerMovement : PhysicalObject
         m_rb.Velocity = new Vector3(vx, velocity.Y, velocity.Z);
     }
 
+    /// <summary>
+    /// The level is lost: the character stops where it lost (running on, it would pick items up and
+    /// reach the release zone under the result panel); only gravity still acts, so a fall goes on.
+    /// </summary>
     public void Lose()
     {
         if (m_hasEnded) return;
         m_hasEnded = true;
+        m_canMove = false;
+        m_rb.Velocity = new Vector3(0f, m_rb.Velocity.Y, 0f);
         m_losingParticle.Play();
     }
 
@@ -143,7 +149,11 @@ public sealed class PlayerMovement : PhysicalObject
         m_rb.Velocity = Vector3.Zero;
     }
 
-    public void EnableMoving() => m_canMove = true;
+    /// <summary>Starts the forward drive; a level that has ended stays still.</summary>
+    public void EnableMoving()
+    {
+        if (!m_hasEnded) m_canMove = true;
+    }
 
     /// <summary>Stops at the release zone and waits for the launch.</summary>
     public void PauseMovement()
