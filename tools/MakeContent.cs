@@ -643,8 +643,9 @@ namespace Orvel.Kestrip.Tools
                 Comp<MusicPlayer>(),
             ])));
 
-            writer.Write("resources/Templates/GainNumber.template.json", NumberTemplate<ScoringEffect>("GainNumber", "#7CFF6A"));
-            writer.Write("resources/Templates/LossNumber.template.json", NumberTemplate<LosingScoreEffect>("LossNumber", "#FF4A4A"));
+            writer.Write("resources/Templates/GainNumber.template.json", NumberTemplate<ScoringEffect>("GainNumber", "#7CFF6A", 1.0));
+            // A loss stays a little longer: it is the number the player needs to notice.
+            writer.Write("resources/Templates/LossNumber.template.json", NumberTemplate<LosingScoreEffect>("LossNumber", "#FF4A4A", 1.5));
         }
 
         private static Json Button(string name, string id, string caption, string color, double anchorX) =>
@@ -654,11 +655,11 @@ namespace Orvel.Kestrip.Tools
                 Comp<Orvel.Engine.UI.Button>(id, ("m_TargetGraphic", Ref(id + "Image"))),
             ], children: [Label("Caption", caption, 36, "#FFFFFF", Stretch())]);
 
-        private static Json NumberTemplate<T>(string name, string color) where T : Component => Objects(Obj(name, components:
+        private static Json NumberTemplate<T>(string name, string color, double seconds) where T : Component => Objects(Obj(name, components:
         [
             Comp<WorldText>("text", ("m_Text", "0"), ("m_Color", color), ("m_Size", 0.8)),
-            Comp<T>(("m_textMesh", Ref("text")), ("m_duration", 1.0)),
-            Comp<DestroyAfter>(("m_Duration", 1.05), ("m_runOnStart", true)),
+            Comp<T>(("m_textMesh", Ref("text")), ("m_duration", seconds)),
+            Comp<DestroyAfter>(("m_Duration", seconds + 0.05), ("m_runOnStart", true)),
         ]));
     }
 

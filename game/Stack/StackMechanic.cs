@@ -191,6 +191,8 @@ public sealed class StackMechanic : Behaviour
     {
         m_waitingToEnd = false;
         Lose();
+        // The loss set the score to 0; the text and the stack show it, as after a wall's last bite.
+        UpdateScore();
     }
 
     private void Lose()
