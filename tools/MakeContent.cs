@@ -353,9 +353,9 @@ namespace Orvel.Kestrip.Tools
             var player = Obj("Player", layer: GameLayers.Player, components:
             [
                 Comp<RigidBody>(("m_Mass", 1.0), ("m_UseGravity", true), ("m_Constraints", "FreezeRotation"), ("m_Drag", 0.35)),
-                Comp<BoxCollider>(("m_Size", Items(1.2, 1.0, 1.6)), ("m_Center", Items(0, 0.5, 0))),
-                Comp<PlayerMovement>("movement", ("m_moveSpeed", 6.0), ("m_deltaSpeed", 0.08), ("m_controlSpeed", 16.0), ("m_verticalSpeedLimit", 10.0),
-                    ("m_fieldSize", Items(8, 0, 0)), ("m_sparkParticle", Ref("spark")), ("m_koobaTransform", Ref("kooba")), ("m_losingParticle", Ref("losing")),
+                Comp<BoxCollider>(("m_Size", Items(2 * Levels.MountHalfWidth, 1.0, 2 * Levels.MountHalfLength)), ("m_Center", Items(0, 0.5, 0))),
+                Comp<PlayerMovement>("movement", ("m_moveSpeed", -6.0), ("m_deltaSpeed", -0.08), ("m_controlSpeed", 16.0), ("m_verticalSpeedLimit", 10.0),
+                    ("m_fieldSize", Items(Levels.FieldWidth, 0, 0)), ("m_sparkParticle", Ref("spark")), ("m_koobaTransform", Ref("kooba")), ("m_losingParticle", Ref("losing")),
                     ("m_playerAnimationController", Ref("animation")), ("m_stackMechanic", Ref("stack"))),
                 Comp<PlayerReference>("reference", (nameof(PlayerReference.stackMechanic), Ref("stack")), (nameof(PlayerReference.playerMovement), Ref("movement")),
                     (nameof(PlayerReference.blackSmoke), Ref("smoke"))),
@@ -375,13 +375,13 @@ namespace Orvel.Kestrip.Tools
                     Comp<BoxCollider>(("m_IsTrigger", true), ("m_Size", Items(1.8, 1.8, 2.0)), ("m_Center", Items(0, 0, 0.2))),
                     Comp<StackMechanic>("stack", (nameof(StackMechanic.score), 2), ("m_playerMovement", Ref("movement")), ("m_koobaBody", Ref("koobaBody")),
                         ("m_detectorRayStart", Ref("rayStart")), ("m_playerBase", Ref("playerBase")), ("m_scoreStart", Ref("scoreStart")),
-                        ("m_rendererTransform", Ref("layers")), ("m_deltaSize", 0.012), ("m_currentMultiplier", 1.0), ("m_cameraZDelta", -0.12),
+                        ("m_rendererTransform", Ref("layers")), ("m_deltaSize", 0.012), ("m_currentMultiplier", 1.0), ("m_cameraZDelta", Levels.CameraPullBack),
                         ("m_upgradeEffect", Ref("upgrade")), ("m_playerAnimationController", Ref("animation")), ("m_scoreShower", Ref("scoreText")),
                         ("m_virtualCamera", null), ("m_scoringEffectTemplate", TemplateAt("Templates/GainNumber")),
                         ("m_losingScoreEffectTemplate", TemplateAt("Templates/LossNumber")),
                         ("m_breadTopTemplate", TemplateAt("Templates/Stack/BreadTop")), ("m_breadBottomTemplate", TemplateAt("Templates/Stack/BreadBottom")),
                         ("m_stuffingTemplates", stuffings.Select(s => (object?)TemplateAt("Templates/Stack/" + s)).ToArray()),
-                        ("m_levelEndingUI", null)),
+                        ("m_levelEndingUI", null), ("m_lookTarget", Ref("lookTarget")), ("m_lookAboveRider", 0.5)),
                 ], children: [Obj("Layers", id: "layers")]),
                 Obj("PlayerBase", id: "playerBase", children:
                 [
@@ -393,7 +393,8 @@ namespace Orvel.Kestrip.Tools
                             ("m_DefaultPose", "Idle"), ("m_Body", Ref("body")), ("m_Head", Ref("head")), ("m_LeftArm", Ref("leftArm")), ("m_RightArm", Ref("rightArm")),
                             ("m_LeftLeg", Ref("leftLeg")), ("m_RightLeg", Ref("rightLeg")), ("m_Mouth", Ref("mouth"))),
                     ]),
-                    Obj("ScoreText", position: [0, 2.4, 0], components: [Comp<WorldText>("scoreText", ("m_Text", "0"), ("m_Color", "#FFFFFF"), ("m_Size", 0.9))]),
+                    // Beside the rider, not over it: over it, it met the numbers of the walls ahead on the screen.
+                    Obj("ScoreText", position: [-1.5, 0.9, 0], components: [Comp<WorldText>("scoreText", ("m_Text", "0"), ("m_Color", "#FFE45A"), ("m_Size", 1.0))]),
                     Obj("ScoreStart", id: "scoreStart", position: [0.9, 2.6, 0]),
                     Particles("Upgrade", "upgrade", [0, 0.3, 0], false, false, "#FFF27A", "#7AFF6A00", bursts: [(0, 24)], speed: 4,
                         lifetime: 0.6, size: [0.16, 0.04], spread: 70, radius: 0.6, duration: 0.6),
@@ -451,7 +452,7 @@ namespace Orvel.Kestrip.Tools
             // Water beside or across the track: falling into it loses, even in the end phase.
             writer.Write("resources/Templates/CatchZone.template.json", Objects(Obj("CatchZone", components:
             [
-                Comp<BoxCollider>(("m_IsTrigger", true), ("m_Size", Items(1.0, 1.0, 1.0)), ("m_Center", Items(0, 0.5, 0))),
+                Comp<BoxCollider>("trigger", ("m_IsTrigger", true), ("m_Size", Items(1.0, 1.0, 1.0)), ("m_Center", Items(0, 0.5, 0))),
                 Comp<LoseOnZoneEnter>(),
             ], children: [Mesh("Water", "Box", "Water", [0, 0.02, 0], [1.0, 0.04, 1.0])])));
             StartGate(writer);
@@ -667,6 +668,19 @@ namespace Orvel.Kestrip.Tools
     static class Levels
     {
         private const double TrackHalfWidth = 3.0;
+
+        /// <summary>Half the player's collider across the track and along it.</summary>
+        public const double MountHalfWidth = 0.6, MountHalfLength = 0.8;
+
+        /// <summary>
+        /// The world width the screen's width maps to when steering: the pointer's full range keeps the
+        /// mount's collider 0.2 inside the track's edges. Negative because the camera looks towards
+        /// negative z, where the screen's right is the world's negative x.
+        /// </summary>
+        public const double FieldWidth = -2 * (TrackHalfWidth - MountHalfWidth - 0.2);
+
+        /// <summary>Per point, the follow camera moves back by this and up by half of it (the track runs towards negative z).</summary>
+        public const double CameraPullBack = 0.3;
         private const double L = -2.0, M = 0.0, R = 2.0;
 
         public static void Write(ContentWriter writer)
@@ -687,28 +701,11 @@ namespace Orvel.Kestrip.Tools
         {
             int release = releaseAt ?? length;
             double end = release + slide;
-            var objects = new List<object?>
+            // The track runs towards negative z, the camera behind it at positive z: pulling the camera back
+            // (a positive delta) then raises it too. The course is authored along +z and turned round whole,
+            // which also keeps a lane's side of the screen: x = -2 is the left lane.
+            var course = new List<object?>
             {
-                LoadingCanvas(),
-                Obj("Sun", rotation: [50, -30, 0], components: [Comp<DirectionalLight>(("m_Intensity", 0.65))]),
-                Obj("MainCamera", id: "mainCamera", position: [0, 6, -8], rotation: [20, 0, 0], components:
-                [
-                    Comp<Camera>("camera", ("m_IsMain", true), ("m_FieldOfView", 60), ("m_FogStart", 35), ("m_FogEnd", 95), ("m_Background", "#8FD3FF")),
-                    Comp<RigBrain>(),
-                ]),
-                Obj("FollowCamera", id: "followCamera", components:
-                    [Comp<RigCamera>("rig", ("m_Follow", Ref("player")), ("m_LookAt", Ref("player/lookTarget")), ("m_FollowOffset", Items(0, 8, -10)))]),
-                Instance("Templates/Player", id: "player", position: [0, 0, 0], overrides: new Json
-                {
-                    { "stack", new Json { { nameof(StackMechanic.score), startScore }, { "m_virtualCamera", Ref("rig") }, { "m_levelEndingUI", Ref("panel") } } },
-                    { "movement", new Json { { "m_moveSpeed", moveSpeed } } },
-                }),
-                Obj("Touch", components: [Comp<TouchManager>(("m_camera", Ref("camera")), ("m_playerMovement", Ref("player/movement")))]),
-                Instance("Templates/EndPanel", id: "panel"),
-                Instance("Templates/MusicPlayer"),
-                Obj("Hud", rectangle: new Json(), components: [Comp<Canvas>()], children:
-                    [Label("Level", $"LEVEL {number}", 44, "#FFFFFF", Rect([0, 0], [0, 0], [0, 0], [30, 20], [300, 60]), alignment: "MiddleLeft", outline: "#1A1A33")]),
-                Obj("FPS", components: [Comp<FPSUtility>(("_targetFrameRate", 60))]),
                 // One piece of ground for the whole level, so the mount never catches on a seam.
                 Obj("Track", position: [0, -0.5, (end - 10) / 2], components:
                     [Comp<MeshRenderer>(("m_Shape", "Box"), ("m_Material", Asset("Materials/Track"))), Comp<BoxCollider>()], scale: [6, 1, end + 10 + 2]),
@@ -716,12 +713,37 @@ namespace Orvel.Kestrip.Tools
                 CatchZone(TrackHalfWidth + 3.3, (-10 + (end + 2)) / 2, end + 2 + 10, 6, "WaterRight", -1.2, 3),
                 Instance("Templates/StartGate", position: [0, 0, 5]),
             };
-            for (int z = 20; z < release; z += 20) objects.Add(Mesh($"Stripe{z}", "Box", "TrackStripe", [0, 0.01, z], [6, 0.02, 0.4]));
-            for (int n = 0; n < items.Count; n++) objects.Add(items[n](n));
-            objects.Add(Instance("Templates/ReleaseZone", position: [0, 0, release]));
+            for (int z = 20; z < release; z += 20) course.Add(Mesh($"Stripe{z}", "Box", "TrackStripe", [0, 0.01, z], [6, 0.02, 0.4]));
+            for (int n = 0; n < items.Count; n++) course.Add(items[n](n));
+            course.Add(Instance("Templates/ReleaseZone", position: [0, 0, release]));
             for (int i = 0; i < 10; i++)
-                objects.Add(Instance("Templates/EndMarker", position: [0, 0, release + 5 + i * 3.6], overrides: new Json { { nameof(EndingScore), new Json { { "m_score", i + 1 } } } }));
-            objects.Add(Instance("Templates/WinWall", position: [0, 0, end]));
+                course.Add(Instance("Templates/EndMarker", position: [0, 0, release + 5 + i * 3.6], overrides: new Json { { nameof(EndingScore), new Json { { "m_score", i + 1 } } } }));
+            course.Add(Instance("Templates/WinWall", position: [0, 0, end]));
+
+            var objects = new List<object?>
+            {
+                LoadingCanvas(),
+                Obj("Sun", rotation: [50, 150, 0], components: [Comp<DirectionalLight>(("m_Intensity", 0.65))]),
+                Obj("MainCamera", id: "mainCamera", position: [0, 8, 10], rotation: [20, 180, 0], components:
+                [
+                    Comp<Camera>("camera", ("m_IsMain", true), ("m_FieldOfView", 60), ("m_FogStart", 35), ("m_FogEnd", 95), ("m_Background", "#8FD3FF")),
+                    Comp<RigBrain>(),
+                ]),
+                Obj("FollowCamera", id: "followCamera", components:
+                    [Comp<RigCamera>("rig", ("m_Follow", Ref("player")), ("m_LookAt", Ref("player/lookTarget")), ("m_FollowOffset", Items(0, 7, 9)))]),
+                Instance("Templates/Player", id: "player", position: [0, 0, 0], rotation: [0, 180, 0], overrides: new Json
+                {
+                    { "stack", new Json { { nameof(StackMechanic.score), startScore }, { "m_virtualCamera", Ref("rig") }, { "m_levelEndingUI", Ref("panel") } } },
+                    { "movement", new Json { { "m_moveSpeed", -moveSpeed } } },
+                }),
+                Obj("Touch", components: [Comp<TouchManager>(("m_camera", Ref("camera")), ("m_playerMovement", Ref("player/movement")))]),
+                Instance("Templates/EndPanel", id: "panel"),
+                Instance("Templates/MusicPlayer"),
+                Obj("Hud", rectangle: new Json(), components: [Comp<Canvas>()], children:
+                    [Label("Level", $"LEVEL {number}", 44, "#FFFFFF", Rect([0, 0], [0, 0], [0, 0], [30, 20], [300, 60]), alignment: "MiddleLeft", outline: "#1A1A33")]),
+                Obj("FPS", components: [Comp<FPSUtility>(("_targetFrameRate", 60))]),
+                Obj("Course", rotation: [0, 180, 0], children: [.. course]),
+            };
             writer.Write($"scenes/Level{number}.scene.json", Objects([.. objects]));
         }
 
@@ -745,8 +767,15 @@ namespace Orvel.Kestrip.Tools
         ]);
 
         // Whole-number positions and lengths stay whole in the files; the side water and the default line spacing give fractions.
-        private static Json CatchZone(double x, double middleZ, object length, object width, string name, double y, object depth) =>
-            Instance("Templates/CatchZone", name: name, position: [x, y, middleZ], scale: [width, depth, length]);
+        // Its trigger is smaller than the water by half the mount on every side, so only a mount whose middle
+        // is over the water falls in.
+        private static Json CatchZone(double x, double middleZ, object length, object width, string name, double y, object depth)
+        {
+            double across = Convert.ToDouble(width, CultureInfo.InvariantCulture), along = Convert.ToDouble(length, CultureInfo.InvariantCulture);
+            var trigger = new Json { { "m_Size", Items((across - 2 * MountHalfWidth) / across, 1.0, (along - 2 * MountHalfLength) / along) } };
+            return Instance("Templates/CatchZone", name: name, position: [x, y, middleZ], scale: [width, depth, length],
+                overrides: new Json { { "trigger", trigger } });
+        }
 
         private static Func<int, Json> C(int score, double x, object z) =>
             n => Instance($"Templates/Collectable{score}", name: $"Collectable{score} {n}", position: [x, 0, z]);

@@ -93,7 +93,7 @@ public sealed class PlayBot
             Steer(view, 0f);
             return;
         }
-        float z = movement.Transform.Position.Z;
+        float z = view.Along(movement.Transform.Position);
         // A finger still down on entering the release zone would launch at once with almost no power.
         if (view.ReleaseStartZ - z < LetGoDistance)
         {
@@ -208,7 +208,8 @@ public sealed class PlayBot
         {
             if (collectable.IsMissing() || !collectable.SceneObject.ActiveInHierarchy) continue;
             var position = collectable.Transform.Position;
-            if (position.Z < z || position.Z > until || MathF.Abs(position.X - lane) > ReachHalfWidth) continue;
+            float along = view.Along(position);
+            if (along < z || along > until || MathF.Abs(position.X - lane) > ReachHalfWidth) continue;
             if (collectable.SceneObject.GetComponent<Collider>() is { Enabled: true }) value += collectable.score;
         }
         foreach (var (wall, print) in view.Walls)
@@ -219,7 +220,7 @@ public sealed class PlayBot
         foreach (var (kind, print) in view.Hazards)
         {
             if (kind != HazardKind.Shrinking || print.MaxZ < z - 1f || print.MinZ > until || !print.CoversLane(lane, BodyHalfWidth)) continue;
-            value -= print.Length / MathF.Max(view.Movement.MoveSpeed, 1f) / 0.3f + 1f;
+            value -= print.Length / MathF.Max(MathF.Abs(view.Movement.MoveSpeed), 1f) / 0.3f + 1f;
         }
         return value;
     }

@@ -164,10 +164,14 @@ public sealed class PlayerMovement : PhysicalObject
         m_canControl = false;
     }
 
-    /// <summary>Launches the final slide: speed 5 at power 0, 45 at power 80.</summary>
+    /// <summary>
+    /// Launches the final slide: speed 5 at power 0, 45 at power 80, in the direction the run went (a
+    /// track may run towards negative z, with a negative forward speed).
+    /// </summary>
     public void ReleaseSpeed(float power)
     {
-        m_moveSpeed = LaunchBaseSpeed + LaunchSpeedPerPower * power;
+        float direction = m_moveSpeed < 0f ? -1f : 1f;
+        m_moveSpeed = direction * (LaunchBaseSpeed + LaunchSpeedPerPower * power);
         var velocity = m_rb.Velocity;
         float vx = velocity.X - SideDamping * velocity.X * Time.DeltaTime;
         m_rb.Velocity = new Vector3(vx, velocity.Y, m_moveSpeed);

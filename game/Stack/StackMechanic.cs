@@ -32,6 +32,10 @@ public sealed class StackMechanic : Behaviour
     [Authored] private Template[] m_stuffingTemplates = [];
     [Authored] private LevelEndingUI m_levelEndingUI = null!;
 
+    /// <summary>Optional: the follow camera's look-at point, kept this far above the rider so a tall stack stays in view.</summary>
+    [Authored] private Transform? m_lookTarget = null;
+    [Authored] private float m_lookAboveRider = 0f;
+
     private Vector3 m_startScale;
     private readonly List<Stackee> m_sandwich = [];
     private bool m_hasLost;
@@ -78,7 +82,14 @@ public sealed class StackMechanic : Behaviour
     {
         if (m_sandwich.Count == 0) return;
         m_sandwich[0].SetRotation(rotation);
-        m_playerBase.Position = m_sandwich[^1].top.Position;
+        var riderAt = m_sandwich[^1].top.Position;
+        m_playerBase.Position = riderAt;
+        if (m_lookTarget is not null)
+        {
+            // Only the height follows the stack: the camera should not sway with the lean.
+            var look = m_lookTarget.Position;
+            m_lookTarget.Position = new Vector3(look.X, riderAt.Y + m_lookAboveRider, look.Z);
+        }
     }
 
     public void DoScore(int factor)

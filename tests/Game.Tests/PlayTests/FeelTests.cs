@@ -1,3 +1,6 @@
+using System.Numerics;
+using Orvel.Engine;
+using Orvel.Engine.Physics;
 using Orvel.Kestrip.Tests.Startup;
 
 namespace Orvel.Kestrip.Tests.PlayTests;
@@ -8,6 +11,35 @@ public sealed class FeelTests : IDisposable
     private readonly TempFolder _data = new();
 
     public void Dispose() => _data.Dispose();
+
+    /// <summary>
+    /// Level 1 has no gaps in its track: with its walls and puddles taken away, a finger held at either
+    /// edge of the screen all the way to the release zone keeps the whole mount on the track.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void The_pointers_full_range_keeps_the_mount_on_the_track(float viewportX)
+    {
+        using var game = new PlayedGame(_data.Root, storedLevel: 0);
+        game.RunUntilLevel("Level1");
+        foreach (var obstacle in Components<WallBarrier>(game)) Destroy(obstacle);
+        foreach (var obstacle in Components<Shrinker>(game)) Destroy(obstacle);
+        var stack = game.Stack;
+        var movement = game.Movement;
+        var body = movement.SceneObject.GetComponent<BoxCollider>()!;
+        float farthest = 0f;
+
+        game.Host.Input.Press(new Vector2(viewportX * game.World.Screen.Width, game.World.Screen.Height * 0.7f));
+        Assert.True(game.Host.StepUntil(() =>
+        {
+            farthest = MathF.Max(farthest, MathF.Abs(movement.Transform.Position.X) + body.Size.X / 2f);
+            return movement.WaitingToWin || stack.HasEnded;
+        }, PlayedGame.LevelFrames), "The run did not reach the release zone.");
+
+        Assert.False(stack.HasLost);
+        Assert.InRange(farthest, 2.5f, 3f);
+    }
 
     /// <summary>
     /// From the middle lane to the right one, on the first level: the time until the mount is within 0.1
@@ -21,6 +53,15 @@ public sealed class FeelTests : IDisposable
         foreach (double time in seconds) Assert.InRange(time, 0.15, 0.35);
         Assert.InRange(seconds.Max() - seconds.Min(), 0, 1.0 / 30);
     }
+
+    private static List<T> Components<T>(PlayedGame game) where T : class
+    {
+        var found = new List<T>();
+        game.World.FindComponents(found);
+        return found;
+    }
+
+    private static void Destroy(Component component) => EngineObject.Destroy(component.SceneObject);
 
     private double LaneChangeSeconds(int framesPerSecond)
     {
