@@ -11,6 +11,7 @@
 // the tables give them: an int is written whole (7), a double with a decimal point (7.0).
 using System.Collections;
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 using Orvel.Engine;
 using Orvel.Engine.Audio;
@@ -18,7 +19,9 @@ using Orvel.Engine.Cameras;
 using Orvel.Engine.Physics;
 using Orvel.Engine.Rendering;
 using Orvel.Engine.UI;
+using Orvel.Framework.PrimaryResourceSystem;
 using Orvel.Kestrip.GameInitializing;
+using Orvel.Kestrip.LevelManaging;
 using Orvel.Kestrip.Tools;
 using static Orvel.Kestrip.Tools.Content;
 
@@ -268,7 +271,7 @@ namespace Orvel.Kestrip.Tools
             ("Pole", "#D8D8E0"), ("Gem1", "#45D16A"), ("Gem2", "#3A8CFF"), ("Gem3", "#FFB21E"), ("Glow", "#FFF6C8"),
             ("Wall", "#F06A4A"), ("WallDark", "#B8452F"), ("Face", "#FFD25A"),
             ("Goo", "#B04AE0B0"), ("Thorn", "#2E9A4A"), ("Spike", "#E8F5D0"),
-            ("Rail", "#B9C3D6"), ("RailTie", "#6B5A4A"), ("Release", "#FF4FA0"), ("Marker", "#FFFFFF"), ("MarkerPost", "#3A3A4A"),
+            ("Rail", "#B9C3D6"), ("RailTie", "#6B5A4A"), ("Release", "#FF4FA0"), ("Marker", "#FFFFFF"), ("MarkerPost", "#3A3A4A"), ("MarkerLit", "#FFE45A"),
             ("WinWall", "#FFD43A"), ("WinStripe", "#2A2A2A"),
         ];
 
@@ -605,11 +608,16 @@ namespace Orvel.Kestrip.Tools
             ], children: [.. parts])));
         }
 
+        // The slide lights each marker it passes; the last one lit multiplies the score.
         private static void EndMarker(ContentWriter writer) =>
             writer.Write("resources/Templates/EndMarker.template.json", Objects(Obj("EndMarker", components:
-                [Comp<EndingScore>(("m_score", 1), ("m_text", Ref("text")))], children:
+            [
+                Comp<BoxCollider>(("m_IsTrigger", true), ("m_Size", Items(6.0, 2.0, 0.3)), ("m_Center", Items(0, 1.0, 0))),
+                Comp<EndingScore>(("m_score", 1), ("m_text", Ref("text")), ("m_lit", Ref("lit")), ("m_litColor", "#FFE45A")),
+            ], children:
             [
                 Mesh("Band", "Box", "Marker", [0, 0.02, 0], [6.0, 0.04, 0.3]),
+                Mesh("Lit", "Box", "MarkerLit", [0, 0.03, 0], [6.1, 0.05, 0.5], id: "lit"),
                 Mesh("PostL", "Box", "MarkerPost", [-3.2, 0.8, 0], [0.2, 1.6, 0.2]),
                 Mesh("PostR", "Box", "MarkerPost", [3.2, 0.8, 0], [0.2, 1.6, 0.2]),
                 Obj("Number", position: [-3.2, 2.1, 0], components: [Comp<WorldText>("text", ("m_Text", ""), ("m_Color", "#FFFFFF"), ("m_Size", 0.8))]),
@@ -625,14 +633,16 @@ namespace Orvel.Kestrip.Tools
                 Comp<Canvas>(("m_SortOrder", 10)),
                 Comp<LevelEndingUI>(("m_levelManager", Asset("DataAssets/LevelManager")), ("m_nextLevelButton", Ref("next")),
                     ("m_restartLevelButton", Ref("restart")), ("m_panelBase", Ref("panelBase")), ("m_text", Ref("result")),
-                    ("m_winSound", Ref("winSound")), ("m_loseSound", Ref("loseSound"))),
+                    ("m_winSound", Ref("winSound")), ("m_loseSound", Ref("loseSound")), ("m_scoreText", Ref("scoreLine")), ("m_bestText", Ref("bestLine"))),
             ], children:
             [
                 SoundPlayer("WinSound", "winSound", "Sounds/win", 0.9),
                 SoundPlayer("LoseSound", "loseSound", "Sounds/lose", 0.9),
                 Obj("Panel", rectangle: Stretch(), components: [Comp<Image>("panelBase", ("m_Color", "#00000000"))], children:
                 [
-                    Label("Result", "", 96, "#FFFFFF", Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, -90], [900, 140]), id: "result", outline: "#000000"),
+                    Label("Result", "", 96, "#FFFFFF", Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, -130], [900, 140]), id: "result", outline: "#000000"),
+                    Label("ScoreLine", "", 48, "#FFFFFF", Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, -40], [900, 60]), id: "scoreLine", outline: "#000000"),
+                    Label("BestLine", "", 36, "#FFE45A", Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, 15], [900, 50]), id: "bestLine", outline: "#000000"),
                     Button("Next", "next", "NEXT LEVEL", "#3CC46A", 0.64),
                     Button("Restart", "restart", "RESTART", "#FF7A3C", 0.36),
                 ]),
@@ -685,6 +695,7 @@ namespace Orvel.Kestrip.Tools
 
         public static void Write(ContentWriter writer)
         {
+            writer.Write("resources/DataAssets/LevelsPlayed.asset.json", StoredInt("levels played"));
             Level1(writer);
             Level2(writer);
             Level3(writer);
@@ -737,14 +748,31 @@ namespace Orvel.Kestrip.Tools
                     { "movement", new Json { { "m_moveSpeed", -moveSpeed } } },
                 }),
                 Obj("Touch", components: [Comp<TouchManager>(("m_camera", Ref("camera")), ("m_playerMovement", Ref("player/movement")))]),
-                Instance("Templates/EndPanel", id: "panel"),
+                Instance("Templates/EndPanel", id: "panel", overrides: new Json { { nameof(LevelEndingUI), new Json { { "m_bestResult", Asset($"DataAssets/BestResults/Level{number}") } } } }),
                 Instance("Templates/MusicPlayer"),
                 Obj("Hud", rectangle: new Json(), components: [Comp<Canvas>()], children:
-                    [Label("Level", $"LEVEL {number}", 44, "#FFFFFF", Rect([0, 0], [0, 0], [0, 0], [30, 20], [300, 60]), alignment: "MiddleLeft", outline: "#1A1A33")]),
+                [
+                    Label("Level", $"LEVEL {number}", 44, "#FFFFFF", Rect([0, 0], [0, 0], [0, 0], [30, 20], [300, 60]), id: "levelText", alignment: "MiddleLeft", outline: "#1A1A33"),
+                ]),
+                // The level counted over every level played: the scenes start over after the last, the count goes on.
+                Obj("LevelNumber", components: [Comp<LevelNumberText>(("m_levelManager", Asset("DataAssets/LevelManager")), ("m_text", Ref("levelText")))]),
                 Obj("FPS", components: [Comp<FPSUtility>(("_targetFrameRate", 60))]),
                 Obj("Course", rotation: [0, 180, 0], children: [.. course]),
             };
             writer.Write($"scenes/Level{number}.scene.json", Objects([.. objects]));
+            writer.Write($"resources/DataAssets/BestResults/Level{number}.asset.json", StoredInt($"best result of level {number}"));
+        }
+
+        /// <summary>An int kept on the device, 0 until stored; its key is made from <paramref name="what"/>, so it stays the same on every run.</summary>
+        private static Json StoredInt(string what)
+        {
+            var key = new Guid(MD5.HashData(Encoding.UTF8.GetBytes("Kestrip " + what)));
+            return new Json
+            {
+                { "type", nameof(IntResource) },
+                { "name", char.ToUpperInvariant(what[0]) + what[1..] },
+                { "fields", new Json { { "m_Key", new Json { { "m_ID", key.ToString() } } }, { "m_Value", new Json { { "m_InitialValue", 0 } } } } },
+            };
         }
 
         /// <summary>The loading bar, shown while the next level loads in the background; first in the scene, above everything.</summary>

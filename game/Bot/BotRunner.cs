@@ -59,7 +59,7 @@ public static class BotRunner
             Play(host, options.Levels, options.MaxFramesPerLevel, play =>
             {
                 var o = play.Outcome;
-                output.WriteLine($"{play.Play} {o.Level} {(o.Won ? "win" : "lose")} score {o.Score} frames {o.Frames} ms {play.Milliseconds:0.0}");
+                output.WriteLine($"{play.Play} {o.Level} {(o.Won ? "win" : "lose")} score {o.Score} x{o.Multiplier} frames {o.Frames} ms {play.Milliseconds:0.0}");
                 // The log is read level by level and then let go, so that a long run does not keep every line.
                 errors += host.CountLogged(LogLevel.Error);
                 firstError ??= FirstError(host);

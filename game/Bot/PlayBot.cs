@@ -107,7 +107,8 @@ public sealed class PlayBot
     private void Finish(LevelView view)
     {
         var stack = view.Stack;
-        var outcome = new LevelOutcome(_world.ActiveScene.Name, !stack.HasLost, stack.score, _world.Clock.FrameCount - _startFrame);
+        var outcome = new LevelOutcome(_world.ActiveScene.Name, !stack.HasLost, stack.score, stack.HasLost ? 1 : stack.Multiplier,
+            _world.Clock.FrameCount - _startFrame);
         LastOutcome = outcome;
         _finished = stack;
         _endFrames = 0;
@@ -241,5 +242,5 @@ public sealed class PlayBot
         print.MaxX > from && print.MinX < to && print.MaxZ > near && print.MinZ < far;
 }
 
-/// <summary>How a level ended: its scene, whether it was won, the score at the end and the frames it took.</summary>
-public readonly record struct LevelOutcome(string Level, bool Won, int Score, int Frames);
+/// <summary>How a level ended: its scene, whether it was won, the score at the end, the end marker's multiplier and the frames it took.</summary>
+public readonly record struct LevelOutcome(string Level, bool Won, int Score, int Multiplier, int Frames);

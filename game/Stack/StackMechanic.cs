@@ -41,6 +41,7 @@ public sealed class StackMechanic : Behaviour
     private bool m_hasLost;
     private bool m_ended;
     private bool m_waitingToEnd;
+    private int m_markerMultiplier = 1;
 
     private const float PlacementRayLength = 3f;
     private const int PlacementRayMask = 1 << GameLayers.RayTarget;
@@ -51,6 +52,9 @@ public sealed class StackMechanic : Behaviour
     public bool HasLost => m_hasLost;
     public bool HasEnded => m_ended;
     public bool WaitingToEnd => m_waitingToEnd;
+
+    /// <summary>The number of the last end marker the slide passed: it multiplies the score of a win; 1 before any.</summary>
+    public int Multiplier => m_markerMultiplier;
 
     protected override void WhenCreated() => m_startScale = m_koobaBody.LocalScale;
 
@@ -194,7 +198,14 @@ public sealed class StackMechanic : Behaviour
     public void Win()
     {
         m_ended = true;
-        m_levelEndingUI.Win();
+        m_levelEndingUI.Win(score, m_markerMultiplier);
+    }
+
+    /// <summary>The slide passed an end marker; the furthest one passed counts.</summary>
+    public void ReachMarker(int multiplier)
+    {
+        if (m_ended) return;
+        m_markerMultiplier = Math.Max(m_markerMultiplier, multiplier);
     }
 
     /// <summary>Falling off the track loses, even in the end phase.</summary>

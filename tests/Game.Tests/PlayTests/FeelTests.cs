@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Physics;
+using Orvel.Engine.UI;
+using Orvel.Kestrip.Bot;
 using Orvel.Kestrip.Tests.Startup;
 
 namespace Orvel.Kestrip.Tests.PlayTests;
@@ -11,6 +13,59 @@ public sealed class FeelTests : IDisposable
     private readonly TempFolder _data = new();
 
     public void Dispose() => _data.Dispose();
+
+    /// <summary>
+    /// The bot plays level 1 up to the meter with the finger still down from steering: that does not
+    /// launch. A fresh tap at a quarter of the meter launches at power 40, the slide rests between two
+    /// markers, the ones it passed light up, and the last one passed multiplies the score on the panel.
+    /// </summary>
+    [Fact]
+    public void A_held_finger_does_not_launch_and_a_fresh_tap_gives_its_power_and_the_multiplier_where_the_slide_rests()
+    {
+        using var game = new PlayedGame(_data.Root, storedLevel: 0);
+        game.RunUntilLevel("Level1");
+        var movement = game.Movement;
+        var stack = game.Stack;
+        var release = game.World.FindComponent<ReleaseOnEnter>()!;
+        var meter = GameWorld.Read<Slider>(release, "m_powerSlider");
+        var caption = GameWorld.Read<Label>(release, "m_caption");
+        Assert.True(game.Host.StepUntil(() =>
+        {
+            // The bot's steering, kept down into the zone (the bot itself lets go before it).
+            if (!movement.WaitingToWin) game.Host.Input.Press(PlayBot.PointerFor(game.World, -4.4f, 0f));
+            return movement.WaitingToWin;
+        }, PlayedGame.LevelFrames));
+        Assert.True(game.World.Input.PointerHeld);
+        game.Host.Step(90);
+        Assert.True(release.Waiting, "A finger held into the release zone launched.");
+        Assert.True(caption.SceneObject.ActiveInHierarchy);
+        Assert.Equal("Let go, then tap in the green!", caption.Text);
+
+        game.Host.Input.Release();
+        Assert.True(game.Host.StepUntil(() => meter.Value is > 0.22f and < 0.26f, 120));
+        game.Host.Input.Press(PlayBot.PointerFor(game.World, -4.4f, 0f));
+        game.Host.Step();
+        Assert.False(release.Waiting);
+        float value = meter.Value; // the meter stops where the tap found it
+        Assert.False(caption.SceneObject.ActiveInHierarchy);
+        Assert.Equal(-(5f + 0.5f * ReleaseOnEnter.PowerAt(value)), movement.MoveSpeed, 2);
+
+        Assert.True(game.Host.StepUntil(() => stack.HasEnded, 600), "The slide did not come to rest.");
+        var markers = Components<EndingScore>(game);
+        float restedAt = -movement.Transform.Position.Z;
+        int multiplier = stack.Multiplier;
+        Assert.InRange(multiplier, 2, 9);
+        foreach (var marker in markers)
+        {
+            Assert.Equal(marker.Score <= multiplier, marker.Passed);
+            float at = -marker.Transform.Position.Z;
+            if (marker.Score == multiplier) Assert.True(restedAt > at, "The slide rests before the marker that multiplies it.");
+            if (marker.Score == multiplier + 1) Assert.True(restedAt < at + 1f, "The slide rests past the next marker.");
+        }
+        int score = stack.score;
+        Assert.Equal($"Score {score}  x{multiplier}  = {score * multiplier}", game.ScoreText.Text);
+        Assert.Equal(score * multiplier, game.Panel.Result);
+    }
 
     /// <summary>
     /// Level 1 has no gaps in its track: with its walls and puddles taken away, a finger held at either

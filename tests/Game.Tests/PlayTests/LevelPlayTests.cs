@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvel.Engine;
+using Orvel.Framework.PrimaryResourceSystem;
 using Orvel.Kestrip.Tests.Startup;
 
 namespace Orvel.Kestrip.Tests.PlayTests;
@@ -111,12 +112,18 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
-    public void A_win_then_the_next_level_is_resumed_by_a_new_game_on_the_same_data_folder()
+    public void A_win_then_the_next_level_its_count_and_the_best_result_are_resumed_by_a_new_game_on_the_same_data_folder()
     {
+        int result;
         using (var game = new PlayedGame(_data.Root, 0))
         {
             game.RunUntilLevel("Level1");
-            Assert.True(game.PlayLevel().Won);
+            Assert.Equal("LEVEL 1", game.LevelText.Text);
+            var outcome = game.PlayLevel();
+            Assert.True(outcome.Won);
+            result = outcome.Score * outcome.Multiplier;
+            Assert.Equal(result, game.Panel.Result);
+            Assert.Equal($"New best: {result}", game.BestText.Text);
             game.BotMovesOnTo("Level2");
             Assert.Equal(1, game.StoredLevel);
         }
@@ -124,18 +131,23 @@ public sealed class LevelPlayTests : IDisposable
         using var resumed = new PlayedGame(_data.Root);
         resumed.RunUntilLevel("Level2");
         Assert.Equal(1, resumed.StoredLevel);
+        Assert.Equal("LEVEL 2", resumed.LevelText.Text);
+        var levelOneBest = (IntResource)resumed.World.Resources.Load("DataAssets/BestResults/Level1")!;
+        Assert.Equal(result, levelOneBest.GetValue());
     }
 
     [Fact]
-    public void Winning_the_last_level_wraps_to_the_first()
+    public void Winning_the_last_level_wraps_to_the_first_while_the_level_count_goes_on()
     {
         using var game = new PlayedGame(_data.Root, 4);
         game.RunUntilLevel("Level5");
+        Assert.Equal("LEVEL 5", game.LevelText.Text);
 
         Assert.True(game.PlayLevel().Won);
         game.BotMovesOnTo("Level1");
 
         Assert.Equal(0, game.StoredLevel);
+        Assert.Equal("LEVEL 6", game.LevelText.Text);
     }
 
     [Fact]

@@ -51,6 +51,13 @@ internal sealed class PlayedGame : IDisposable
 
     public Label ResultText => GameWorld.Read<Label>(Panel, "m_text");
 
+    public Label ScoreText => GameWorld.Read<Label>(Panel, "m_scoreText");
+
+    public Label BestText => GameWorld.Read<Label>(Panel, "m_bestText");
+
+    /// <summary>The level's number in the corner of the screen.</summary>
+    public Label LevelText => GameWorld.Read<Label>(World.FindComponent<Orvel.Kestrip.LevelManaging.LevelNumberText>()!, "m_text");
+
     /// <summary>The level index in the preference store.</summary>
     public int StoredLevel => World.Preferences.GetInt(LevelIndexKey, -1);
 
