@@ -368,8 +368,8 @@ namespace Orvel.Kestrip.Tools
                 Obj("Kooba", id: "kooba", layer: GameLayers.Player, children:
                 [
                     Obj("KoobaBody", id: "koobaBody", layer: GameLayers.Player, children: [.. koobaBody]),
-                    Particles("Spark", "spark", [0, 0.1, -0.6], true, true, "#FFE45A", "#FF6A1A00", rate: 60, speed: 3.5, lifetime: 0.4,
-                        size: [0.12, 0.03], gravity: 0.6, spread: 60, active: false),
+                    Particles("Spark", "spark", [0, 0.1, -0.6], true, true, "#FFF6A0", "#FF6A1A00", rate: 90, speed: 6.0, lifetime: 0.3,
+                        size: [0.07, 0.02], gravity: 1.2, spread: 50, active: false),
                     Particles("BlackSmoke", "smoke", [0, 1.2, 0], true, false, "#222222DD", "#55555500", rate: 30, speed: 1.5,
                         lifetime: 0.9, size: [0.35, 0.8], gravity: -0.1, spread: 40, radius: 0.5, cubes: false),
                 ]),
@@ -384,7 +384,8 @@ namespace Orvel.Kestrip.Tools
                         ("m_losingScoreEffectTemplate", TemplateAt("Templates/LossNumber")),
                         ("m_breadTopTemplate", TemplateAt("Templates/Stack/BreadTop")), ("m_breadBottomTemplate", TemplateAt("Templates/Stack/BreadBottom")),
                         ("m_stuffingTemplates", stuffings.Select(s => (object?)TemplateAt("Templates/Stack/" + s)).ToArray()),
-                        ("m_levelEndingUI", null), ("m_lookTarget", Ref("lookTarget")), ("m_lookAboveRider", 0.5)),
+                        ("m_levelEndingUI", null), ("m_lookTarget", Ref("lookTarget")), ("m_lookAboveRider", 0.5),
+                        ("m_biteShake", Ref("lookShake")), ("m_winEffect", Ref("confetti")), ("m_layerPop", 0.35)),
                 ], children: [Obj("Layers", id: "layers")]),
                 Obj("PlayerBase", id: "playerBase", children:
                 [
@@ -401,9 +402,21 @@ namespace Orvel.Kestrip.Tools
                     Obj("ScoreStart", id: "scoreStart", position: [0.9, 2.6, 0]),
                     Particles("Upgrade", "upgrade", [0, 0.3, 0], false, false, "#FFF27A", "#7AFF6A00", bursts: [(0, 24)], speed: 4,
                         lifetime: 0.6, size: [0.16, 0.04], spread: 70, radius: 0.6, duration: 0.6),
+                    // The win's confetti: three colours, each a burst of small cubes that tumble down.
+                    Obj("Confetti", id: "confettiRoot", position: [0, 1.5, 0], children:
+                    [
+                        Particles("ConfettiPink", "confetti", [0, 0, 0], false, false, "#FF4FA0", "#FF4FA0", bursts: [(0, 45)], speed: 9, lifetime: 2.2,
+                            size: [0.22, 0.16], gravity: 0.5, spread: 50, radius: 0.5, duration: 0.5),
+                        Particles("ConfettiYellow", null, [0, 0, 0], false, false, "#FFE45A", "#FFE45A", bursts: [(0, 45)], speed: 8, lifetime: 2.2,
+                            size: [0.22, 0.16], gravity: 0.5, spread: 55, radius: 0.5, duration: 0.5),
+                        Particles("ConfettiGreen", null, [0, 0, 0], false, false, "#5CFF7A", "#5CFF7A", bursts: [(0, 45)], speed: 10, lifetime: 2.2,
+                            size: [0.22, 0.16], gravity: 0.5, spread: 45, radius: 0.5, duration: 0.5),
+                    ]),
                 ]),
                 Obj("RayStart", id: "rayStart", position: [0, 1.5, 0]),
-                Obj("LookTarget", id: "lookTarget", position: [0, 2.5, 5]),
+                // The follow camera looks here; its shake on a wall's bite moves the view, not the player.
+                Obj("LookTarget", id: "lookTarget", position: [0, 2.5, 5], components:
+                    [Comp<CameraShake>("lookShake", ("m_strength", 0.45), ("m_duration", 0.3), ("m_frequency", 11.0))]),
                 Particles("Losing", "losing", [0, 1.0, 0], false, false, "#FF3A3A", "#33333300", bursts: [(0, 40)], speed: 6,
                     lifetime: 1.0, size: [0.25, 0.05], gravity: 0.8, spread: 90, radius: 0.6, duration: 1.0),
             ]);
@@ -481,7 +494,7 @@ namespace Orvel.Kestrip.Tools
                     Comp<BoxCollider>(("m_Size", Items(2.0, 2.6, 0.8))),
                     Comp<WallBarrier>("barrier", (nameof(WallBarrier.degree), 2), ("m_onePieceSection", Ref("block")), ("m_scoreShower", Ref("degreeText")),
                         ("m_impactEffect", Ref("impact")), ("m_hurtPeriod", 0.1), ("m_animator", Ref("animator")), ("m_skinnedMR", Ref("face")),
-                        ("m_audioPlayer", Ref("sound")), ("m_breakSound", Ref("breakSound"))),
+                        ("m_audioPlayer", Ref("sound")), ("m_breakSound", Ref("breakSound")), ("m_biteCrumbs", Ref("crumbs"))),
                 ], children:
                 [
                     Mesh("Slab", "Box", "Wall", scale: [2.0, 2.6, 0.8]),
@@ -500,6 +513,9 @@ namespace Orvel.Kestrip.Tools
                 Obj("Degree", position: [0, 3.2, -0.5], components: [Comp<WorldText>("degreeText", ("m_Text", "2"), ("m_Color", "#FFFFFF"), ("m_Size", 1.0))]),
                 Particles("Impact", "impact", [0, 1.3, -0.4], false, false, "#F06A4A", "#FFD25A00", bursts: [(0, 50)], speed: 7, lifetime: 1.0,
                     size: [0.3, 0.08], gravity: 1.0, spread: 80, radius: 0.9),
+                // Bread crumbs at every bite: small cubes that fall back to the track.
+                Particles("Crumbs", "crumbs", [0, 1.0, -0.6], false, false, "#E9AE5F", "#D99A4E00", bursts: [(0, 14)], speed: 4.5, lifetime: 0.7,
+                    size: [0.14, 0.08], gravity: 1.6, spread: 60, radius: 0.5, duration: 0.3),
             ]);
             writer.Write("resources/Templates/Wall.template.json", Objects(wall));
         }
@@ -726,7 +742,7 @@ namespace Orvel.Kestrip.Tools
             };
             for (int z = 20; z < release; z += 20) course.Add(Mesh($"Stripe{z}", "Box", "TrackStripe", [0, 0.01, z], [6, 0.02, 0.4]));
             for (int n = 0; n < items.Count; n++) course.Add(items[n](n));
-            course.Add(Instance("Templates/ReleaseZone", position: [0, 0, release]));
+            course.Add(Instance("Templates/ReleaseZone", id: "release", position: [0, 0, release]));
             for (int i = 0; i < 10; i++)
                 course.Add(Instance("Templates/EndMarker", position: [0, 0, release + 5 + i * 3.6], overrides: new Json { { nameof(EndingScore), new Json { { "m_score", i + 1 } } } }));
             course.Add(Instance("Templates/WinWall", position: [0, 0, end]));
@@ -741,10 +757,16 @@ namespace Orvel.Kestrip.Tools
                     Comp<RigBrain>(),
                 ]),
                 Obj("FollowCamera", id: "followCamera", components:
-                    [Comp<RigCamera>("rig", ("m_Follow", Ref("player")), ("m_LookAt", Ref("player/lookTarget")), ("m_FollowOffset", Items(0, 7, 9)))]),
+                [
+                    // It turns to its look-at point at once, so the shake of that point on a bite shows.
+                    Comp<RigCamera>("rig", ("m_Follow", Ref("player")), ("m_LookAt", Ref("player/lookTarget")), ("m_FollowOffset", Items(0, 7, 9)),
+                        ("m_LookAtDamping", 0.0)),
+                    // After a loss the camera follows nothing and shakes where it stopped.
+                    Comp<CameraShake>("loseShake", ("m_strength", 0.6), ("m_duration", 0.45), ("m_frequency", 12.0)),
+                ]),
                 Instance("Templates/Player", id: "player", position: [0, 0, 0], rotation: [0, 180, 0], overrides: new Json
                 {
-                    { "stack", new Json { { nameof(StackMechanic.score), startScore }, { "m_virtualCamera", Ref("rig") }, { "m_levelEndingUI", Ref("panel") } } },
+                    { "stack", new Json { { nameof(StackMechanic.score), startScore }, { "m_virtualCamera", Ref("rig") }, { "m_levelEndingUI", Ref("panel") }, { "m_loseShake", Ref("loseShake") } } },
                     { "movement", new Json { { "m_moveSpeed", -moveSpeed } } },
                 }),
                 Obj("Touch", components: [Comp<TouchManager>(("m_camera", Ref("camera")), ("m_playerMovement", Ref("player/movement")))]),
@@ -753,6 +775,22 @@ namespace Orvel.Kestrip.Tools
                 Obj("Hud", rectangle: new Json(), components: [Comp<Canvas>()], children:
                 [
                     Label("Level", $"LEVEL {number}", 44, "#FFFFFF", Rect([0, 0], [0, 0], [0, 0], [30, 20], [300, 60]), id: "levelText", alignment: "MiddleLeft", outline: "#1A1A33"),
+                    // How far along the track the player is, at the top of the screen.
+                    Obj("Progress", rectangle: Rect([0.5, 0], [0.5, 0], [0.5, 0], [0, 34], [420, 22]), components:
+                        [Comp<Image>(("m_Color", "#1A1A3399"), ("m_RaycastTarget", false))], children:
+                    [
+                        Obj("Bar", id: "progressSlider", rectangle: Rect([0, 0], [1, 1], size: [-6, -6]), components:
+                            [Comp<Slider>(("m_Interactable", false), ("m_MinValue", 0), ("m_MaxValue", 1), ("m_Value", 0), ("m_FillRect", Ref("progressFill")))], children:
+                        [
+                            Obj("Fill", id: "progressFill", rectangle: Rect([0, 0], [0, 1]), components: [Comp<Image>(("m_Color", "#FFC83D"), ("m_RaycastTarget", false))]),
+                        ]),
+                    ]),
+                    Label("Hint", "Hold to run, move to steer", 40, "#FFFFFF", Rect([0.5, 1], [0.5, 1], [0.5, 1], [0, -60], [900, 60]), id: "hint", outline: "#1A1A33"),
+                ]),
+                Obj("HudLogic", components:
+                [
+                    Comp<LevelProgress>(("m_slider", Ref("progressSlider")), ("m_player", Ref("player")), ("m_finish", Ref("release"))),
+                    Comp<FirstPressHint>(("m_playerMovement", Ref("player/movement")), ("m_hint", Ref("hint"))),
                 ]),
                 // The level counted over every level played: the scenes start over after the last, the count goes on.
                 Obj("LevelNumber", components: [Comp<LevelNumberText>(("m_levelManager", Asset("DataAssets/LevelManager")), ("m_text", Ref("levelText")))]),

@@ -3,6 +3,7 @@ using Orvel.Engine;
 using Orvel.Engine.Cameras;
 using Orvel.Engine.Physics;
 using Orvel.Engine.Rendering;
+using Orvel.Engine.Tweening;
 
 /// <summary>
 /// The score and the sandwich that shows it: a bottom bread, one stuffing per point and a top bread.
@@ -36,6 +37,14 @@ public sealed class StackMechanic : Behaviour
     [Authored] private Transform? m_lookTarget = null;
     [Authored] private float m_lookAboveRider = 0f;
 
+    /// <summary>Optional feedback: a shake on every wall bite, another on a loss, a burst on a win.</summary>
+    [Authored] private CameraShake? m_biteShake = null;
+    [Authored] private CameraShake? m_loseShake = null;
+    [Authored] private ParticleSystem? m_winEffect = null;
+
+    /// <summary>How much bigger an added layer starts before it settles (0: no pop).</summary>
+    [Authored] private float m_layerPop = 0f;
+
     private Vector3 m_startScale;
     private readonly List<Stackee> m_sandwich = [];
     private bool m_hasLost;
@@ -44,6 +53,8 @@ public sealed class StackMechanic : Behaviour
     private int m_markerMultiplier = 1;
 
     private const float PlacementRayLength = 3f;
+    private const float PopSeconds = 0.2f;
+    private const float LookHeightSeconds = 0.15f;
     private const int PlacementRayMask = 1 << GameLayers.RayTarget;
 
     /// <summary>The layers, bottom bread first and top bread last.</summary>
@@ -90,9 +101,12 @@ public sealed class StackMechanic : Behaviour
         m_playerBase.Position = riderAt;
         if (m_lookTarget is not null)
         {
-            // Only the height follows the stack: the camera should not sway with the lean.
+            // Only the height follows the stack, so the camera does not sway with the lean, and it eases
+            // there (the same at any frame rate), so a gained layer does not jolt the view.
             var look = m_lookTarget.Position;
-            m_lookTarget.Position = new Vector3(look.X, riderAt.Y + m_lookAboveRider, look.Z);
+            float goal = riderAt.Y + m_lookAboveRider;
+            float eased = look.Y + (goal - look.Y) * (1f - MathF.Exp(-Time.DeltaTime / LookHeightSeconds));
+            m_lookTarget.Position = new Vector3(look.X, eased, look.Z);
         }
     }
 
@@ -126,6 +140,7 @@ public sealed class StackMechanic : Behaviour
         {
             Lose();
         }
+        if (m_biteShake.Exists()) m_biteShake!.Shake();
         LosingScoreEffect(factor);
         UpdateScore();
     }
@@ -162,6 +177,7 @@ public sealed class StackMechanic : Behaviour
                 var stuffing = CloneStuffing();
                 stuffing.Transform.Position = m_sandwich[^1].top.Position;
                 RandomTurn(stuffing);
+                Pop(stuffing);
                 m_sandwich.Add(stuffing);
                 m_sandwich.Add(topBread);
                 topBread.Transform.Position = stuffing.top.Position;
@@ -199,6 +215,7 @@ public sealed class StackMechanic : Behaviour
     {
         m_ended = true;
         m_levelEndingUI.Win(score, m_markerMultiplier);
+        if (m_winEffect.Exists()) m_winEffect!.Play();
     }
 
     /// <summary>The slide passed an end marker; the furthest one passed counts.</summary>
@@ -229,6 +246,7 @@ public sealed class StackMechanic : Behaviour
         // The camera stops following and stays where it is.
         m_virtualCamera.Follow = null;
         m_virtualCamera.LookAt = null;
+        if (m_loseShake.Exists()) m_loseShake!.Shake();
     }
 
     private void MakeSandwich()
@@ -267,6 +285,16 @@ public sealed class StackMechanic : Behaviour
         var layer = template.Clone(parent).GetComponent<Stackee>();
         return layer ?? throw new InvalidOperationException(
             $"The stack of '{Name}' needs a Stackee on the root of the template '{template.Path}'.");
+    }
+
+    /// <summary>A new layer's mesh starts a little bigger and settles, so every gained layer shows.</summary>
+    private void Pop(Stackee layer)
+    {
+        if (m_layerPop <= 0f) return;
+        var mesh = layer.renderer_;
+        var size = mesh.LocalScale;
+        mesh.LocalScale = size * (1f + m_layerPop);
+        Tweens.Scale(mesh, size, PopSeconds).SetEase(Ease.OutBack);
     }
 
     /// <summary>Turns a stuffing's mesh about its own up axis by a random whole number of degrees.</summary>

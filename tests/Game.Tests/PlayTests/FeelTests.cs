@@ -67,6 +67,27 @@ public sealed class FeelTests : IDisposable
         Assert.Equal(score * multiplier, game.Panel.Result);
     }
 
+    [Fact]
+    public void The_hint_shows_until_the_first_press_and_the_bar_fills_on_the_way_to_the_release_zone()
+    {
+        using var game = new PlayedGame(_data.Root, storedLevel: 0);
+        game.RunUntilLevel("Level1");
+        var logic = game.World.FindComponent<FirstPressHint>()!;
+        var hint = GameWorld.Read<SceneObject>(logic, "m_hint");
+        var bar = GameWorld.Read<Slider>(game.World.FindComponent<LevelProgress>()!, "m_slider");
+        game.Host.Step(30);
+        Assert.True(hint.ActiveInHierarchy);
+        Assert.Equal("Hold to run, move to steer", hint.GetComponent<Label>()!.Text);
+        Assert.Equal(0f, bar.Value);
+
+        game.HoldAt(0f, () => false, 5);
+        Assert.False(hint.ActiveInHierarchy);
+        float before = bar.Value;
+        Assert.True(game.PlayLevel().Won);
+        Assert.InRange(before, 0f, 0.05f);
+        Assert.Equal(1f, bar.Value);
+    }
+
     /// <summary>
     /// Level 1 has no gaps in its track: with its walls and puddles taken away, a finger held at either
     /// edge of the screen all the way to the release zone keeps the whole mount on the track.
