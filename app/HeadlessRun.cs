@@ -18,7 +18,7 @@ internal static class HeadlessRun
             DataDirectory = data,
             EchoToConsole = true,
         });
-        host.Start();
+        host.Start(options.SceneName);
         host.Step(options.Frames ?? AppOptions.DefaultHeadlessFrames);
         Console.WriteLine($"Ran {host.Frames} frames headless: {host.CountLogged(LogLevel.Warning) - host.CountLogged(LogLevel.Error)} warnings, " +
                           $"{host.CountLogged(LogLevel.Error)} errors or exceptions logged.");

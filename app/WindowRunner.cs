@@ -1,6 +1,7 @@
 using Orvel.Backends.Raylib;
 using Orvel.Engine;
 using Orvel.Engine.Audio;
+using Orvel.Engine.Replays;
 
 namespace Kestrip.App;
 
@@ -15,7 +16,8 @@ public static class WindowRunner
     {
         if (DisplayCheck.Problem() is { } problem)
         {
-            Console.Error.WriteLine(problem);
+            Console.Error.WriteLine($"Kestrip cannot open a window: {problem}. Run it without a window with --headless, " +
+                                    "or under a virtual display with xvfb-run -a (for example: xvfb-run -a dotnet run --project app).");
             return ExitNoDisplay;
         }
         if (options.Frames is <= 0)
@@ -26,6 +28,7 @@ public static class WindowRunner
         bool scripted = options.Frames is not null;
         var settings = new WindowSettings
         {
+            Title = "Kestrip",
             Hidden = options.Hidden ?? options.ScreenshotPath is not null,
             // A counted run draws as fast as it can, with time advancing by exactly 1/60 s a frame.
             TargetFrameRate = scripted ? 0 : 60,
@@ -35,6 +38,8 @@ public static class WindowRunner
             Offscreen = options.ScreenshotPath is not null,
         };
         using var window = new RaylibWindow(settings);
+        // A recorded run needs a seed it can write down.
+        int? seed = options.RandomSeed ?? (options.RecordPath is null ? null : Random.Shared.Next());
         using var world = new World(new WorldOptions
         {
             Content = options.ContentDirectory is { } directory
@@ -42,11 +47,14 @@ public static class WindowRunner
                 : null,
             DataDirectory = options.DataDirectory,
             LogSinks = options.LogSinks,
-            RandomSeed = options.RandomSeed,
+            RandomSeed = seed,
             Input = window.Input,
         });
         Attach(world, window);
-        world.Start();
+        var recorder = options.RecordPath is null ? null
+            : ReplayRecorder.Start(world, ContentIdentity.Of(options.ContentDirectory
+                ?? throw new InvalidOperationException("A run is recorded with a content folder to name.")), seed!.Value, options.SceneName);
+        world.Start(options.SceneName);
         options.Setup?.Invoke(world);
 
         for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++)
@@ -57,6 +65,7 @@ public static class WindowRunner
             if (!scripted) window.TargetFrameRate = world.Settings.TargetFrameRate > 0 ? world.Settings.TargetFrameRate : settings.TargetFrameRate;
             if (options.StopWhen?.Invoke(world) == true) break;
         }
+        if (recorder is not null) RecordedRun.Save(recorder, world, options.RecordPath!, Console.Out);
         if (options.ScreenshotPath is { } path)
         {
             window.SaveScreenshot(path);

@@ -1,6 +1,7 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using Orvel.Engine;
+using Orvel.Testing;
 
 namespace Kestrip.Bench;
 
@@ -27,6 +28,7 @@ public class FoundationSceneLoadBenchmarks
         [Authored] public int[] m_Steps = [];
     }
 
+    private TempFolder _folder = null!;
     private string _directory = null!;
     private World _world = null!;
     private ContentTypes _types = null!;
@@ -36,11 +38,9 @@ public class FoundationSceneLoadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _directory = Directory.CreateTempSubdirectory("kestrip-bench-").FullName;
-        File.WriteAllText(Path.Combine(_directory, "build.json"), """{ "scenes": ["Big"] }""");
-        Directory.CreateDirectory(Path.Combine(_directory, "scenes"));
-        _sceneFile = Path.Combine(_directory, "scenes", "Big.scene.json");
-        File.WriteAllText(_sceneFile, BigScene(roots: 200, children: 4));
+        _folder = new TempFolder("kestrip-bench-").Write("build.json", """{ "scenes": ["Big"] }""").Write("scenes/Big.scene.json", BigScene(roots: 200, children: 4));
+        _directory = _folder.Root;
+        _sceneFile = _folder.PathOf("scenes/Big.scene.json");
         _types = new ContentTypes(typeof(FoundationSceneLoadBenchmarks).Assembly);
         var content = new JsonContent(_directory, _types);
         _world = new World(new WorldOptions { Content = content, LogSinks = [new MemoryLogSink()] });
@@ -52,7 +52,7 @@ public class FoundationSceneLoadBenchmarks
     public void Cleanup()
     {
         _world.Dispose();
-        Directory.Delete(_directory, recursive: true);
+        _folder.Dispose();
     }
 
     [Benchmark]

@@ -3,6 +3,8 @@ using BenchmarkDotNet.Attributes;
 using Orvel.Engine;
 using Orvel.Engine.Hosting;
 using Orvel.Kestrip.Bot;
+using Orvel.Kestrip.LevelManaging;
+using Orvel.Testing;
 
 namespace Kestrip.Bench;
 
@@ -16,13 +18,11 @@ namespace Kestrip.Bench;
 [MemoryDiagnoser]
 public class GameFrameBenchmarks
 {
-    /// <summary>The key authored in resources/DataAssets/LevelIndex.asset.json.</summary>
-    private const string LevelIndexKey = "ef8b030f-2b86-49a1-a710-f758e89ac7d8";
     private const int LargestLevel = 4;
 
     private HeadlessHost _host = null!;
     private PlayBot _bot = null!;
-    private string _data = null!;
+    private TempFolder _data = null!;
 
     [GlobalSetup]
     public void Setup() => (_host, _bot, _data) = StartLargestLevel();
@@ -87,11 +87,11 @@ public class GameFrameBenchmarks
         }
     }
 
-    private static (HeadlessHost, PlayBot, string) StartLargestLevel()
+    private static (HeadlessHost, PlayBot, TempFolder) StartLargestLevel()
     {
-        var data = Directory.CreateTempSubdirectory("kestrip-bench-").FullName;
-        var host = BotRunner.CreateHost(Path.Combine(AppContext.BaseDirectory, "content"), data, randomSeed: 1);
-        host.World.Preferences.SetInt(LevelIndexKey, LargestLevel);
+        var data = new TempFolder("kestrip-bench-");
+        var host = BotRunner.CreateHost(Path.Combine(AppContext.BaseDirectory, "content"), data.Root, randomSeed: 1);
+        host.World.Preferences.SetInt(StoredKeys.LevelIndex, LargestLevel);
         host.Start();
         var bot = new PlayBot(host.World, host.Input) { ReplayAfterWin = true };
         if (!host.StepUntil(() => host.World.ActiveScene.Name == "Level5" && host.World.FindComponent<StackMechanic>() is not null, 300))
@@ -99,10 +99,10 @@ public class GameFrameBenchmarks
         return (host, bot, data);
     }
 
-    private static void Stop(HeadlessHost host, string data)
+    private static void Stop(HeadlessHost host, TempFolder data)
     {
         host.Dispose();
-        Directory.Delete(data, recursive: true);
+        data.Dispose();
     }
 
     /// <summary>Steps from the level's start to its end, timing each frame when <paramref name="samples"/> is given; then lets the bot restart it.</summary>

@@ -1,5 +1,5 @@
 using Orvel.Engine;
-using Orvel.Engine.Analytics;
+using Orvel.Kestrip.Analytics;
 
 /// <summary>Starts the Facebook service when created, or records an app activation when it is already started.</summary>
 public sealed class FacebookInitializer : Behaviour

@@ -26,7 +26,7 @@ int Shoot(string name, int level, bool bot, Func<World, int, bool> moment, int e
 {
     if (wanted.Count > 0 && !wanted.Contains(name)) return 0;
     var data = Directory.CreateTempSubdirectory("kestrip-shot-").FullName;
-    using (var store = PreferenceStore.Open(data, new EngineLog())) store.SetInt(LevelIndexKey, level);
+    using (var store = PreferenceStore.Open(data, new EngineLog())) store.SetInt(Orvel.Kestrip.LevelManaging.StoredKeys.LevelIndex, level);
     var input = new ScriptedInput();
     PlayBot? player = null;
     int frames = 0, after = -1;
@@ -82,10 +82,4 @@ static bool BeingEaten(World world)
         if (!wall.isBroken && face.GetBlendShapeWeight(0) is > 30f and < 80f && MathF.Abs(wall.Transform.Position.Z - player.Transform.Position.Z) < 2f) return true;
     }
     return false;
-}
-
-partial class Program
-{
-    /// <summary>The key authored in resources/DataAssets/LevelIndex.asset.json.</summary>
-    private const string LevelIndexKey = "ef8b030f-2b86-49a1-a710-f758e89ac7d8";
 }

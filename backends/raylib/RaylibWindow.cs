@@ -28,8 +28,8 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Opens the window; check <see cref="DisplayCheck.Problem"/> first, since raylib ends the process when there is no display.</summary>
     public RaylibWindow(WindowSettings settings)
     {
-        if (s_open) throw new InvalidOperationException("A Kestrip window is already open; close it before opening another.");
-        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
+        if (s_open) throw new InvalidOperationException("A window is already open; close it before opening another.");
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"A window cannot be opened: {problem}.");
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;

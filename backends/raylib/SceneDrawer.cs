@@ -4,9 +4,9 @@ using Orvel.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineColor = Orvel.Engine.Color;
+using Mesh = Orvel.Engine.Rendering.Mesh;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
-using Mesh = Orvel.Engine.Rendering.Mesh;
 
 namespace Orvel.Backends.Raylib;
 

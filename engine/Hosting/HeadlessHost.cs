@@ -56,8 +56,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Frames stepped so far.</summary>
     public int Frames => World.Clock.FrameCount;
 
-    /// <summary>Loads the first built scene, as the game does when it starts.</summary>
-    public void Start() => World.Start();
+    /// <summary>Loads the first built scene, as the game does when it starts, or the built scene named <paramref name="sceneName"/>.</summary>
+    public void Start(string? sceneName = null) => World.Start(sceneName);
 
     /// <summary>Runs <paramref name="frames"/> frames of the fixed frame time.</summary>
     public void Step(int frames = 1)

@@ -35,6 +35,18 @@ public sealed class SceneManager
     /// <summary>The name of the scene with this build index.</summary>
     public string SceneName(int buildIndex) => _content.BuiltScenes[CheckIndex(buildIndex)];
 
+    /// <summary>The names of the built scenes, in build order.</summary>
+    public IReadOnlyList<string> SceneNames => _content.BuiltScenes;
+
+    /// <summary>The build index of the scene with this name, or -1 when the build list has none.</summary>
+    public int BuildIndexOf(string sceneName)
+    {
+        var scenes = _content.BuiltScenes;
+        for (int i = 0; i < scenes.Count; i++)
+            if (scenes[i] == sceneName) return i;
+        return -1;
+    }
+
     /// <summary>Loads a scene at the end of this frame, replacing the loaded scenes.</summary>
     public void LoadScene(int buildIndex) => _pendingIndex = CheckIndex(buildIndex);
 

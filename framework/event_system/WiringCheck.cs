@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Reflection;
 using Orvel.Engine;
+using Orvel.Framework.Attributes;
 
 namespace Orvel.Framework.GenericEventSystem;
 
@@ -7,7 +9,9 @@ namespace Orvel.Framework.GenericEventSystem;
 /// Finds the wiring rows (<see cref="RegisterData"/>, <see cref="ActionRegisterData"/>,
 /// <see cref="EventRegisterData"/>) in an object's authored fields and reports each one that would not
 /// work: an owner that is missing or does not publish its interface, an index outside what the owner
-/// publishes, or an action the event cannot take. It only asks owners for their lists; it registers nothing.
+/// publishes, or an action the event cannot take. It also reports authored references whose object
+/// does not implement what the field's <see cref="TypeRestrictorAttribute"/> names (they would be an
+/// invalid-cast error when used). It only asks owners for their lists; it registers nothing.
 /// </summary>
 public static class WiringCheck
 {
@@ -17,8 +21,8 @@ public static class WiringCheck
     /// <summary>Appends the problems of every wiring row in <paramref name="holder"/>'s authored fields, nested records and arrays included.</summary>
     public static void Check(object holder, string file, string objectName, List<WiringProblem> problems)
     {
-        foreach (var field in AuthoredFields.Of(holder.GetType()))
-            Walk(field.GetValue(holder), field.Name, new Place(file, objectName, problems));
+        var place = new Place(file, objectName, problems);
+        foreach (var field in AuthoredFields.Of(holder.GetType())) WalkField(field, field.GetValue(holder), field.Name, place);
     }
 
     private readonly record struct Place(string File, string Object, List<WiringProblem> Problems)
@@ -47,7 +51,26 @@ public static class WiringCheck
         }
         var type = value.GetType();
         if (type.IsPrimitive || type.IsEnum) return;
-        foreach (var field in AuthoredFields.Of(type)) Walk(field.GetValue(value), $"{path}.{field.Name}", place);
+        foreach (var field in AuthoredFields.Of(type)) WalkField(field, field.GetValue(value), $"{path}.{field.Name}", place);
+    }
+
+    private static void WalkField(FieldInfo field, object? value, string path, in Place place)
+    {
+        if (field.GetCustomAttribute<TypeRestrictorAttribute>() is { } restrictor) CheckRestriction(restrictor.ChosenType, value, path, place);
+        Walk(value, path, place);
+    }
+
+    private static void CheckRestriction(Type chosen, object? value, string path, in Place place)
+    {
+        switch (value)
+        {
+            case EngineObject reference when reference.Exists() && !chosen.IsInstanceOfType(reference):
+                place.Report(path, $"{reference} is not of type {TypeNames.Short(chosen)}, which this reference must hold");
+                return;
+            case IList items:
+                for (int i = 0; i < items.Count; i++) CheckRestriction(chosen, items[i], $"{path}[{i}]", place);
+                return;
+        }
     }
 
     private static void CheckRow(in RegisterData row, string path, in Place place)

@@ -1,4 +1,4 @@
-using Orvel.Engine.Analytics;
+using Orvel.Kestrip.Analytics;
 
 namespace Orvel.Kestrip.GameInitializing;
 

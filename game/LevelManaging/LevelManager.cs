@@ -22,6 +22,9 @@ public sealed class LevelManager : DataAsset
     /// </summary>
     public int LevelNumber => Math.Max(m_LevelsPlayed.Exists() ? m_LevelsPlayed!.GetValue() : 0, LevelIndex.GetValue()) + 1;
 
+    /// <summary>How many levels the manager plays in turn.</summary>
+    public int LevelCount => m_Levels.Length;
+
     /// <summary>Advances the index, wrapping to the first level, saves it at once and loads that level.</summary>
     public void GoToNextLevel()
     {

@@ -3,17 +3,9 @@ using Orvel.Framework.GenericEventSystem;
 
 namespace Orvel.Framework.Tests;
 
-/// <summary>Sets authored fields the way the content loader does, for objects built in code.</summary>
+/// <summary>Wiring set up in code, with its rows set the way the content loader sets them.</summary>
 internal static class Authoring
 {
-    public static T Set<T>(this T target, string field, object? value) where T : class
-    {
-        var info = AuthoredFields.Find(target.GetType(), field)
-                   ?? throw new ArgumentException($"{target.GetType().Name} has no authored field {field}.");
-        info.SetValue(target, value);
-        return target;
-    }
-
     /// <summary>A registeror of type T with these rows, on an object that becomes active (and so runs its hooks) only after they are set.</summary>
     public static T Registeror<T>(params RegisterData[] rows) where T : EventRegisteror, new()
     {

@@ -1,28 +1,26 @@
-using System.Reflection;
 using Orvel.Engine;
 
 namespace Orvel.Kestrip.Tests;
 
 /// <summary>
-/// A headless world for one game test: in-memory log, scripted input, a fixed seed, hook exceptions
-/// rethrown so that a failure shows at its source. Objects are built inactive, given their authored
-/// fields by name (as the content loader does), then switched on.
+/// A test world for a game test that builds its objects in code, with hook exceptions rethrown so that
+/// a failure shows at its source. Objects are built inactive, given their authored fields by name (as
+/// the content loader does), then switched on.
 /// </summary>
 internal sealed class GameWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public GameWorld(int seed = 1, IContentProvider? content = null)
-    {
-        World = new World(new WorldOptions { LogSinks = [LogSink], RandomSeed = seed, Content = content });
-        World.Settings.RethrowHookExceptions = true;
-    }
+    private readonly TestWorld _test;
 
-    public World World { get; }
+    public GameWorld(int seed = 1, IContentProvider? content = null) =>
+        _test = new TestWorld(content, seed: seed, rethrowHookExceptions: true);
 
-    public MemoryLogSink LogSink { get; } = new();
+    public World World => _test.World;
 
-    public ScriptedInput Input => (ScriptedInput)World.InputSource;
+    public MemoryLogSink LogSink => _test.LogSink;
+
+    public ScriptedInput Input => _test.Input;
 
     /// <summary>An inactive object in the scene, so its components wait for their fields before their first hook.</summary>
     public SceneObject Object(string name, SceneObject? parent = null, int layer = GameLayers.Default)
@@ -50,7 +48,7 @@ internal sealed class GameWorld : IDisposable
 
     public void Run(int frames, float delta = Frame) => World.Run(frames, delta);
 
-    public void Dispose() => World.Dispose();
+    public void Dispose() => _test.Dispose();
 
     /// <summary>Adds a component and sets its authored fields by name.</summary>
     public static T Add<T>(SceneObject obj, params (string Field, object? Value)[] fields) where T : Component, new()
@@ -61,21 +59,8 @@ internal sealed class GameWorld : IDisposable
     }
 
     /// <summary>Sets an authored field by name; fails when the field is not authored, as a content file would.</summary>
-    public static void Author(object target, string field, object? value)
-    {
-        var info = AuthoredFields.Find(target.GetType(), field)
-            ?? throw new InvalidOperationException($"{target.GetType().Name} has no authored field '{field}'.");
-        info.SetValue(target, value);
-    }
+    public static void Author(object target, string field, object? value) => target.Set(field, value);
 
-    /// <summary>Reads any instance field, authored or not, to check state the Parts name.</summary>
-    public static T Read<T>(object target, string field)
-    {
-        for (var type = target.GetType(); type is not null; type = type.BaseType)
-        {
-            var info = type.GetField(field, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-            if (info is not null) return (T)info.GetValue(target)!;
-        }
-        throw new InvalidOperationException($"{target.GetType().Name} has no field '{field}'.");
-    }
+    /// <summary>Reads any instance field, authored or not, to check state the game keeps.</summary>
+    public static T Read<T>(object target, string field) => AuthoredFieldAccess.Read<T>(target, field);
 }

@@ -54,6 +54,21 @@ public sealed class HeadlessHostTests : IDisposable
     }
 
     [Fact]
+    public void A_host_opens_a_built_scene_by_name_and_names_the_list_when_there_is_none()
+    {
+        using var content = new ContentFolder("Start", "Second")
+            .Scene("Start", """{ "components": [ { "type": "InputReporter", "fields": { "m_Greeting": "first" } } ] }""")
+            .Scene("Second", """{ "components": [ { "type": "InputReporter", "fields": { "m_Greeting": "second" } } ] }""");
+        using var host = HeadlessHost.Create(content.Root, null, typeof(HeadlessHostTests).Assembly);
+        host.Start("Second");
+        Assert.Equal(["second"], host.Log.Messages(LogLevel.Info));
+        Assert.Equal(1, host.World.ActiveScene.BuildIndex);
+
+        var error = Assert.Throws<ContentException>(() => host.Start("Third"));
+        Assert.Equal("build.json at $.scenes: no scene is named 'Third'; the list has Start, Second", error.Message);
+    }
+
+    [Fact]
     public void Step_until_stops_at_the_condition_or_the_bound()
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { ContentDirectory = _content.Root, ContentAssemblies = [typeof(HeadlessHostTests).Assembly], DeltaTime = 0.25f });
@@ -71,7 +86,7 @@ public sealed class HeadlessHostTests : IDisposable
     {
         _content.Scene("Start", """{ "components": [ { "type": "InputReporter", "fields": { "m_Greeting": 1 } } ] }""");
         using var host = HeadlessHost.Create(_content.Root, null, typeof(HeadlessHostTests).Assembly);
-        var error = Assert.Throws<ContentException>(host.Start);
+        var error = Assert.Throws<ContentException>(() => host.Start());
         Assert.Equal(("scenes/Start.scene.json", "$.objects[0].components[0].fields.m_Greeting"), (error.File, error.JsonPath));
         Assert.Equal($"The scene with build index 0 cannot be loaded: {error.Message}", Assert.Single(host.Log.Messages(LogLevel.Error)));
     }

@@ -24,7 +24,7 @@ public sealed class ContentWiringCheckTests
     private static (int Result, string[] Lines) Check(string root)
     {
         var output = new StringWriter();
-        int result = ContentWiringCheck.Run(root, ContentFolder.Types, output);
+        int result = ContentWiringCheck.Run(root, ContentFolder.TypesOf(typeof(ContentWiringCheckTests).Assembly), output);
         return (result, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 
@@ -81,7 +81,7 @@ public sealed class ContentWiringCheckTests
     [Fact]
     public void The_shipped_sample_scene_has_no_wiring_problems()
     {
-        using var content = new ContentFolder().CopyShipped("scenes/EventWiringSample.scene.json");
+        using var content = new ContentFolder().CopyFrom(RepoPaths.SamplesContent, "scenes/EventWiringSample.scene.json");
         var (result, lines) = Check(content.Root);
         Assert.True(result == 0, string.Join("\n", lines));
         Assert.Equal($"Checked the wiring of 1 content files in {content.Root}: 0 wiring problems, 0 files that could not be read.", Assert.Single(lines));

@@ -4,7 +4,7 @@ using Orvel.Framework.GenericEventSystem.Test;
 
 namespace Orvel.Framework.Tests.EventSystem;
 
-/// <summary>The shipped sample scene, loaded by the content loader and played through the pointer.</summary>
+/// <summary>The event-wiring sample scene, loaded from the samples folder and played through the pointer.</summary>
 public sealed class SampleWiringSceneTests
 {
     private static void Click(TestWorld test, Vector2 position)
@@ -18,9 +18,8 @@ public sealed class SampleWiringSceneTests
     [Fact]
     public void The_three_buttons_raise_the_wired_actions()
     {
-        using var content = new ContentFolder("EventWiringSample").CopyShipped("scenes/EventWiringSample.scene.json");
-        using var test = content.Start();
-        test.World.Start();
+        using var test = new TestWorld(new JsonContent(RepoPaths.SamplesContent, ContentFolder.TypesOf(typeof(SampleWiringSceneTests).Assembly)));
+        test.World.Start("EventWiringSample");
         Assert.Empty(test.LogSink.Entries);
 
         // The buttons stand 140 pixels apart around the middle of the 1280x720 screen, top to bottom.

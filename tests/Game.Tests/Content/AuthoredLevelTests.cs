@@ -9,13 +9,9 @@ namespace Orvel.Kestrip.Tests.Content;
 /// </summary>
 public sealed class AuthoredLevelTests : IDisposable
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("kestrip-game-").FullName;
+    private readonly TempFolder _root = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_root, recursive: true); }
-        catch (IOException) { /* left for the system's temporary-file clean-up */ }
-    }
+    public void Dispose() => _root.Dispose();
 
     [Fact]
     public void ARunThroughAnAuthoredLevelCollectsBitesThroughAWallAndReachesTheEnd()
@@ -28,7 +24,7 @@ public sealed class AuthoredLevelTests : IDisposable
         Write("resources/Templates/Gain.template.json", Number("ScoringEffect"));
         Write("resources/Templates/Loss.template.json", Number("LosingScoreEffect"));
         Write("scenes/Level.scene.json", LevelScene);
-        var content = new JsonContent(_root, new ContentTypes(typeof(StackMechanic).Assembly, typeof(Orvel.Framework.GenericEventSystem.CustomEvent).Assembly));
+        var content = new JsonContent(_root.Root, new ContentTypes(typeof(StackMechanic).Assembly, typeof(Orvel.Framework.GenericEventSystem.CustomEvent).Assembly));
         using var game = new GameWorld(content: content);
         game.World.Start();
         game.Run(2);
@@ -47,12 +43,7 @@ public sealed class AuthoredLevelTests : IDisposable
         Assert.Empty(game.LogSink.Messages(LogLevel.Error));
     }
 
-    private void Write(string path, string text)
-    {
-        var full = Path.Combine(_root, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
-    }
+    private void Write(string path, string text) => _root.Write(path, text);
 
     private static string Layer(string name) => $$"""
         { "objects": [ { "name": "{{name}}", "components": [ { "type": "Stackee", "fields": { "top": { "ref": "top" }, "renderer_": { "ref": "mesh" } } } ],

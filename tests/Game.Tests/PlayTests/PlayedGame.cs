@@ -4,6 +4,7 @@ using Orvel.Engine.Cameras;
 using Orvel.Engine.Hosting;
 using Orvel.Engine.UI;
 using Orvel.Kestrip.Bot;
+using Orvel.Kestrip.LevelManaging;
 
 namespace Orvel.Kestrip.Tests.PlayTests;
 
@@ -13,22 +14,21 @@ namespace Orvel.Kestrip.Tests.PlayTests;
 /// </summary>
 internal sealed class PlayedGame : IDisposable
 {
-    /// <summary>The key authored in resources/DataAssets/LevelIndex.asset.json.</summary>
-    public const string LevelIndexKey = "ef8b030f-2b86-49a1-a710-f758e89ac7d8";
-
     /// <summary>A level is played within this many frames (three minutes of game time).</summary>
     public const int LevelFrames = 60 * 180;
 
     public PlayedGame(string dataDirectory, int? storedLevel = null, float frameSeconds = 1f / 60f)
     {
-        Host = BotRunner.CreateHost(Path.Combine(AppContext.BaseDirectory, "content"), dataDirectory, randomSeed: 1, frameSeconds);
-        if (storedLevel is { } index) World.Preferences.SetInt(LevelIndexKey, index);
+        Game = ShippedGame.Create(dataDirectory, frameSeconds: frameSeconds);
+        if (storedLevel is { } index) World.Preferences.SetInt(StoredKeys.LevelIndex, index);
         Bot = new PlayBot(World, Host.Input);
         Bot.LevelEnded += outcome => Outcome = outcome;
         Host.Start();
     }
 
-    public HeadlessHost Host { get; }
+    public TestGame Game { get; }
+
+    public HeadlessHost Host => Game.Host;
 
     public World World => Host.World;
 
@@ -59,7 +59,7 @@ internal sealed class PlayedGame : IDisposable
     public Label LevelText => GameWorld.Read<Label>(World.FindComponent<Orvel.Kestrip.LevelManaging.LevelNumberText>()!, "m_text");
 
     /// <summary>The level index in the preference store.</summary>
-    public int StoredLevel => World.Preferences.GetInt(LevelIndexKey, -1);
+    public int StoredLevel => World.Preferences.GetInt(StoredKeys.LevelIndex, -1);
 
     /// <summary>Steps until <paramref name="level"/> is the active scene and its player is there.</summary>
     public void RunUntilLevel(string level) =>
@@ -101,15 +101,7 @@ internal sealed class PlayedGame : IDisposable
     }
 
     /// <summary>Taps a control as a finger would: lift, press on its centre for a frame, lift.</summary>
-    public void Tap(Behaviour control)
-    {
-        Host.ReleasePointer();
-        Host.Step();
-        Host.PressPointer(Canvas.ScreenRectOf(control.Transform).Center);
-        Host.Step();
-        Host.ReleasePointer();
-        Host.Step();
-    }
+    public void Tap(Behaviour control) => Game.Tap(control);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 }

@@ -1,5 +1,5 @@
 using Orvel.Engine;
-using Orvel.Engine.Analytics;
+using Orvel.Kestrip.Analytics;
 using Orvel.Kestrip.GameInitializing;
 
 namespace Orvel.Kestrip.Tests.Startup;

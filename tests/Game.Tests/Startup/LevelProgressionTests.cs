@@ -11,29 +11,26 @@ namespace Orvel.Kestrip.Tests.Startup;
 /// <summary>Level progression over the shipped content: five levels, the index stored under the level index resource's key.</summary>
 public sealed class LevelProgressionTests : IDisposable
 {
-    /// <summary>The key authored in resources/DataAssets/LevelIndex.asset.json.</summary>
-    private const string LevelIndexKey = "ef8b030f-2b86-49a1-a710-f758e89ac7d8";
-
     private readonly TempFolder _data = new();
 
     public void Dispose() => _data.Dispose();
 
     /// <summary>A game on the shared data folder whose stored level index is <paramref name="stored"/> (none: a fresh device).</summary>
-    private GameWorld StartAt(int? stored)
+    private TestGame StartAt(int? stored)
     {
-        var game = new GameWorld(_data.Root);
-        if (stored is { } index) game.World.Preferences.SetInt(LevelIndexKey, index);
+        var game = ShippedGame.Create(_data.Root);
+        if (stored is { } index) game.World.Preferences.SetInt(StoredKeys.LevelIndex, index);
         game.Host.Start();
         return game;
     }
 
-    private static LevelManager Levels(GameWorld game) => game.World.Resources.Load<LevelManager>("DataAssets/LevelManager")!;
+    private static LevelManager Levels(TestGame game) => game.World.Resources.Load<LevelManager>("DataAssets/LevelManager")!;
 
     /// <summary>What another process reading the data folder now would find.</summary>
     private int StoredOnDisk()
     {
         using var store = PreferenceStore.Open(_data.Root, new EngineLog());
-        return store.GetInt(LevelIndexKey, -1);
+        return store.GetInt(StoredKeys.LevelIndex, -1);
     }
 
     [Fact]
@@ -43,7 +40,7 @@ public sealed class LevelProgressionTests : IDisposable
 
         RunUntilLevel(game, "Level1");
 
-        Assert.Equal(LevelIndexKey, game.World.Resources.Load<IntResource>("DataAssets/LevelIndex")!.StorageId);
+        Assert.Equal(StoredKeys.LevelIndex, game.World.Resources.Load<IntResource>("DataAssets/LevelIndex")!.StorageId);
         Assert.Equal(0, StoredOnDisk());
         Assert.Equal(0, game.Host.CountLogged(LogLevel.Warning));
     }
@@ -163,7 +160,7 @@ public sealed class LevelProgressionTests : IDisposable
     }
 
     /// <summary>Runs frames until the level scene is the active one.</summary>
-    private static void RunUntilLevel(GameWorld game, string level, int maxFrames = 30) =>
+    private static void RunUntilLevel(TestGame game, string level, int maxFrames = 30) =>
         Assert.True(game.Host.StepUntil(() => game.World.ActiveScene.Name == level, maxFrames),
             $"{level} was not loaded within {maxFrames} frames. The log:\n{string.Join("\n", game.Log.Entries)}");
 

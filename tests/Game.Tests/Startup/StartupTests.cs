@@ -39,7 +39,7 @@ public sealed class StartupTests
     {
         using var content = StartupContent(initializers);
         using var data = new TempFolder();
-        using var game = new GameWorld(data.Root, content.Root);
+        using var game = ShippedGame.Create(data.Root, content.Root);
         var requested = new List<string>();
         game.Host.Start();
         SceneLoader.Instance!.OnLoadingStart.AddListener(r => requested.Add($"{r.Name} requested in frame {game.World.Clock.FrameCount}"));
@@ -60,7 +60,7 @@ public sealed class StartupTests
     {
         using var content = StartupContent("""{ "ref": "a" }, null""");
         using var data = new TempFolder();
-        using var game = new GameWorld(data.Root, content.Root);
+        using var game = ShippedGame.Create(data.Root, content.Root);
         game.Host.Start();
 
         game.Host.Step(5);
