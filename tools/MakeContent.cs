@@ -245,7 +245,10 @@ namespace Orvel.Kestrip.Tools
 
         /// <summary>A child that plays one clip on its own source, for a moment the parent's own sounds do not cover.</summary>
         public static Json SoundPlayer(string name, string id, string clip, double volume) =>
-            Obj(name, [Comp<AudioSource>(("m_Volume", volume)), Comp<AudioPlayer>(id, ("_clips", Items(Asset(clip))))]);
+            Obj(name, [EffectSource(volume), Comp<AudioPlayer>(id, ("_clips", Items(Asset(clip))))]);
+
+        /// <summary>A source of sound effects: it plays into the effects group, whose volume the player sets.</summary>
+        public static Json EffectSource(double volume) => Comp<AudioSource>(("m_Volume", volume), ("m_OutputGroup", Asset(Materials.EffectsGroup)));
 
         public static Json Objects(params object?[] objects) => new() { { "objects", objects } };
 
@@ -277,6 +280,9 @@ namespace Orvel.Kestrip.Tools
 
         private static readonly string[] Sounds = ["pickup", "bite", "break", "win", "lose", "music"];
 
+        /// <summary>The two mixer groups every source plays into: the music, and every other sound.</summary>
+        public const string MusicGroup = "Audio/Music", EffectsGroup = "Audio/Effects";
+
         public static void Write(ContentWriter writer)
         {
             foreach (var (name, color) in Colors)
@@ -287,6 +293,8 @@ namespace Orvel.Kestrip.Tools
                 { "type", nameof(Material) },
                 { "fields", new Json { { "m_Color", "#FF5AA0D0" }, { "m_Transparent", true }, { "m_Floats", Items(new Json { { "m_Name", "_disolve" }, { "m_Value", 0 } }) } } },
             });
+            foreach (var group in new[] { MusicGroup, EffectsGroup })
+                writer.Write($"resources/{group}.asset.json", new Json { { "type", nameof(AudioMixerGroup) }, { "fields", new Json { { "m_Volume", 1.0 } } } });
             foreach (var sound in Sounds)
                 writer.Write($"resources/Sounds/{sound}.asset.json", new Json { { "type", nameof(AudioClip) }, { "fields", new Json { { "m_File", $"sounds/{sound}.wav" } } } });
         }
@@ -434,7 +442,7 @@ namespace Orvel.Kestrip.Tools
                 var item = Obj($"Collectable{score}", layer: GameLayers.Collectables, components:
                 [
                     Comp<BoxCollider>("trigger", ("m_IsTrigger", true), ("m_Size", Items(1.3, 2.0, 1.3)), ("m_Center", Items(0, 1.0, 0))),
-                    Comp<AudioSource>(("m_Volume", 0.7)),
+                    EffectSource(0.7),
                     Comp<AudioPlayer>("sound", ("_clips", Items(Asset("Sounds/pickup"))), ("_useRandomPitch", true), ("_pitchRange", 0.08 * score)),
                     Comp<Collectable>((nameof(Collectable.score), score), ("m_endScale", 0.7), ("m_rendererHead", Ref("head")), ("m_redererPole", Ref("pole")),
                         ("m_collider", Ref("trigger")), ("m_audioPlayer", Ref("sound")), ("m_zoneParticle", Ref("zone"))),
@@ -484,7 +492,7 @@ namespace Orvel.Kestrip.Tools
             [
                 Comp<Animator>("animator", ("m_States", Items(new Json { { "m_Name", "Eating" }, { "m_Parameter", "Eating" }, { "m_Pose", "Chew" } })),
                     ("m_DefaultPose", "Idle"), ("m_Head", Ref("brow"))),
-                Comp<AudioSource>(("m_Volume", 0.8)),
+                EffectSource(0.8),
                 Comp<AudioPlayer>("sound", ("_clips", Items(Asset("Sounds/bite"))), ("_useRandomPitch", true), ("_pitchRange", 0.15)),
             ], children:
             [
@@ -666,7 +674,8 @@ namespace Orvel.Kestrip.Tools
 
             writer.Write("resources/Templates/MusicPlayer.template.json", Objects(Obj("MusicPlayer", components:
             [
-                Comp<AudioSource>(("m_Clip", Asset("Sounds/music")), ("m_Loop", true), ("m_PlayOnStart", true), ("m_Volume", 0.35)),
+                Comp<AudioSource>(("m_Clip", Asset("Sounds/music")), ("m_Loop", true), ("m_PlayOnStart", true), ("m_Volume", 0.35),
+                    ("m_OutputGroup", Asset(Materials.MusicGroup))),
                 Comp<MusicPlayer>(),
             ])));
 
