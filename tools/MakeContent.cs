@@ -373,7 +373,9 @@ namespace Orvel.Kestrip.Tools
                 Comp<PlayerAnimationController>("animation", ("m_animator", Ref("riderAnimator"))),
             ], children:
             [
-                Obj("Kooba", id: "kooba", layer: GameLayers.Player, children:
+                // The player runs towards negative z; its body stays unturned (the stack and the rider are placed in
+                // world terms every frame, which an unturned parent keeps exact) and the mount and rider turn round.
+                Obj("Kooba", id: "kooba", layer: GameLayers.Player, rotation: [0, 180, 0], children:
                 [
                     Obj("KoobaBody", id: "koobaBody", layer: GameLayers.Player, children: [.. koobaBody]),
                     Particles("Spark", "spark", [0, 0.1, -0.6], true, true, "#FFF6A0", "#FF6A1A00", rate: 90, speed: 6.0, lifetime: 0.3,
@@ -383,7 +385,7 @@ namespace Orvel.Kestrip.Tools
                 ]),
                 Obj("Stack", id: "stackObject", position: [0, 0.85, 0], components:
                 [
-                    Comp<BoxCollider>(("m_IsTrigger", true), ("m_Size", Items(1.8, 1.8, 2.0)), ("m_Center", Items(0, 0, 0.2))),
+                    Comp<BoxCollider>(("m_IsTrigger", true), ("m_Size", Items(1.8, 1.8, 2.0)), ("m_Center", Items(0, 0, -0.2))),
                     Comp<StackMechanic>("stack", (nameof(StackMechanic.score), 2), ("m_playerMovement", Ref("movement")), ("m_koobaBody", Ref("koobaBody")),
                         ("m_detectorRayStart", Ref("rayStart")), ("m_playerBase", Ref("playerBase")), ("m_scoreStart", Ref("scoreStart")),
                         ("m_rendererTransform", Ref("layers")), ("m_deltaSize", 0.012), ("m_currentMultiplier", 1.0), ("m_cameraZDelta", Levels.CameraPullBack),
@@ -397,7 +399,7 @@ namespace Orvel.Kestrip.Tools
                 ], children: [Obj("Layers", id: "layers")]),
                 Obj("PlayerBase", id: "playerBase", children:
                 [
-                    Obj("Rider", children: riderParts, components:
+                    Obj("Rider", rotation: [0, 180, 0], children: riderParts, components:
                     [
                         Comp<Animator>("riderAnimator", ("m_States", Items(
                                 new Json { { "m_Name", "Cheer" }, { "m_Parameter", "Winning" }, { "m_Pose", "Cheer" } },
@@ -406,8 +408,8 @@ namespace Orvel.Kestrip.Tools
                             ("m_LeftLeg", Ref("leftLeg")), ("m_RightLeg", Ref("rightLeg")), ("m_Mouth", Ref("mouth"))),
                     ]),
                     // Beside the rider, not over it: over it, it met the numbers of the walls ahead on the screen.
-                    Obj("ScoreText", position: [-1.5, 0.9, 0], components: [Comp<WorldText>("scoreText", ("m_Text", "0"), ("m_Color", "#FFE45A"), ("m_Size", 1.0))]),
-                    Obj("ScoreStart", id: "scoreStart", position: [0.9, 2.6, 0]),
+                    Obj("ScoreText", position: [1.5, 0.9, 0], components: [Comp<WorldText>("scoreText", ("m_Text", "0"), ("m_Color", "#FFE45A"), ("m_Size", 1.0))]),
+                    Obj("ScoreStart", id: "scoreStart", position: [-0.9, 2.6, 0]),
                     Particles("Upgrade", "upgrade", [0, 0.3, 0], false, false, "#FFF27A", "#7AFF6A00", bursts: [(0, 24)], speed: 4,
                         lifetime: 0.6, size: [0.16, 0.04], spread: 70, radius: 0.6, duration: 0.6),
                     // The win's confetti: three colours, each a burst of small cubes that tumble down.
@@ -422,9 +424,12 @@ namespace Orvel.Kestrip.Tools
                     ]),
                 ]),
                 Obj("RayStart", id: "rayStart", position: [0, 1.5, 0]),
-                // The follow camera looks here; its shake on a wall's bite moves the view, not the player.
-                Obj("LookTarget", id: "lookTarget", position: [0, 2.5, 5], components:
-                    [Comp<CameraShake>("lookShake", ("m_strength", 0.45), ("m_duration", 0.3), ("m_frequency", 11.0))]),
+                // The follow camera looks at the point: the stack keeps the target at its height, and the point
+                // shakes on a wall's bite (a child of its own, so the two never write the same transform).
+                Obj("LookTarget", id: "lookTarget", position: [0, 2.5, -5], children:
+                [
+                    Obj("LookPoint", id: "lookPoint", components: [Comp<CameraShake>("lookShake", ("m_strength", 0.45), ("m_duration", 0.3), ("m_frequency", 11.0))]),
+                ]),
                 Particles("Losing", "losing", [0, 1.0, 0], false, false, "#FF3A3A", "#33333300", bursts: [(0, 40)], speed: 6,
                     lifetime: 1.0, size: [0.25, 0.05], gravity: 0.8, spread: 90, radius: 0.6, duration: 1.0),
             ]);
@@ -768,12 +773,12 @@ namespace Orvel.Kestrip.Tools
                 Obj("FollowCamera", id: "followCamera", components:
                 [
                     // It turns to its look-at point at once, so the shake of that point on a bite shows.
-                    Comp<RigCamera>("rig", ("m_Follow", Ref("player")), ("m_LookAt", Ref("player/lookTarget")), ("m_FollowOffset", Items(0, 7, 9)),
+                    Comp<RigCamera>("rig", ("m_Follow", Ref("player")), ("m_LookAt", Ref("player/lookPoint")), ("m_FollowOffset", Items(0, 7, 9)),
                         ("m_LookAtDamping", 0.0)),
                     // After a loss the camera follows nothing and shakes where it stopped.
                     Comp<CameraShake>("loseShake", ("m_strength", 0.6), ("m_duration", 0.45), ("m_frequency", 12.0)),
                 ]),
-                Instance("Templates/Player", id: "player", position: [0, 0, 0], rotation: [0, 180, 0], overrides: new Json
+                Instance("Templates/Player", id: "player", position: [0, 0, 0], overrides: new Json
                 {
                     { "stack", new Json { { nameof(StackMechanic.score), startScore }, { "m_virtualCamera", Ref("rig") }, { "m_levelEndingUI", Ref("panel") }, { "m_loseShake", Ref("loseShake") } } },
                     { "movement", new Json { { "m_moveSpeed", -moveSpeed } } },
@@ -908,7 +913,9 @@ namespace Orvel.Kestrip.Tools
             items.AddRange([Wall(2, L, 46), Wall(4, M, 46)]);
             items.AddRange(Line(1, R, 50, 4));
             items.AddRange([Rail(62, 12)]);
-            items.AddRange(Line(2, M, 64, 3, step: 3));
+            // Items on a rail start a little past its zone's edge: a pick-up reported in the same physics step
+            // as the zone's first bite would make the two happen in an order the engine does not fix.
+            items.AddRange(Line(2, M, 65, 3, step: 3));
             items.AddRange(Line(1, L, 80, 4));
             items.AddRange([Goo(M, 92, 2, 6)]);
             items.AddRange(Line(2, R, 88, 4));
@@ -994,7 +1001,7 @@ namespace Orvel.Kestrip.Tools
             items.AddRange([Goo(L, 170, 2, 6), Goo(R, 170, 2, 6)]);
             items.AddRange(Line(3, M, 166, 4, step: 3));
             items.AddRange([Rail(184, 16)]);
-            items.AddRange(Line(2, M, 186, 4, step: 3));
+            items.AddRange(Line(2, M, 187, 4, step: 3));
             items.AddRange([Thorn(L, 206), Thorn(M, 210)]);
             items.AddRange(Line(2, R, 204, 5, step: 3));
             items.AddRange([Wall(12, L, 226), Wall(15, M, 226), Wall(13, R, 226)]);
