@@ -719,8 +719,12 @@ namespace Orvel.Kestrip.Tools
         /// </summary>
         public const double FieldWidth = -2 * (TrackHalfWidth - MountHalfWidth - 0.2);
 
-        /// <summary>Per point, the follow camera moves back by this and up by half of it (the track runs towards negative z).</summary>
-        public const double CameraPullBack = 0.3;
+        /// <summary>
+        /// Per point, the follow camera moves back by this and up by half of it (the track runs towards
+        /// negative z): up by 0.2 a point, as fast as the stack grows, so the camera stays above the rider
+        /// and sees the track ahead past the stack at any height.
+        /// </summary>
+        public const double CameraPullBack = 0.4;
         private const double L = -2.0, M = 0.0, R = 2.0;
 
         public static void Write(ContentWriter writer)
@@ -767,7 +771,7 @@ namespace Orvel.Kestrip.Tools
                 Obj("Sun", rotation: [50, 150, 0], components: [Comp<DirectionalLight>(("m_Intensity", 0.65))]),
                 Obj("MainCamera", id: "mainCamera", position: [0, 8, 10], rotation: [20, 180, 0], components:
                 [
-                    Comp<Camera>("camera", ("m_IsMain", true), ("m_FieldOfView", 60), ("m_FogStart", 35), ("m_FogEnd", 95), ("m_Background", "#8FD3FF")),
+                    Comp<Camera>("camera", ("m_IsMain", true), ("m_FieldOfView", 60), ("m_FogStart", 45), ("m_FogEnd", 130), ("m_Background", "#8FD3FF")),
                     Comp<RigBrain>(),
                 ]),
                 Obj("FollowCamera", id: "followCamera", components:
