@@ -4,6 +4,7 @@ using Orvel.Engine;
 using Orvel.Framework.Collections;
 using Orvel.Framework.Collections.Plugins;
 using Orvel.Framework.GenericEventSystem;
+using Orvel.Framework.GenericEventSystem.Extensions;
 
 namespace Orvel.Framework.Spawning;
 
@@ -14,7 +15,7 @@ namespace Orvel.Framework.Spawning;
 /// Actions: 0 <see cref="RestartSpawning"/>, 1 <see cref="StopSpawning"/>, 2 <see cref="PlaySpawning"/>,
 /// 3 <see cref="PauseSpawning"/>. Events: 0 <see cref="OnSpawn"/>.
 /// </summary>
-public abstract class Spawner<T> : Behaviour, IMultipleEventHandler, IMultipleEvent where T : Component, IPoolable<T>
+public abstract class Spawner<T> : ActionOwner, IMultipleEvent where T : Component, IPoolable<T>
 {
     [Authored] protected T[] m_Spawnables = [];
     [Authored] protected Transform[] m_Positions = [];
@@ -23,7 +24,6 @@ public abstract class Spawner<T> : Behaviour, IMultipleEventHandler, IMultipleEv
     protected ComponentPool<T>[] m_SpawnablePools = [];
     protected PositionList m_PositionList = new([]);
 
-    private readonly OnDestroyCallbacks m_OnDestroy = new();
     private bool m_ReportedNoPosition;
 
     /// <summary>Raised with each spawned item, once it is placed and active.</summary>
@@ -37,7 +37,7 @@ public abstract class Spawner<T> : Behaviour, IMultipleEventHandler, IMultipleEv
 
     public abstract void PauseSpawning();
 
-    public virtual void AddActions(ActionList list)
+    public override void AddActions(ActionList list)
     {
         list.Add(new CustomAction(RestartSpawning));
         list.Add(new CustomAction(StopSpawning));
@@ -46,10 +46,6 @@ public abstract class Spawner<T> : Behaviour, IMultipleEventHandler, IMultipleEv
     }
 
     public virtual void AddEvents(EventList list) => list.Add(OnSpawn);
-
-    public void AddOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Add(callback);
-
-    public void RemoveOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Remove(callback);
 
     /// <summary>The pool of each template, in template order.</summary>
     public IReadOnlyList<ComponentPool<T>> Pools => m_SpawnablePools;
@@ -70,8 +66,6 @@ public abstract class Spawner<T> : Behaviour, IMultipleEventHandler, IMultipleEv
             pool.FillPool(m_PoolSize);
         }
     }
-
-    protected override void WhenDestroyed() => m_OnDestroy.Invoke(this);
 
     /// <summary>Spawns one item as <paramref name="info"/> says; none when there are no templates.</summary>
     protected virtual T? Spawn(SpawnInfo info)
