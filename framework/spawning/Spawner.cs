@@ -61,10 +61,11 @@ public abstract class Spawner<T> : ActionOwner, IMultipleEvent where T : Compone
         for (int i = 0; i < spawnables.Length; i++)
         {
             var template = spawnables[i];
-            var pool = new ComponentPool<T>(m_PoolSize, template, PoolDeactivationPlugin<T>.Instance, template.Exists() ? template.Name : null, Transform);
-            m_SpawnablePools[i] = pool;
-            pool.FillPool(m_PoolSize);
+            m_SpawnablePools[i] = new ComponentPool<T>(m_PoolSize, template, PoolDeactivationPlugin<T>.Instance, template.Exists() ? template.Name : null, Transform);
         }
+        // Every pool exists before any is filled: a missing template fails its own fill (and each spawn
+        // from it) with the pool's error, while the other templates still spawn.
+        for (int i = 0; i < m_SpawnablePools.Length; i++) m_SpawnablePools[i].FillPool(m_PoolSize);
     }
 
     /// <summary>Spawns one item as <paramref name="info"/> says; none when there are no templates.</summary>
@@ -86,7 +87,7 @@ public abstract class Spawner<T> : ActionOwner, IMultipleEvent where T : Compone
     {
         if (info.m_UseSpawnableSelector && info.m_SpawnableSelector.Exists())
         {
-            int index = ((IIndexSelector)info.m_SpawnableSelector!).GetIndex(m_Spawnables.Length);
+            int index = Conditions.As<IIndexSelector>(info.m_SpawnableSelector!, this).GetIndex(m_Spawnables.Length);
             if ((uint)index < (uint)m_SpawnablePools.Length) return m_SpawnablePools[index];
         }
         return (uint)info.m_Spawnable < (uint)m_Spawnables.Length ? m_SpawnablePools[info.m_Spawnable] : m_SpawnablePools[0];
@@ -96,7 +97,7 @@ public abstract class Spawner<T> : ActionOwner, IMultipleEvent where T : Compone
     {
         if (info.m_UsePositionSelector && info.m_PositionSelector.Exists())
         {
-            var selector = (IPositionSelector)info.m_PositionSelector!;
+            var selector = Conditions.As<IPositionSelector>(info.m_PositionSelector!, this);
             if (selector.TryGetPosition(m_PositionList, out var chosen)) return chosen;
             if (!m_ReportedNoPosition)
             {
