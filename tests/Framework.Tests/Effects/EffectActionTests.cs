@@ -139,7 +139,10 @@ public sealed class EffectActionTests : IDisposable
         World.Run(2, Step);
         Assert.False(source.IsPlaying);
 
+        action.Play();
         action.Pause();
+        Assert.True(source.IsPaused);
+        Assert.False(source.IsPlaying);
         Assert.Equal(0, pool.PooledCount); // only its own source was used
     }
 
