@@ -3,7 +3,7 @@ using Orvel.Engine.Cameras;
 using Orvel.Engine.UI;
 using Orvel.Framework.HandyCamera;
 
-namespace Orvel.Framework.Tests.Camera;
+namespace Orvel.Framework.Tests.CameraBrains;
 
 /// <summary>Cameras and a fader wired only by authored rows, loaded from a scene file.</summary>
 public sealed class AuthoredCameraSceneTests

@@ -2,7 +2,7 @@ using Orvel.Engine;
 using Orvel.Engine.Cameras;
 using Orvel.Framework.HandyCamera;
 
-namespace Orvel.Framework.Tests.Camera;
+namespace Orvel.Framework.Tests.CameraBrains;
 
 public sealed class CameraBrainTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Orvel.Framework.GenericEventSystem;
 
-namespace Orvel.Framework.Tests.Camera;
+namespace Orvel.Framework.Tests.CameraBrains;
 
 public sealed class CameraContentCheckTests
 {
