@@ -3,8 +3,9 @@
 //   dotnet run tools/MakeContent.cs [-- CONTENT_FOLDER]
 // The level layouts are the tables at the end of this file; the JSON it writes under game/content/ is
 // committed, so the game never runs this (CI runs it and fails when the committed files differ).
-// Geometry: the track runs along +z, its top at y = 0, 6 units wide (x from -3 to 3) in three lanes
-// at x = -2, 0 and 2.
+// Geometry: the tables lay the track out along +z, its top at y = 0, 6 units wide (x from -3 to 3) in
+// three lanes at x = -2, 0 and 2 (left, middle, right as the player sees them); each level turns the
+// whole course round, so the player runs towards negative z with the camera behind it at positive z.
 //
 // Components are named by their types and checked against them: a field name that is not an authored
 // field of the type stops the run, so the tables cannot drift from the code. Numbers keep the kind
