@@ -81,7 +81,8 @@ public static class PersianShaper
             var joining = ArabicForms.JoiningOf(c);
             if (joining is not (Joining.Dual or Joining.Right))
             {
-                output[length++] = c;
+                // A letter that joins nothing (hamza) still takes its isolated form; anything else stays.
+                output[length++] = joining == Joining.None ? ArabicForms.Form(c, 0) : c;
                 continue;
             }
             bool joinsBefore = JoinsBefore(text, i);
