@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Reflection;
 using Orvel.Engine;
 
 namespace Orvel.Framework.GenericEventSystem;
@@ -7,7 +8,8 @@ namespace Orvel.Framework.GenericEventSystem;
 /// Finds the wiring rows (<see cref="RegisterData"/>, <see cref="ActionRegisterData"/>,
 /// <see cref="EventRegisterData"/>) in an object's authored fields and reports each one that would not
 /// work: an owner that is missing or does not publish its interface, an index outside what the owner
-/// publishes, or an action the event cannot take. It only asks owners for their lists; it registers nothing.
+/// publishes, or an action the event cannot take; and references marked <see cref="MustImplementAttribute"/>
+/// whose object does not implement the interface. It only asks owners for their lists; it registers nothing.
 /// </summary>
 public static class WiringCheck
 {
@@ -18,7 +20,24 @@ public static class WiringCheck
     public static void Check(object holder, string file, string objectName, List<WiringProblem> problems)
     {
         foreach (var field in AuthoredFields.Of(holder.GetType()))
-            Walk(field.GetValue(holder), field.Name, new Place(file, objectName, problems));
+        {
+            var place = new Place(file, objectName, problems);
+            var value = field.GetValue(holder);
+            if (field.GetCustomAttribute<MustImplementAttribute>() is { } required) CheckImplements(value, required.Interface, field.Name, place);
+            Walk(value, field.Name, place);
+        }
+    }
+
+    /// <summary>Reports each set reference in <paramref name="value"/> (one, or an array) whose object does not implement <paramref name="required"/>.</summary>
+    private static void CheckImplements(object? value, Type required, string path, in Place place)
+    {
+        if (value is IList items)
+        {
+            for (int i = 0; i < items.Count; i++) CheckImplements(items[i], required, $"{path}[{i}]", place);
+            return;
+        }
+        if (value is EngineObject reference && reference.Exists() && !required.IsInstanceOfType(reference))
+            place.Report(path, $"{reference} does not implement {required.Name}; name a component that does (by its id), not its object");
     }
 
     private readonly record struct Place(string File, string Object, List<WiringProblem> Problems)

@@ -16,7 +16,7 @@ public sealed class ScrollSectionDetector : Behaviour, IMultipleEvent
     [Authored] private Vector2Int m_SectionCountFallback = Vector2Int.One;
 
     /// <summary>Each entry an <see cref="IScrollSectionFocusHandler"/>; one per section along the detection direction.</summary>
-    [Authored] private EngineObject?[]? m_ChooseHandlers = null;
+    [Authored, MustImplement(typeof(IScrollSectionFocusHandler))] private EngineObject?[]? m_ChooseHandlers = null;
 
     [Authored] private DetectDirection m_DetectDirection = DetectDirection.Horizontal;
 

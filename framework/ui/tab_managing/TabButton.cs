@@ -11,7 +11,7 @@ public sealed class TabButton : Behaviour, IMultipleEvent
     [Authored] private Button? m_Button = null;
 
     /// <summary>Any object that is an <see cref="IPage"/>.</summary>
-    [Authored] private EngineObject? m_Page = null;
+    [Authored, MustImplement(typeof(IPage))] private EngineObject? m_Page = null;
 
     /// <summary>Activate the page's object when the tab is selected, deactivate it when deselected.</summary>
     [Authored] private bool m_ControlActivation = true;
