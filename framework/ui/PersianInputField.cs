@@ -26,7 +26,10 @@ public sealed class PersianInputField : Behaviour
     {
         if (m_MultiLine && m_CharPerLine < 1)
             throw new ArgumentOutOfRangeException(nameof(m_CharPerLine), m_CharPerLine, $"The row length m_CharPerLine of the Persian input field '{Name}' is {m_CharPerLine}; it must be at least 1.");
-        if (m_InputField.Exists()) m_InputField!.TextChanged += Show;
+        if (m_InputField.IsMissing()) return;
+        m_InputField!.TextChanged += Show;
+        // A field authored with a text shows it at once, not only after the first change.
+        if (m_InputField.Text.Length > 0) Show(m_InputField.Text);
     }
 
     protected override void WhenDestroyed()
