@@ -1,6 +1,7 @@
 using Orvel.Backends.Raylib;
 using Orvel.Engine;
 using Orvel.Engine.Audio;
+using Orvel.Engine.Replays;
 
 namespace Kestrip.App;
 
@@ -37,17 +38,31 @@ public static class WindowRunner
             Offscreen = options.ScreenshotPath is not null,
         };
         using var window = new RaylibWindow(settings);
+        // A recorded run needs a seed it can write down.
+        int? seed = options.RandomSeed ?? (options.RecordPath is null ? null : Random.Shared.Next());
+        var content = options.ContentDirectory is { } directory
+            ? new JsonContent(directory, new ContentTypes(options.ContentAssemblies ?? GameAssemblies.All))
+            : null;
+        if (options.Replay is { } replay)
+        {
+            // The replay's own seed, screen and input, and no stored values but its own.
+            using var replayed = new World(ReplayPlayer.WorldOptionsFor(replay, content ?? throw new InvalidOperationException("A replay is played over a content folder."), options.LogSinks));
+            Attach(replayed, window);
+            var result = ReplayPlayer.Play(replayed, replay, _ => !window.CloseRequested && options.StopWhen?.Invoke(replayed) != true);
+            return ReplayRun.Report(replayed, replay, result, Console.Out);
+        }
         using var world = new World(new WorldOptions
         {
-            Content = options.ContentDirectory is { } directory
-                ? new JsonContent(directory, new ContentTypes(options.ContentAssemblies ?? GameAssemblies.All))
-                : null,
+            Content = content,
             DataDirectory = options.DataDirectory,
             LogSinks = options.LogSinks,
-            RandomSeed = options.RandomSeed,
+            RandomSeed = seed,
             Input = window.Input,
         });
         Attach(world, window);
+        var recorder = options.RecordPath is null ? null
+            : ReplayRecorder.Start(world, ContentIdentity.Of(options.ContentDirectory
+                ?? throw new InvalidOperationException("A run is recorded with a content folder to name.")), seed!.Value, options.SceneName);
         world.Start(options.SceneName);
         options.Setup?.Invoke(world);
 
@@ -59,6 +74,7 @@ public static class WindowRunner
             if (!scripted) window.TargetFrameRate = world.Settings.TargetFrameRate > 0 ? world.Settings.TargetFrameRate : settings.TargetFrameRate;
             if (options.StopWhen?.Invoke(world) == true) break;
         }
+        if (recorder is not null) RecordedRun.Save(recorder, world, options.RecordPath!, Console.Out);
         if (options.ScreenshotPath is { } path)
         {
             window.SaveScreenshot(path);

@@ -19,6 +19,7 @@ public sealed class RaylibWindow : IDisposable
     private static bool s_open;
     private readonly TextCache _texts = new();
     private readonly TextFont _font;
+    private readonly PictureCache _pictures;
     private readonly SceneDrawer _scene;
     private readonly UiDrawer _ui;
     private RenderTexture2D _canvas;
@@ -43,8 +44,9 @@ public sealed class RaylibWindow : IDisposable
         SetTargetFPS(_targetFrameRate);
         Settings = settings;
         _font = new TextFont(settings.FontFile);
-        _scene = new SceneDrawer(_texts, _font);
-        _ui = new UiDrawer(_texts, _font, settings.ContentRoot);
+        _pictures = new PictureCache(settings.ContentRoot);
+        _scene = new SceneDrawer(_texts, _font, _pictures);
+        _ui = new UiDrawer(_texts, _font, _pictures);
         Input = new RaylibInput(this);
     }
 
@@ -129,8 +131,8 @@ public sealed class RaylibWindow : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _ui.Dispose();
         _scene.Dispose();
+        _pictures.Dispose();
         _font.Dispose();
         _texts.Dispose();
         if (IsRenderTextureValid(_canvas)) UnloadRenderTexture(_canvas);

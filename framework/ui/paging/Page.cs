@@ -1,5 +1,5 @@
 using Orvel.Engine;
-using Orvel.Framework.GenericEventSystem;
+using Orvel.Framework.Attributes;
 
 namespace Orvel.Framework.UI.Paging;
 
@@ -9,7 +9,7 @@ public class Page : BasePage
     [Authored] private PageManager? m_Manager = null;
 
     /// <summary>Any object that is an <see cref="IPage"/>: a page component or a distinctive page asset.</summary>
-    [Authored, MustImplement(typeof(IPage))] private EngineObject? m_PreviousPage = null;
+    [Authored, TypeRestrictor(typeof(IPage))] private EngineObject? m_PreviousPage = null;
 
     public PageManager? Manager => m_Manager.Exists() ? m_Manager : null;
 

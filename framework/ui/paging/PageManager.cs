@@ -1,5 +1,5 @@
 using Orvel.Engine;
-using Orvel.Framework.GenericEventSystem;
+using Orvel.Framework.Attributes;
 
 namespace Orvel.Framework.UI.Paging;
 
@@ -25,7 +25,7 @@ public sealed class PageManager : Behaviour
     [Authored] private RectangleTransform? m_ModalPagesParent = null;
 
     /// <summary>Any object that is an <see cref="IPage"/>; switched in at start.</summary>
-    [Authored, MustImplement(typeof(IPage))] public EngineObject? m_StartPage = null;
+    [Authored, TypeRestrictor(typeof(IPage))] public EngineObject? m_StartPage = null;
 
     [Authored] private bool m_SwitchOnStart = false;
     [Authored] private PageTrackingMode m_TrackingMode = PageTrackingMode.AllSwitchings;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.UI;
+using Orvel.Framework.Attributes;
 using Orvel.Framework.GenericEventSystem;
 
 namespace Orvel.Framework.UI.ScrollManaging;
@@ -16,7 +17,7 @@ public sealed class ScrollSectionDetector : Behaviour, IMultipleEvent
     [Authored] private Vector2Int m_SectionCountFallback = Vector2Int.One;
 
     /// <summary>Each entry an <see cref="IScrollSectionFocusHandler"/>; one per section along the detection direction.</summary>
-    [Authored, MustImplement(typeof(IScrollSectionFocusHandler))] private EngineObject?[]? m_ChooseHandlers = null;
+    [Authored, TypeRestrictor(typeof(IScrollSectionFocusHandler))] private EngineObject?[]? m_ChooseHandlers = null;
 
     [Authored] private DetectDirection m_DetectDirection = DetectDirection.Horizontal;
 

@@ -1,5 +1,6 @@
 using Orvel.Engine;
 using Orvel.Engine.UI;
+using Orvel.Framework.Attributes;
 using Orvel.Framework.GenericEventSystem;
 using Orvel.Framework.UI.Paging;
 
@@ -11,7 +12,7 @@ public sealed class TabButton : Behaviour, IMultipleEvent
     [Authored] private Button? m_Button = null;
 
     /// <summary>Any object that is an <see cref="IPage"/>.</summary>
-    [Authored, MustImplement(typeof(IPage))] private EngineObject? m_Page = null;
+    [Authored, TypeRestrictor(typeof(IPage))] private EngineObject? m_Page = null;
 
     /// <summary>Activate the page's object when the tab is selected, deactivate it when deselected.</summary>
     [Authored] private bool m_ControlActivation = true;

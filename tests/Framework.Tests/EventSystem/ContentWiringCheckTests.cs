@@ -124,6 +124,6 @@ public sealed class ContentWiringCheckTests
         Assert.Equal(1, result);
         var problem = Assert.Single(lines, line => line.Contains("m_PreviousPage"));
         Assert.Contains("Settings (Page)", problem);
-        Assert.Contains("Main (SceneObject) does not implement IPage", problem);
+        Assert.Contains("Main (SceneObject) is not of type IPage", problem);
     }
 }
