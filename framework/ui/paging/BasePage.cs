@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Tweening;
+using Orvel.Framework.Attributes;
 using Orvel.Framework.GenericEventSystem;
 
 namespace Orvel.Framework.UI.Paging;
@@ -16,10 +17,10 @@ public abstract class BasePage : Behaviour, IPage, IMultipleEvent
     public const string SwitchInStartPositionName = "SwitchInStartPosition";
     public const string SwitchOutEndPositionName = "SwitchOutEndPosition";
 
-    [Authored] private DistinctivePage? m_DistinctiveID = null;
+    [Authored, EditorModifiable(DistictiveIDFieldName)] private DistinctivePage? m_DistinctiveID = null;
     [Authored] private bool m_CurrentAsSwitchInStart = false;
-    [Authored] private Vector2 m_SwitchInStartPosition = default;
-    [Authored] private Vector2 m_SwitchOutEndPosition = default;
+    [Authored, EditorModifiable(SwitchInStartPositionName)] private Vector2 m_SwitchInStartPosition = default;
+    [Authored, EditorModifiable(SwitchOutEndPositionName)] private Vector2 m_SwitchOutEndPosition = default;
     [Authored] public float switchInDuration = 1f;
     [Authored] public Ease switchInEase = Tweens.DefaultEase;
     [Authored] public float switchOutDuration = 1f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvel.Engine;
+using Orvel.Framework.Attributes;
 using Orvel.Framework.UI.Paging;
 
 namespace Orvel.Framework.Tests.Ui;
@@ -316,4 +317,11 @@ public sealed class PagingTests
         withManager.Switch();
         Assert.Same(rig.Main, rig.Manager.CurrentPage);
     }
+
+    [Fact]
+    public void The_pages_named_fields_are_found_by_the_names_the_page_declares() =>
+        Assert.Equal(("m_DistinctiveID", "m_SwitchInStartPosition", "m_SwitchOutEndPosition"), (
+            EditorModifiableAttribute.GetPropertyName<Page>(BasePage.DistictiveIDFieldName),
+            EditorModifiableAttribute.GetPropertyName<ModalPage>(BasePage.SwitchInStartPositionName),
+            EditorModifiableAttribute.GetPropertyName<Page>(BasePage.SwitchOutEndPositionName)));
 }
