@@ -11,22 +11,11 @@ public sealed class ColorSwitchInfo
     [Authored] public Color m_DeselectedColor = Color.White;
 }
 
-/// <summary>Gives its graphics their selected or deselected colour; the transform it is given is ignored.</summary>
-public sealed class ColorSwitchSelectAction : BaseSelectAction
+/// <summary>Gives its graphics their selected or deselected colour.</summary>
+public sealed class ColorSwitchSelectAction : SwitchSelectAction<ColorSwitchInfo>
 {
-    [Authored] private ColorSwitchInfo[]? m_SwitchInfos = null;
-
-    public override void Select(RectangleTransform? selected)
+    protected override void Apply(ColorSwitchInfo info, bool selected)
     {
-        if (m_SwitchInfos is null) return;
-        foreach (var info in m_SwitchInfos)
-            if (info.m_Graphic.Exists()) info.m_Graphic!.Color = info.m_SelectedColor;
-    }
-
-    public override void Deselect(RectangleTransform? deselected)
-    {
-        if (m_SwitchInfos is null) return;
-        foreach (var info in m_SwitchInfos)
-            if (info.m_Graphic.Exists()) info.m_Graphic!.Color = info.m_DeselectedColor;
+        if (info.m_Graphic.Exists()) info.m_Graphic!.Color = selected ? info.m_SelectedColor : info.m_DeselectedColor;
     }
 }

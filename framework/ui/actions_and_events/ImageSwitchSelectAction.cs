@@ -11,22 +11,11 @@ public sealed class ImageSwitchInfo
     [Authored] public Sprite? m_DeselectedSprite = null;
 }
 
-/// <summary>Gives its images their selected or deselected sprite; the transform it is given is ignored.</summary>
-public sealed class ImageSwitchSelectAction : BaseSelectAction
+/// <summary>Gives its images their selected or deselected sprite.</summary>
+public sealed class ImageSwitchSelectAction : SwitchSelectAction<ImageSwitchInfo>
 {
-    [Authored] private ImageSwitchInfo[]? m_SwitchInfos = null;
-
-    public override void Select(RectangleTransform? selected)
+    protected override void Apply(ImageSwitchInfo info, bool selected)
     {
-        if (m_SwitchInfos is null) return;
-        foreach (var info in m_SwitchInfos)
-            if (info.m_Image.Exists()) info.m_Image!.Sprite = info.m_SelectedSprite;
-    }
-
-    public override void Deselect(RectangleTransform? deselected)
-    {
-        if (m_SwitchInfos is null) return;
-        foreach (var info in m_SwitchInfos)
-            if (info.m_Image.Exists()) info.m_Image!.Sprite = info.m_DeselectedSprite;
+        if (info.m_Image.Exists()) info.m_Image!.Sprite = selected ? info.m_SelectedSprite : info.m_DeselectedSprite;
     }
 }

@@ -11,22 +11,11 @@ public sealed class TextSwitchInfo
     [Authored] public string m_DeselectedText = string.Empty;
 }
 
-/// <summary>Gives its labels their selected or deselected text; the transform it is given is ignored.</summary>
-public sealed class TextSwitchSelectAction : BaseSelectAction
+/// <summary>Gives its labels their selected or deselected text.</summary>
+public sealed class TextSwitchSelectAction : SwitchSelectAction<TextSwitchInfo>
 {
-    [Authored] private TextSwitchInfo[]? m_SwitchInfos = null;
-
-    public override void Select(RectangleTransform? selected)
+    protected override void Apply(TextSwitchInfo info, bool selected)
     {
-        if (m_SwitchInfos is null) return;
-        foreach (var info in m_SwitchInfos)
-            if (info.m_Text.Exists()) info.m_Text!.Text = info.m_SelectedText;
-    }
-
-    public override void Deselect(RectangleTransform? deselected)
-    {
-        if (m_SwitchInfos is null) return;
-        foreach (var info in m_SwitchInfos)
-            if (info.m_Text.Exists()) info.m_Text!.Text = info.m_DeselectedText;
+        if (info.m_Text.Exists()) info.m_Text!.Text = selected ? info.m_SelectedText : info.m_DeselectedText;
     }
 }
