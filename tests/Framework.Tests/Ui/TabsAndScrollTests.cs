@@ -251,7 +251,7 @@ public sealed class TabsAndScrollTests
         ((RectangleTransform)obj.Transform).SizeDelta = new Vector2(40f, 20f);
         var part = obj.AddComponent<UIComponent>();
         Assert.Equal(new Rect(-20f, -10f, 40f, 20f), part.GetRect());
-        var plain = new SceneObject("Plain") { }.AddComponent<UIComponent>();
+        var plain = new SceneObject("Plain").AddComponent<UIComponent>();
         plain.Transform.LocalPosition = new Vector3(3f, 4f, 5f);
         Assert.Equal(new Rect(3f, 4f, 0f, 0f), plain.GetRect());
         part.Deactivate();
