@@ -41,6 +41,9 @@ public abstract class BaseCustomEvent<TAction, TArgs> : BaseEvent
 
     public override void RemoveAllListeners() => m_ActionList?.Clear();
 
+    /// <summary>How many entries the listener list holds.</summary>
+    public int ListenerCount => m_ActionList?.Count ?? 0;
+
     /// <summary>Appends the action itself as an entry.</summary>
     public void AddListener(BaseCustomAction<TAction> customAction) => AddListener((IActionReference<TAction>)customAction);
 
