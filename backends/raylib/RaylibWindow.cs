@@ -41,6 +41,9 @@ public sealed class RaylibWindow : IDisposable
         InitWindow(settings.Width, settings.Height, settings.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (see the raylib messages above).");
         s_open = true;
+        // Raylib adds the flags of each window to those of the windows before it in the process, so a
+        // window after a hidden one would stay hidden.
+        if (!settings.Hidden && IsWindowHidden()) ClearWindowState(ConfigFlags.HiddenWindow);
         SetExitKey(KeyboardKey.Null);
         _targetFrameRate = Math.Max(0, settings.TargetFrameRate);
         SetTargetFPS(_targetFrameRate);

@@ -62,6 +62,9 @@ public abstract class BaseCustomEvent<TAction, TArgs> : BaseEvent
         m_Count = 0;
     }
 
+    /// <summary>How many entries the listener list holds.</summary>
+    public int ListenerCount => m_Count;
+
     /// <summary>Appends the action itself as an entry.</summary>
     public void AddListener(BaseCustomAction<TAction> customAction) => AddListener((IActionReference<TAction>)customAction);
 
