@@ -93,7 +93,6 @@ public sealed class RaylibWindow : IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         if (IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
-        if (!BareDrawing) _ui.Prepare(world);
         if (!Settings.Offscreen)
         {
             BeginDrawing();
@@ -158,7 +157,6 @@ public sealed class RaylibWindow : IDisposable
         if (_disposed) return;
         _disposed = true;
         _scene.Dispose();
-        _ui.Dispose();
         _overlay.Dispose();
         _pictures.Dispose();
         _font.Dispose();

@@ -10,17 +10,18 @@ namespace Orvel.Backends.Raylib;
 /// <summary>
 /// Draws the user interface over the 3D picture from the model's draw list: filled rectangles,
 /// sprites from the shared picture cache, and text in the window's font with bold; outlines around
-/// text and images. Outlined texts are shown from pictures of their own (see <see cref="OutlinedTextCache"/>).
+/// text and images.
 /// Scroll views clip their content with the scissor.
 /// </summary>
-internal sealed unsafe class UiDrawer : IDisposable
+internal sealed unsafe class UiDrawer
 {
+    private static readonly Vector2[] OutlineOffsets = [new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f), new(1f, 1f), new(-1f, -1f), new(1f, -1f), new(-1f, 1f)];
+
     private readonly UIDrawList _list = new();
     private readonly RaylibTextMeasurer _measurer;
     private readonly TextFont _font;
     private readonly TextCache _texts;
     private readonly PictureCache _pictures;
-    private readonly OutlinedTextCache _outlined;
     private bool _scissor;
     private Rect _scissorRect;
 
@@ -30,23 +31,14 @@ internal sealed unsafe class UiDrawer : IDisposable
         _font = font;
         _pictures = pictures;
         _measurer = new RaylibTextMeasurer(font);
-        _outlined = new OutlinedTextCache(texts, font);
     }
 
-    /// <summary>Fills the draw list and makes the pictures of outlined texts; before the frame's drawing begins.</summary>
-    public void Prepare(World world)
+    public void Draw(World world)
     {
-        _list.Clear();
         var ui = world.FindService<UIService>();
         if (ui is null) return;
         if (ui.TextMeasurer != _measurer) ui.TextMeasurer = _measurer;
         ui.FillDrawList(_list);
-        _outlined.Prepare(_list);
-    }
-
-    /// <summary>Draws what <see cref="Prepare"/> listed.</summary>
-    public void Draw(World world)
-    {
         var font = _font.Font;
         foreach (ref readonly var item in _list.Items)
         {
@@ -75,7 +67,11 @@ internal sealed unsafe class UiDrawer : IDisposable
         var utf8 = _texts.Get(item.Text!);
         float size = item.FontSize, spacing = _font.Spacing(size);
         var position = item.Rect.Position;
-        if (item.OutlineWidth > 0f && _outlined.TryDraw(item)) return;
+        if (item.OutlineWidth > 0f)
+        {
+            var outline = SceneDrawer.ToRl(item.OutlineColor);
+            foreach (var offset in OutlineOffsets) DrawTextEx(font, utf8, position + offset * item.OutlineWidth, size, spacing, outline);
+        }
         DrawTextEx(font, utf8, position, size, spacing, color);
         if (item.Bold) DrawTextEx(font, utf8, position + new Vector2(RaylibTextMeasurer.BoldOffset(size), 0f), size, spacing, color);
     }
@@ -101,8 +97,6 @@ internal sealed unsafe class UiDrawer : IDisposable
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
         DrawTexturePro(texture, source, ToRl(item.Rect), Vector2.Zero, 0f, color);
     }
-
-    public void Dispose() => _outlined.Dispose();
 
     private void Clip(bool clipped, Rect rect)
     {
