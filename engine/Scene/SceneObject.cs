@@ -234,11 +234,13 @@ public sealed class SceneObject : EngineObject
         _activeInHierarchy = active;
 
         // Hooks may add, remove or move components and children, so walk over copies.
-        var components = Snapshot.Take(_components);
+        var components = World.ComponentWalk;
+        int start = components.Push(_components, out int end);
         try
         {
-            foreach (var component in components.Span)
+            for (int i = start; i < end; i++)
             {
+                var component = components[i];
                 if (component.IsDestroyed || component.SceneObject != this) continue;
                 if (_activeInHierarchy != active) return; // a hook changed the state again; that call finished the job
                 if (active) component.ObjectActivated();
@@ -247,19 +249,23 @@ public sealed class SceneObject : EngineObject
         }
         finally
         {
-            components.Dispose();
+            components.Pop(start);
         }
-        if (_activeInHierarchy != active) return;
+        if (_activeInHierarchy != active || Transform.ChildList.Count == 0) return;
 
-        var children = Snapshot.Take(Transform.ChildList);
+        var children = World.ChildWalk;
+        start = children.Push(Transform.ChildList, out end);
         try
         {
-            foreach (var child in children.Span)
+            for (int i = start; i < end; i++)
+            {
+                var child = children[i];
                 if (child.Parent == Transform && !child.IsDestroyed) child.SceneObject.RefreshActivation();
+            }
         }
         finally
         {
-            children.Dispose();
+            children.Pop(start);
         }
     }
 
@@ -281,14 +287,15 @@ public sealed class SceneObject : EngineObject
     private void DestroyBranch()
     {
         _activeInHierarchy = false;
-        var children = Snapshot.Take(Transform.ChildList);
+        var children = World.ChildWalk;
+        int start = children.Push(Transform.ChildList, out int end);
         try
         {
-            foreach (var child in children.Span) child.SceneObject.DestroyBranch();
+            for (int i = start; i < end; i++) children[i].SceneObject.DestroyBranch();
         }
         finally
         {
-            children.Dispose();
+            children.Pop(start);
         }
         for (int i = _components.Count - 1; i >= 0; i--)
         {
