@@ -106,7 +106,7 @@ public abstract class Behaviour : Component
         if (!_created)
         {
             _created = true;
-            Call(Hook.Created);
+            if ((Hooks & HookFlags.WhenCreated) != 0) Call(Hook.Created);
             if (IsDestroyed || !SceneObject.ActiveInHierarchy) return;
         }
         if (_enabled && !_enabledCalled) Enable();
@@ -122,7 +122,7 @@ public abstract class Behaviour : Component
     {
         if (_enabledCalled) Disable();
         StopAllRoutines();
-        if (_created) Call(Hook.Destroyed);
+        if (_created && (Hooks & HookFlags.WhenDestroyed) != 0) Call(Hook.Destroyed);
     }
 
     /// <summary>The start-up moment: called by the world for behaviours queued since the last frame.</summary>
@@ -140,18 +140,22 @@ public abstract class Behaviour : Component
         _enabledCalled = true;
         if (_started) JoinFrameLists();
         else if ((Hooks & HookFlags.Started) != 0) World.Pending.Add(this);
-        Call(Hook.Enabled);
+        if ((Hooks & HookFlags.WhenEnabled) != 0) Call(Hook.Enabled);
     }
 
     private void Disable()
     {
         _enabledCalled = false;
-        var world = World;
-        world.Pending.Remove(this);
-        world.EachFrameList.Remove(this);
-        world.PhysicsList.Remove(this);
-        world.AfterFrameList.Remove(this);
-        Call(Hook.Disabled);
+        // Only behaviours with a frame hook ever join the start-up queue or a frame list.
+        if ((Hooks & HookFlags.Started) != 0)
+        {
+            var world = World;
+            world.Pending.Remove(this);
+            world.EachFrameList.Remove(this);
+            world.PhysicsList.Remove(this);
+            world.AfterFrameList.Remove(this);
+        }
+        if ((Hooks & HookFlags.WhenDisabled) != 0) Call(Hook.Disabled);
     }
 
     private void JoinFrameLists()

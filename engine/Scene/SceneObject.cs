@@ -204,8 +204,7 @@ public sealed class SceneObject : EngineObject
     {
         foreach (var root in roots)
         {
-            // Stored roots are in no scene yet, so the duplicate check of AddRoot (a scan per root) is not needed.
-            scene.Roots.Add(root);
+            scene.AddRoot(root);
             root.SetScene(scene);
         }
         foreach (var root in roots)
@@ -233,9 +232,10 @@ public sealed class SceneObject : EngineObject
         if (active == _activeInHierarchy) return;
         _activeInHierarchy = active;
 
-        // Hooks may add, remove or move components and children, so walk over copies.
+        // Hooks may add, remove or move components and children, so walk over copies. The transform,
+        // always first, has nothing to do here.
         var components = World.ComponentWalk;
-        int start = components.Push(_components, out int end);
+        int start = components.Push(_components, 1, out int end);
         try
         {
             for (int i = start; i < end; i++)
@@ -254,7 +254,7 @@ public sealed class SceneObject : EngineObject
         if (_activeInHierarchy != active || Transform.ChildList.Count == 0) return;
 
         var children = World.ChildWalk;
-        start = children.Push(Transform.ChildList, out end);
+        start = children.Push(Transform.ChildList, 0, out end);
         try
         {
             for (int i = start; i < end; i++)
@@ -288,7 +288,7 @@ public sealed class SceneObject : EngineObject
     {
         _activeInHierarchy = false;
         var children = World.ChildWalk;
-        int start = children.Push(Transform.ChildList, out int end);
+        int start = children.Push(Transform.ChildList, 0, out int end);
         try
         {
             for (int i = start; i < end; i++) children[i].SceneObject.DestroyBranch();

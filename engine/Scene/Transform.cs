@@ -145,29 +145,35 @@ public class Transform : Component
         if (parent is not null && parent.IsDestroyed)
             throw new InvalidOperationException($"Cannot put '{Name}' under the destroyed object '{parent.Name}'.");
 
-        Vector3 position = default, scale = default;
-        Quaternion rotation = default;
         if (keepWorldPosition)
         {
-            position = Position;
-            rotation = Rotation;
-            scale = LossyScale;
+            // The new local values straight from the world pose, set together: one refresh of this
+            // transform and one marking of the branch, however many values change.
+            Refresh();
+            var position = _localToWorld.Translation;
+            var rotation = _worldRotation;
+            var scale = LossyScale;
+            if (parent is null)
+            {
+                _localPosition = position;
+                _localRotation = Quaternion.Normalize(rotation);
+                _localScale = scale;
+            }
+            else
+            {
+                _localPosition = parent.InverseTransformPoint(position);
+                _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+                var parentScale = parent.LossyScale;
+                _localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
+            }
         }
 
-        if (_parent is not null) _parent._children.Remove(this);
+        if (_parent is not null) References.RemoveFromEnd(_parent._children, this);
         else SceneObject.Scene?.RemoveRoot(SceneObject);
         _parent = parent;
         if (parent is not null) parent._children.Add(this);
         else SceneObject.Scene?.AddRoot(SceneObject);
         MarkDirty();
-
-        if (keepWorldPosition)
-        {
-            Position = position;
-            Rotation = rotation;
-            var parentScale = parent?.LossyScale ?? Vector3.One;
-            LocalScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
-        }
 
         SceneObject.OnParentChanged(parent?.SceneObject.Scene ?? SceneObject.Scene);
     }
@@ -253,7 +259,7 @@ public class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
-        if (_parent is not null) _parent._children.Remove(this);
+        if (_parent is not null) References.RemoveFromEnd(_parent._children, this);
         _parent = null;
     }
 }
