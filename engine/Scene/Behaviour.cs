@@ -146,15 +146,8 @@ public abstract class Behaviour : Component
     private void Disable()
     {
         _enabledCalled = false;
-        // Only behaviours with a frame hook ever join the start-up queue or a frame list.
-        if ((Hooks & HookFlags.Started) != 0)
-        {
-            var world = World;
-            world.Pending.Remove(this);
-            world.EachFrameList.Remove(this);
-            world.PhysicsList.Remove(this);
-            world.AfterFrameList.Remove(this);
-        }
+        if (_started) LeaveFrameLists();
+        else if ((Hooks & HookFlags.Started) != 0) World.Pending.Remove(this);
         if ((Hooks & HookFlags.WhenDisabled) != 0) Call(Hook.Disabled);
     }
 
@@ -164,6 +157,15 @@ public abstract class Behaviour : Component
         if ((Hooks & HookFlags.EachFrame) != 0) world.EachFrameList.Add(this);
         if ((Hooks & HookFlags.EachPhysicsStep) != 0) world.PhysicsList.Add(this);
         if ((Hooks & HookFlags.AfterEachFrame) != 0) world.AfterFrameList.Add(this);
+    }
+
+    // A started behaviour has left the start-up queue; it is only on the lists its hooks put it on.
+    private void LeaveFrameLists()
+    {
+        var world = World;
+        if ((Hooks & HookFlags.EachFrame) != 0) world.EachFrameList.Remove(this);
+        if ((Hooks & HookFlags.EachPhysicsStep) != 0) world.PhysicsList.Remove(this);
+        if ((Hooks & HookFlags.AfterEachFrame) != 0) world.AfterFrameList.Remove(this);
     }
 
     internal enum Hook { Created, Enabled, BeforeFirstFrame, EachFrame, EachPhysicsStep, AfterEachFrame, Disabled, Destroyed }
