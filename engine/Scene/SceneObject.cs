@@ -232,8 +232,17 @@ public sealed class SceneObject : EngineObject
         if (active == _activeInHierarchy) return;
         _activeInHierarchy = active;
 
-        // Hooks may add, remove or move components and children, so walk over copies. The transform,
-        // always first, has nothing to do here.
+        // The transform, always first, has nothing to do; a bare object only passes the change down.
+        if (_components.Count > 1 && !TellComponents(active)) return;
+        if (Transform.ChildList.Count > 0) RefreshChildren();
+    }
+
+    /// <summary>
+    /// Tells the components of a change of activation, walking a copy: hooks may add, remove or move
+    /// components. False when a hook changed the state again; that call finished the job.
+    /// </summary>
+    private bool TellComponents(bool active)
+    {
         var components = World.ComponentWalk;
         int start = components.Push(_components, 1, out int end);
         try
@@ -242,7 +251,7 @@ public sealed class SceneObject : EngineObject
             {
                 var component = components[i];
                 if (component.IsDestroyed || component.SceneObject != this) continue;
-                if (_activeInHierarchy != active) return; // a hook changed the state again; that call finished the job
+                if (_activeInHierarchy != active) return false;
                 if (active) component.ObjectActivated();
                 else component.ObjectDeactivated();
             }
@@ -251,10 +260,14 @@ public sealed class SceneObject : EngineObject
         {
             components.Pop(start);
         }
-        if (_activeInHierarchy != active || Transform.ChildList.Count == 0) return;
+        return _activeInHierarchy == active;
+    }
 
+    /// <summary>Passes a change of activation down, walking a copy: hooks may move or destroy children.</summary>
+    private void RefreshChildren()
+    {
         var children = World.ChildWalk;
-        start = children.Push(Transform.ChildList, 0, out end);
+        int start = children.Push(Transform.ChildList, 0, out int end);
         try
         {
             for (int i = start; i < end; i++)
