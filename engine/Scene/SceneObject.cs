@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Orvel.Engine;
 
 /// <summary>
@@ -243,13 +245,13 @@ public sealed class SceneObject : EngineObject
     /// </summary>
     private bool TellComponents(bool active)
     {
-        var components = World.ComponentWalk;
-        int start = components.Push(_components, 1, out int end);
+        var stack = World.ComponentWalk;
+        var few = new WalkStack<Component>.Few();
+        var components = stack.Copy(CollectionsMarshal.AsSpan(_components)[1..], ref few, out int start);
         try
         {
-            for (int i = start; i < end; i++)
+            foreach (var component in components)
             {
-                var component = components[i];
                 if (component.IsDestroyed || component.SceneObject != this) continue;
                 if (_activeInHierarchy != active) return false;
                 if (active) component.ObjectActivated();
@@ -258,7 +260,7 @@ public sealed class SceneObject : EngineObject
         }
         finally
         {
-            components.Pop(start);
+            stack.Release(start);
         }
         return _activeInHierarchy == active;
     }
@@ -266,19 +268,17 @@ public sealed class SceneObject : EngineObject
     /// <summary>Passes a change of activation down, walking a copy: hooks may move or destroy children.</summary>
     private void RefreshChildren()
     {
-        var children = World.ChildWalk;
-        int start = children.Push(Transform.ChildList, 0, out int end);
+        var stack = World.ChildWalk;
+        var few = new WalkStack<Transform>.Few();
+        var children = stack.Copy(CollectionsMarshal.AsSpan(Transform.ChildList), ref few, out int start);
         try
         {
-            for (int i = start; i < end; i++)
-            {
-                var child = children[i];
+            foreach (var child in children)
                 if (child.Parent == Transform && !child.IsDestroyed) child.SceneObject.RefreshActivation();
-            }
         }
         finally
         {
-            children.Pop(start);
+            stack.Release(start);
         }
     }
 
@@ -300,15 +300,16 @@ public sealed class SceneObject : EngineObject
     private void DestroyBranch()
     {
         _activeInHierarchy = false;
-        var children = World.ChildWalk;
-        int start = children.Push(Transform.ChildList, 0, out int end);
+        var stack = World.ChildWalk;
+        var few = new WalkStack<Transform>.Few();
+        var children = stack.Copy(CollectionsMarshal.AsSpan(Transform.ChildList), ref few, out int start);
         try
         {
-            for (int i = start; i < end; i++) children[i].SceneObject.DestroyBranch();
+            foreach (var child in children) child.SceneObject.DestroyBranch();
         }
         finally
         {
-            children.Pop(start);
+            stack.Release(start);
         }
         for (int i = _components.Count - 1; i >= 0; i--)
         {
