@@ -43,6 +43,8 @@ internal sealed class AppOptions
             static (o, v) => o.RecordPath = v),
         new("--replay", "FILE", "Play the replay file FILE again headless and print the line it ends with; exit 1 if it went another way.",
             static (o, v) => o.ReplayPath = v),
+        new("--window", null, "With --replay: play the replay in a window, at its recorded pace.",
+            static (o, _) => o.Window = true),
         new("--force", null, "With --replay: play a replay recorded with other content anyway.",
             static (o, _) => o.Force = true),
         new("--seed", "N", "Seed the random numbers with N (a recording notes the seed it used).",
@@ -73,6 +75,8 @@ internal sealed class AppOptions
     public string? ReplayPath { get; private set; }
 
     public bool Force { get; private set; }
+
+    public bool Window { get; private set; }
 
     public int? Seed { get; private set; }
 

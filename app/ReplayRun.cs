@@ -24,12 +24,18 @@ internal static class ReplayRun
             }
             output.WriteLine($"The content differs from the recording's; playing it anyway (--force), so the run may go another way.");
         }
-        var log = new MemoryLogSink();
-        using var world = new World(ReplayPlayer.WorldOptionsFor(replay, new JsonContent(content, new ContentTypes(GameAssemblies.All)), [log]));
+        if (options.Window) return WindowRunner.Run(new WindowOptions { ContentDirectory = content, Replay = replay });
+        using var world = new World(ReplayPlayer.WorldOptionsFor(replay, new JsonContent(content, new ContentTypes(GameAssemblies.All)), [new MemoryLogSink()]));
         var clock = Stopwatch.StartNew();
         var result = ReplayPlayer.Play(world, replay);
         clock.Stop();
         output.WriteLine($"Replayed {result.Frames} frames in {clock.Elapsed.TotalMilliseconds:0} ms ({result.Frames / Math.Max(clock.Elapsed.TotalSeconds, 1e-9):0} frames per second).");
+        return Report(world, replay, result, output);
+    }
+
+    /// <summary>Prints how a replay ended, and whether it went as its recording did; returns the exit code.</summary>
+    public static int Report(World world, Replay replay, ReplayResult result, TextWriter output)
+    {
         var line = RunSummary.Line(world, result.Frames, result.Checksum);
         if (result.FirstDifferentFrame is { } frame)
             output.WriteLine($"The replay went another way than its recording: the state first differed by frame {frame} " +

@@ -40,11 +40,20 @@ public static class WindowRunner
         using var window = new RaylibWindow(settings);
         // A recorded run needs a seed it can write down.
         int? seed = options.RandomSeed ?? (options.RecordPath is null ? null : Random.Shared.Next());
+        var content = options.ContentDirectory is { } directory
+            ? new JsonContent(directory, new ContentTypes(options.ContentAssemblies ?? GameAssemblies.All))
+            : null;
+        if (options.Replay is { } replay)
+        {
+            // The replay's own seed, screen and input, and no stored values but its own.
+            using var replayed = new World(ReplayPlayer.WorldOptionsFor(replay, content ?? throw new InvalidOperationException("A replay is played over a content folder."), options.LogSinks));
+            Attach(replayed, window);
+            var result = ReplayPlayer.Play(replayed, replay, _ => !window.CloseRequested && options.StopWhen?.Invoke(replayed) != true);
+            return ReplayRun.Report(replayed, replay, result, Console.Out);
+        }
         using var world = new World(new WorldOptions
         {
-            Content = options.ContentDirectory is { } directory
-                ? new JsonContent(directory, new ContentTypes(options.ContentAssemblies ?? GameAssemblies.All))
-                : null,
+            Content = content,
             DataDirectory = options.DataDirectory,
             LogSinks = options.LogSinks,
             RandomSeed = seed,

@@ -16,6 +16,12 @@ Directory.CreateDirectory(folder);
 int failures = 0;
 failures += Shoot("level-start", level: 0, bot: false, (_, frames) => frames >= 40);
 failures += Shoot("tall-stack", level: 4, bot: true, (w, _) => Stack(w) is { score: >= 30 } s && !s.HasEnded);
+// Not for the README: the highest stack any level allows (every item of level 5 collected), to check that the camera keeps the rider and the track ahead in view.
+failures += Shoot("highest-stack", level: 4, bot: true, (w, frames) =>
+{
+    if (frames == 1) Stack(w)!.DoScore(109);
+    return frames > 240;
+});
 failures += Shoot("wall", level: 2, bot: true, (w, _) => Stack(w) is { score: >= 8 } && BeingEaten(w));
 failures += Shoot("power-meter", level: 1, bot: true, (w, _) => w.FindComponent<ReleaseOnEnter>() is { Waiting: true } && Meter(w) > 0.3f);
 failures += Shoot("win-panel", level: 0, bot: true, (w, _) => Stack(w) is { HasEnded: true, HasLost: false }, extraFrames: 150);

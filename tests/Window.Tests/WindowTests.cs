@@ -13,7 +13,7 @@ namespace Orvel.Window.Tests;
 /// display can be had. One class, so that the windows open one after another and the test that
 /// changes DISPLAY runs alone.
 /// </summary>
-public sealed class WindowTests(ITestOutputHelper output)
+public sealed partial class WindowTests(ITestOutputHelper output)
 {
     private static readonly string ReferencePath = Path.Combine(AppContext.BaseDirectory, "Reference", "test-scene.png");
 
