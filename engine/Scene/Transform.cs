@@ -140,33 +140,8 @@ public class Transform : Component
     public void SetParent(Transform? parent, bool keepWorldPosition = true)
     {
         if (parent == _parent) return;
-        if (parent is not null && (parent == this || parent.IsChildOf(this)))
-            throw new InvalidOperationException($"Cannot put '{Name}' under '{parent.Name}': it would become its own ancestor.");
-        if (parent is not null && parent.IsDestroyed)
-            throw new InvalidOperationException($"Cannot put '{Name}' under the destroyed object '{parent.Name}'.");
-
-        if (keepWorldPosition)
-        {
-            // The new local values straight from the world pose, set together: one refresh of this
-            // transform and one marking of the branch, however many values change.
-            Refresh();
-            var position = _localToWorld.Translation;
-            var rotation = _worldRotation;
-            var scale = LossyScale;
-            if (parent is null)
-            {
-                _localPosition = position;
-                _localRotation = Quaternion.Normalize(rotation);
-                _localScale = scale;
-            }
-            else
-            {
-                _localPosition = parent.InverseTransformPoint(position);
-                _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
-                var parentScale = parent.LossyScale;
-                _localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
-            }
-        }
+        if (parent is not null) CheckNewParent(parent);
+        if (keepWorldPosition) KeepWorldPoseUnder(parent);
 
         if (_parent is not null) References.RemoveFromEnd(_parent._children, this);
         else SceneObject.Scene?.RemoveRoot(SceneObject);
@@ -176,6 +151,38 @@ public class Transform : Component
         MarkDirty();
 
         SceneObject.OnParentChanged(parent?.SceneObject.Scene ?? SceneObject.Scene);
+    }
+
+    // Apart from SetParent, so that its frame stays small for the common moves.
+    private void CheckNewParent(Transform parent)
+    {
+        if (parent == this || parent.IsChildOf(this))
+            throw new InvalidOperationException($"Cannot put '{Name}' under '{parent.Name}': it would become its own ancestor.");
+        if (parent.IsDestroyed)
+            throw new InvalidOperationException($"Cannot put '{Name}' under the destroyed object '{parent.Name}'.");
+    }
+
+    /// <summary>
+    /// Sets the local values that keep the world pose under <paramref name="parent"/>, all at once:
+    /// one refresh of this transform, and the caller marks the branch once.
+    /// </summary>
+    private void KeepWorldPoseUnder(Transform? parent)
+    {
+        Refresh();
+        var position = _localToWorld.Translation;
+        var rotation = _worldRotation;
+        var scale = LossyScale;
+        if (parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+            _localScale = scale;
+            return;
+        }
+        _localPosition = parent.InverseTransformPoint(position);
+        _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+        var parentScale = parent.LossyScale;
+        _localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
     }
 
     /// <summary>Moves every child to the scene root, keeping its world position.</summary>
