@@ -245,18 +245,15 @@ public sealed class SceneObject : EngineObject
     /// </summary>
     private bool TellComponents(bool active)
     {
+        // Many objects carry one component beside the transform: a local is copy enough.
+        if (_components.Count == 2) return Tell(_components[1], active) && _activeInHierarchy == active;
         var stack = World.ComponentWalk;
         var few = new WalkStack<Component>.Few();
         var components = stack.Copy(CollectionsMarshal.AsSpan(_components)[1..], ref few, out int start);
         try
         {
             foreach (var component in components)
-            {
-                if (component.IsDestroyed || component.SceneObject != this) continue;
-                if (_activeInHierarchy != active) return false;
-                if (active) component.ObjectActivated();
-                else component.ObjectDeactivated();
-            }
+                if (!Tell(component, active)) return false;
         }
         finally
         {
@@ -265,21 +262,40 @@ public sealed class SceneObject : EngineObject
         return _activeInHierarchy == active;
     }
 
+    /// <summary>Tells one component; false when an earlier hook changed the state again.</summary>
+    private bool Tell(Component component, bool active)
+    {
+        if (component.IsDestroyed || component.SceneObject != this) return true;
+        if (_activeInHierarchy != active) return false;
+        if (active) component.ObjectActivated();
+        else component.ObjectDeactivated();
+        return true;
+    }
+
     /// <summary>Passes a change of activation down, walking a copy: hooks may move or destroy children.</summary>
     private void RefreshChildren()
     {
+        if (Transform.ChildList.Count == 1)
+        {
+            RefreshChild(Transform.ChildList[0]);
+            return;
+        }
         var stack = World.ChildWalk;
         var few = new WalkStack<Transform>.Few();
         var children = stack.Copy(CollectionsMarshal.AsSpan(Transform.ChildList), ref few, out int start);
         try
         {
-            foreach (var child in children)
-                if (child.Parent == Transform && !child.IsDestroyed) child.SceneObject.RefreshActivation();
+            foreach (var child in children) RefreshChild(child);
         }
         finally
         {
             stack.Release(start);
         }
+    }
+
+    private void RefreshChild(Transform child)
+    {
+        if (child.Parent == Transform && !child.IsDestroyed) child.SceneObject.RefreshActivation();
     }
 
     private protected override void OnDestroying()
