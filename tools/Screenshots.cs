@@ -25,6 +25,7 @@ failures += Shoot("highest-stack", level: 4, bot: true, (w, frames) =>
 failures += Shoot("wall", level: 2, bot: true, (w, _) => Stack(w) is { score: >= 8 } && BeingEaten(w));
 failures += Shoot("power-meter", level: 1, bot: true, (w, _) => w.FindComponent<ReleaseOnEnter>() is { Waiting: true } && Meter(w) > 0.3f);
 failures += Shoot("win-panel", level: 0, bot: true, (w, _) => Stack(w) is { HasEnded: true, HasLost: false }, extraFrames: 150);
+failures += Shoot("pause-page", level: 1, bot: true, (w, frames) => frames >= 300 && Paused(w), extraFrames: 40);
 return failures;
 
 // Plays from the start-up scene at the stored level until the moment comes (plus a few frames), then saves the picture.
@@ -68,6 +69,13 @@ int Shoot(string name, int level, bool bot, Func<World, int, bool> moment, int e
 }
 
 static StackMechanic? Stack(World world) => world.FindComponent<StackMechanic>();
+
+// Opens the pause page as the back key does; the run stands still behind it.
+static bool Paused(World world)
+{
+    world.FindComponent<PauseMenu>()?.Pause();
+    return world.FindComponent<PauseMenu>() is { IsPaused: true };
+}
 
 static float Meter(World world) =>
     world.FindComponent<ReleaseOnEnter>() is { } release && AuthoredFields.Find(typeof(ReleaseOnEnter), "m_powerSlider")?.GetValue(release) is Orvel.Engine.UI.Slider meter

@@ -43,7 +43,7 @@ public class ReleaseOnEnter : Behaviour
 
     protected override void EachFrame()
     {
-        if (!m_waiting) return;
+        if (!m_waiting || GamePause.IsPausedIn(World)) return;
         m_powerSlider.Value += m_deltaSliderValue * Time.DeltaTime;
         float value = m_powerSlider.Value;
         if (value >= 1f || value <= 0f) m_deltaSliderValue = -m_deltaSliderValue;
