@@ -224,4 +224,26 @@ public sealed class PlayerMovementTests : IDisposable
         Assert.True(rig.Animator.GetBool("Winning"));
         Assert.False(rig.Animator.GetBool("Losing"));
     }
+
+    [Fact]
+    public void TheRiderHangsItsArmsWhileRunningRaisesThemToCheerAndIsThrownBackToFall()
+    {
+        var rig = new ShippedPlayer(_game);
+        var arm = rig.Animator.Transform.Find("LeftArm")!;
+        var body = rig.Animator.Transform.Find("Body")!;
+        rig.Run(30);
+        Assert.True(ArmTip(arm).Y < -0.9f, "The arm hangs.");
+
+        rig.Animation.Winning = true;
+        rig.Run(30);
+        Assert.True(ArmTip(arm).Y > 0.5f, "The arm points upwards.");
+
+        rig.Animation.Winning = false;
+        rig.Animation.Losing = true;
+        rig.Run(30);
+        Assert.True(Vector3.Transform(Vector3.UnitY, body.LocalRotation).Z < -0.5f, "The body is thrown back.");
+    }
+
+    /// <summary>Where the end of a hanging arm (one unit down) points.</summary>
+    private static Vector3 ArmTip(Transform arm) => Vector3.Transform(-Vector3.UnitY, arm.LocalRotation);
 }

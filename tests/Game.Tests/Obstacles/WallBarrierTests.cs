@@ -87,12 +87,17 @@ public sealed class WallBarrierTests : IDisposable
         var rig = new ShippedPlayer(_game, score: 9);
         var wall = Wall(degree: 9);
         var animator = GameWorld.Read<Animator>(wall, "m_animator");
+        var brow = animator.Transform.Find("Brow")!;
         rig.Run(1);
+        var browAtRest = brow.LocalRotation;
 
         wall.ContactBegan(rig.Player);
         rig.Run(10);
         Assert.True(animator.GetBool("Eating"));
         Assert.True(Skin(wall).GetBlendShapeWeight(1) > 0f);
+        var nod = brow.LocalRotation;
+        rig.Run(3);
+        Assert.NotEqual(nod, brow.LocalRotation); // the brow nods as it chews
 
         wall.ContactEnded(rig.Player);
         rig.Run(30);
@@ -106,6 +111,8 @@ public sealed class WallBarrierTests : IDisposable
         float shut = Skin(wall).GetBlendShapeWeight(1);
         rig.Run(10);
         Assert.Equal(shut, Skin(wall).GetBlendShapeWeight(1));
+        rig.Run(2); // the animator's blend back takes 12 frames
+        Assert.Equal(browAtRest, brow.LocalRotation);
     }
 
     [Fact]
