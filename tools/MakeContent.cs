@@ -875,7 +875,8 @@ namespace Orvel.Kestrip.Tools
                 ]),
                 // The level counted over every level played: the scenes start over after the last, the count goes on.
                 Obj("LevelNumber", components: [Comp<LevelNumberText>(("m_levelManager", Asset("DataAssets/LevelManager")), ("m_text", Ref("levelText")))]),
-                Obj("FPS", components: [Comp<FPSUtility>(("_targetFrameRate", 60))]),
+                // The frame-rate utility asks for no rate, so play follows the display; a designer may set one as a cap.
+                Obj("FPS", components: [Comp<FPSUtility>()]),
                 Obj("Course", rotation: [0, 180, 0], children: [.. course]),
                 // Last, so the level's own sliders come first: the pause page and its settings page (hand-written).
                 Instance("Templates/PauseMenu"),

@@ -121,6 +121,9 @@ public sealed class PhysicsWorld : WorldService, IBodyLibrary<Collider, PhysicsB
             && !(a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
     }
 
+    /// <summary>The time the library's own steps have taken, by its own clock (benchmarks put it beside a frame).</summary>
+    internal double LibraryMicroseconds { get; private set; }
+
     protected internal override void PhysicsStep(float deltaTime)
     {
         if (deltaTime != _stepLength)
@@ -132,6 +135,7 @@ public sealed class PhysicsWorld : WorldService, IBodyLibrary<Collider, PhysicsB
         TakePosesFromTransforms(deltaTime);
         _contacts.BeginStep();
         _world.Step(deltaTime, multiThread: false);
+        foreach (double milliseconds in _world.DebugTimings) LibraryMicroseconds += milliseconds * 1000.0;
         WritePosesToTransforms();
         _contacts.CollectTouches(_world);
         _contacts.Report();
