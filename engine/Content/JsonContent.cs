@@ -12,6 +12,9 @@ public sealed class JsonContent : IContentProvider
 {
     public const string BuildFile = "build.json";
 
+    /// <summary>The largest scene, template, asset or build file read; the largest level is far below it.</summary>
+    public const int MaxFileBytes = 16 << 20;
+
     private static readonly JsonDocumentOptions DocumentOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private static readonly JsonReaderOptions ReaderOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private static readonly ContentReader.PropertySet BuildProperties = new("scenes");
@@ -49,10 +52,10 @@ public sealed class JsonContent : IContentProvider
             throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"There is no built scene with index {buildIndex}.");
         var name = _scenes[buildIndex];
         var file = SceneFile(name);
-        var full = _root.Resolve(file, out var problem) ?? throw new ContentException(file, "$", problem);
+        var full = _root.ResolveFile(file, out var problem, out bool missing);
+        if (full is null)
+            throw new ContentException(file, "$", missing ? $"the file is missing; {BuildFile} lists the scene '{name}' at $.scenes[{buildIndex}]" : problem);
         var info = new FileInfo(full);
-        if (!info.Exists)
-            throw new ContentException(file, "$", $"the file is missing; {BuildFile} lists the scene '{name}' at $.scenes[{buildIndex}]");
 
         // A scene read before is built again from its plan while its file and what it refers to are unchanged.
         var stamp = (info.LastWriteTimeUtc, info.Length);
@@ -204,13 +207,16 @@ public sealed class JsonContent : IContentProvider
         return names.ToArray();
     }
 
-    /// <summary>A file's bytes, or null when it does not exist; a path that leaves the folder throws.</summary>
+    /// <summary>A file's bytes, or null when it does not exist; a path that leaves the folder or a file that is not a regular one throws.</summary>
     private byte[]? Read(string file, string jsonPath)
     {
-        var full = _root.Resolve(file, out var problem) ?? throw new ContentException(file, jsonPath, problem);
-        if (!File.Exists(full)) return null;
+        var full = _root.ResolveFile(file, out var problem, out bool missing);
+        if (full is null) return missing ? null : throw new ContentException(file, jsonPath, problem);
         try
         {
+            long length = new FileInfo(full).Length;
+            if (length > MaxFileBytes)
+                throw new ContentException(file, jsonPath, $"the file has {length} bytes; content files may have at most {MaxFileBytes}");
             return File.ReadAllBytes(full);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
