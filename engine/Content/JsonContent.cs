@@ -15,6 +15,13 @@ public sealed class JsonContent : IContentProvider
     /// <summary>The largest scene, template, asset or build file read; the largest level is far below it.</summary>
     public const int MaxFileBytes = 16 << 20;
 
+    /// <summary>
+    /// How many files may be read inside one another (a scene, the template it uses, the asset that
+    /// template refers to, ...). Reading nests on the call stack, so a longer chain is refused with an
+    /// error naming it rather than let run until the stack overflows and the process ends.
+    /// </summary>
+    public const int MaxNesting = 32;
+
     private static readonly JsonDocumentOptions DocumentOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private static readonly JsonReaderOptions ReaderOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private static readonly ContentReader.PropertySet BuildProperties = new("scenes");
@@ -23,6 +30,7 @@ public sealed class JsonContent : IContentProvider
     private readonly ContentRoot _root;
     private readonly string[] _scenes;
     private readonly HashSet<string> _templatesBeingRead = new(StringComparer.Ordinal);
+    private readonly List<string> _reading = [];
     private readonly Dictionary<string, ((DateTime, long) Stamp, ResourceFolder Resources, FilePlan Plan)> _scenePlans = new(StringComparer.Ordinal);
 
     /// <summary>Opens a content folder; a missing or broken build list throws <see cref="ContentException"/>.</summary>
@@ -65,9 +73,17 @@ public sealed class JsonContent : IContentProvider
         _scenePlans.Remove(file);
         var bytes = Read(file, "$") ?? throw new ContentException(file, "$", "the file disappeared while it was read");
         using var document = Parse(file, bytes);
-        var plan = new ContentReader(this, resources, file).ReadObjects(document.RootElement);
-        _scenePlans[file] = (stamp, resources, plan);
-        return new JsonPreparedScene(buildIndex, name, plan);
+        Enter(file);
+        try
+        {
+            var plan = new ContentReader(this, resources, file).ReadObjects(document.RootElement);
+            _scenePlans[file] = (stamp, resources, plan);
+            return new JsonPreparedScene(buildIndex, name, plan);
+        }
+        finally
+        {
+            Leave();
+        }
     }
 
     public void BuildScene(PreparedScene prepared, Scene scene, ResourceFolder resources)
@@ -83,6 +99,19 @@ public sealed class JsonContent : IContentProvider
         var file = AssetFile(path);
         var bytes = Read(file, "$");
         if (bytes is null) return null;
+        Enter(file);
+        try
+        {
+            return CreateAsset(path, file, bytes, resources, register);
+        }
+        finally
+        {
+            Leave();
+        }
+    }
+
+    private DataAsset CreateAsset(string path, string file, byte[] bytes, ResourceFolder resources, Action<DataAsset> register)
+    {
         using var document = Parse(file, bytes);
         var reader = new ContentReader(this, resources, file);
         var root = document.RootElement;
@@ -126,6 +155,7 @@ public sealed class JsonContent : IContentProvider
 
         var bytes = Read(file, "$");
         if (bytes is null) return null;
+        Enter(file);
         _templatesBeingRead.Add(path);
         try
         {
@@ -144,6 +174,7 @@ public sealed class JsonContent : IContentProvider
         finally
         {
             _templatesBeingRead.Remove(path);
+            Leave();
         }
     }
 
@@ -164,8 +195,16 @@ public sealed class JsonContent : IContentProvider
         var file = SceneFile(name);
         var bytes = Read(file, "$") ?? throw new ContentException(file, "$", "the file is missing");
         using var document = Parse(file, bytes);
-        var plan = new ContentReader(this, resources, file).ReadObjects(document.RootElement);
-        return ContentBuilder.Build(plan, resources.World).Roots;
+        Enter(file);
+        try
+        {
+            var plan = new ContentReader(this, resources, file).ReadObjects(document.RootElement);
+            return ContentBuilder.Build(plan, resources.World).Roots;
+        }
+        finally
+        {
+            Leave();
+        }
     }
 
     /// <summary>The files under <paramref name="top"/>/<paramref name="folder"/> ending in <paramref name="suffix"/>, as paths below <paramref name="top"/> without the suffix.</summary>
@@ -205,6 +244,26 @@ public sealed class JsonContent : IContentProvider
             names.Add(name);
         }
         return names.ToArray();
+    }
+
+    /// <summary>Notes that <paramref name="file"/> is being read inside the files being read now; too deep a chain throws.</summary>
+    private void Enter(string file)
+    {
+        if (_reading.Count >= MaxNesting)
+            throw new ContentException(file, "$", $"the files refer to one another more than {MaxNesting} deep, more than content may nest: {Chain(file)}");
+        _reading.Add(file);
+    }
+
+    private void Leave() => _reading.RemoveAt(_reading.Count - 1);
+
+    /// <summary>The files being read, outermost first, then <paramref name="next"/>; a long chain keeps its ends.</summary>
+    private string Chain(string next)
+    {
+        const int Ends = 4;
+        var names = new List<string>(_reading) { next };
+        if (names.Count > 2 * Ends + 1)
+            names = [.. names[..Ends], $"({names.Count - 2 * Ends} more)", .. names[^Ends..]];
+        return string.Join(" -> ", names);
     }
 
     /// <summary>A file's bytes, or null when it does not exist; a path that leaves the folder or a file that is not a regular one throws.</summary>
