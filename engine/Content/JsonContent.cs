@@ -22,7 +22,13 @@ public sealed class JsonContent : IContentProvider
     /// </summary>
     public const int MaxNesting = 32;
 
-    private static readonly JsonDocumentOptions DocumentOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        // A second value of the same name would quietly win over the first, which is most often a slip.
+        AllowDuplicateProperties = false,
+    };
     private static readonly JsonReaderOptions ReaderOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private static readonly ContentReader.PropertySet BuildProperties = new("scenes");
     private static readonly ContentReader.PropertySet AssetProperties = new("type", "name", "fields");
@@ -288,6 +294,13 @@ public sealed class JsonContent : IContentProvider
     {
         var json = bytes.AsMemory();
         if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
+        // The reader only finds bad UTF-8 when a string is read, far from here; check all of it once.
+        if (!System.Text.Unicode.Utf8.IsValid(json.Span))
+        {
+            int offset = FirstInvalidUtf8(json.Span);
+            throw new ContentException(file, JsonErrorLocator.PathOfError(json.Span[..offset], ReaderOptions),
+                $"the file is not valid UTF-8 text: byte {offset + (bytes.Length - json.Length)} (0x{json.Span[offset]:X2}) does not belong to a character");
+        }
         try
         {
             return JsonDocument.Parse(json, DocumentOptions);
@@ -296,6 +309,18 @@ public sealed class JsonContent : IContentProvider
         {
             var path = JsonErrorLocator.PathOfError(json.Span, ReaderOptions);
             throw new ContentException(file, path, $"the file is not valid JSON: {exception.Message}", exception);
+        }
+    }
+
+    private static int FirstInvalidUtf8(ReadOnlySpan<byte> text)
+    {
+        Span<char> chars = stackalloc char[256];
+        int offset = 0;
+        while (true)
+        {
+            var status = System.Text.Unicode.Utf8.ToUtf16(text[offset..], chars, out int read, out _, replaceInvalidSequences: false);
+            offset += read;
+            if (status != System.Buffers.OperationStatus.DestinationTooSmall) return offset;
         }
     }
 

@@ -2,7 +2,10 @@ using System.Text.Json;
 
 namespace Orvel.Engine;
 
-/// <summary>Finds the JSON path at which a malformed file stops being JSON, for the error message.</summary>
+/// <summary>
+/// Finds the JSON path at which a malformed file stops being JSON, or at which an object first names
+/// a property twice, for the error message.
+/// </summary>
 internal static class JsonErrorLocator
 {
     private struct Level
@@ -10,6 +13,7 @@ internal static class JsonErrorLocator
         public bool IsArray;
         public int Index;
         public string? Property;
+        public HashSet<string>? Names;
     }
 
     public static string PathOfError(ReadOnlySpan<byte> json, JsonReaderOptions options)
@@ -34,7 +38,9 @@ internal static class JsonErrorLocator
                     case JsonTokenType.PropertyName:
                         var level = levels[^1];
                         level.Property = reader.GetString();
+                        level.Names ??= new HashSet<string>(StringComparer.Ordinal);
                         levels[^1] = level;
+                        if (!level.Names.Add(level.Property!)) return PathOf(levels);
                         break;
                     default:
                         CountValue(levels);
@@ -46,6 +52,11 @@ internal static class JsonErrorLocator
         {
             // The path as it stood when the reader gave up.
         }
+        return PathOf(levels);
+    }
+
+    private static string PathOf(List<Level> levels)
+    {
         var path = new System.Text.StringBuilder("$");
         foreach (var level in levels)
         {
