@@ -301,6 +301,9 @@ public sealed class JsonContent : IContentProvider
             throw new ContentException(file, JsonErrorLocator.PathOfError(json.Span[..offset], ReaderOptions),
                 $"the file is not valid UTF-8 text: byte {offset + (bytes.Length - json.Length)} (0x{json.Span[offset]:X2}) does not belong to a character");
         }
+        // An escape such as \ud800 is valid JSON but half a character, which no string can be read from.
+        if (JsonErrorLocator.PathOfBadEscape(json.Span, ReaderOptions) is { } badText)
+            throw new ContentException(file, badText, "the text has a \\u escape of half a character (a lone surrogate), which is not valid text");
         try
         {
             return JsonDocument.Parse(json, DocumentOptions);

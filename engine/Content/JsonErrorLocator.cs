@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace Orvel.Engine;
 
 /// <summary>
-/// Finds the JSON path at which a malformed file stops being JSON, or at which an object first names
-/// a property twice, for the error message.
+/// Finds the JSON path at which a malformed file stops being JSON, at which an object first names a
+/// property twice, or of the first text whose \u escapes do not make whole characters, for the error message.
 /// </summary>
 internal static class JsonErrorLocator
 {
@@ -16,8 +16,19 @@ internal static class JsonErrorLocator
         public HashSet<string>? Names;
     }
 
-    public static string PathOfError(ReadOnlySpan<byte> json, JsonReaderOptions options)
+    public static string PathOfError(ReadOnlySpan<byte> json, JsonReaderOptions options) => Walk(json, options, findTwice: true, out _);
+
+    /// <summary>The path of the first string or property name that escapes half a character (a lone surrogate), or null when there is none.</summary>
+    public static string? PathOfBadEscape(ReadOnlySpan<byte> json, JsonReaderOptions options)
     {
+        if (json.IndexOf("\\u"u8) < 0) return null;
+        var path = Walk(json, options, findTwice: false, out bool bad);
+        return bad ? path : null;
+    }
+
+    private static string Walk(ReadOnlySpan<byte> json, JsonReaderOptions options, bool findTwice, out bool badEscape)
+    {
+        badEscape = false;
         var levels = new List<Level>();
         var reader = new Utf8JsonReader(json, options);
         try
@@ -37,10 +48,19 @@ internal static class JsonErrorLocator
                         break;
                     case JsonTokenType.PropertyName:
                         var level = levels[^1];
-                        level.Property = reader.GetString();
-                        level.Names ??= new HashSet<string>(StringComparer.Ordinal);
+                        badEscape = !TryText(ref reader, out var name);
+                        level.Property = name ?? System.Text.Encoding.UTF8.GetString(reader.ValueSpan);
+                        if (findTwice) level.Names ??= new HashSet<string>(StringComparer.Ordinal);
                         levels[^1] = level;
-                        if (!level.Names.Add(level.Property!)) return PathOf(levels);
+                        if (badEscape || level.Names?.Add(level.Property) == false) return PathOf(levels);
+                        break;
+                    case JsonTokenType.String:
+                        CountValue(levels);
+                        if (reader.ValueIsEscaped && !TryText(ref reader, out _))
+                        {
+                            badEscape = true;
+                            return PathOf(levels);
+                        }
                         break;
                     default:
                         CountValue(levels);
@@ -53,6 +73,20 @@ internal static class JsonErrorLocator
             // The path as it stood when the reader gave up.
         }
         return PathOf(levels);
+    }
+
+    private static bool TryText(ref Utf8JsonReader reader, out string? text)
+    {
+        try
+        {
+            text = reader.GetString();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = null;
+            return false;
+        }
     }
 
     private static string PathOf(List<Level> levels)

@@ -53,6 +53,8 @@ public sealed class ContentErrorTests : IDisposable
         { """{ "components": [ { "type": "Target" } ] } { "name": "no comma" }""", Scene, "$.objects[0]", "the file is not valid JSON" },
         { """{ "components": [ { "type": "Target", "fields": { "m_Label": "x" ] } ] }""", Scene, "$.objects[0].components[0].fields.m_Label", "the file is not valid JSON" },
         { """{ "name": "a", "name": "b" }""", Scene, "$.objects[0].name", "Duplicate property 'name'" },
+        { """{ "name": "half \ud800 a character" }""", Scene, "$.objects[0].name", "a \\u escape of half a character (a lone surrogate)" },
+        { """{ "children": [ {}, { "\udc00": 1 } ] }""", Scene, "$.objects[0].children[1].\\udc00", "a \\u escape of half a character" },
         { """{ "components": [ { "type": "Target", "fields": { "m_Label": "x", "m_Label": "y" } } ] }""", Scene, "$.objects[0].components[0].fields.m_Label", "Duplicate property 'm_Label'" },
     };
 
