@@ -140,6 +140,8 @@ internal sealed class ContentReader
         var type = _content.Types.Resolve(typeName, out var problem) ?? throw Fail(path.Property("type"), problem);
         if (!typeof(Component).IsAssignableFrom(type))
             throw Fail(path.Property("type"), $"expected a component type, but '{typeName}' is a data-asset type");
+        if (type.GetConstructor(Type.EmptyTypes) is null)
+            throw Fail(path.Property("type"), $"a {type.Name} cannot be made from authored data: it has no public constructor without parameters");
         var component = new ComponentPlan(type, path);
         if (OptionalId(element, path) is { } id) AddId(id, new RefEntry(owner, owner.Components.Count + 1, null), path.Property("id"));
         if (element.TryGetProperty("enabled"u8, out var enabled))

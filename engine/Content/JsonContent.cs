@@ -92,13 +92,23 @@ public sealed class JsonContent : IContentProvider
         }
     }
 
+    public void MakeScene(PreparedScene prepared, ResourceFolder resources)
+    {
+        var json = Own(prepared);
+        json.Roots ??= ContentBuilder.Build(json.Plan, resources.World).Roots;
+    }
+
     public void BuildScene(PreparedScene prepared, Scene scene, ResourceFolder resources)
     {
-        if (prepared is not JsonPreparedScene json)
-            throw new ArgumentException($"The scene '{prepared.Name}' was not prepared by this content folder.", nameof(prepared));
-        var built = ContentBuilder.Build(json.Plan, resources.World);
-        SceneObject.PlaceRoots(scene, built.Roots);
+        MakeScene(prepared, resources);
+        var json = Own(prepared);
+        var roots = json.Roots!;
+        json.Roots = null;
+        SceneObject.PlaceRoots(scene, roots);
     }
+
+    private static JsonPreparedScene Own(PreparedScene prepared) => prepared as JsonPreparedScene
+        ?? throw new ArgumentException($"The scene '{prepared.Name}' was not prepared by this content folder.", nameof(prepared));
 
     public DataAsset? CreateAsset(string path, ResourceFolder resources, Action<DataAsset> register)
     {
@@ -139,7 +149,7 @@ public sealed class JsonContent : IContentProvider
         catch (Exception exception) when (exception is System.Reflection.TargetInvocationException or MissingMethodException)
         {
             var inner = exception.InnerException ?? exception;
-            throw reader.Fail(JsonPlace.Root.Property("type"), $"the {type.Name} could not be made: {inner.Message}", inner);
+            throw reader.Fail(JsonPlace.Root.Property("type"), $"the {type.Name} could not be made: {EngineLog.MessageOf(inner)}", inner);
         }
         asset.Name = name;
         // Registered before its fields are read, so assets that refer to each other find each other.
@@ -330,5 +340,8 @@ public sealed class JsonContent : IContentProvider
     private sealed class JsonPreparedScene(int buildIndex, string name, FilePlan plan) : PreparedScene(buildIndex, name)
     {
         public FilePlan Plan { get; } = plan;
+
+        /// <summary>The scene's objects once made and until placed.</summary>
+        public List<SceneObject>? Roots { get; set; }
     }
 }
