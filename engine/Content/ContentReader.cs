@@ -246,9 +246,26 @@ internal sealed class ContentReader
         foreach (var property in element.EnumerateObject())
         {
             var field = FindField(type, property) ?? throw Fail(path.Property(property.Name), UnknownField(type, property.Name));
-            fields[i++] = new FieldPlan(field, PlanValue(property.Value, field.FieldType, path.Property(field.Name)));
+            var value = PlanValue(property.Value, field.FieldType, path.Property(field.Name));
+            CheckBounds(field, property.Value, path);
+            fields[i++] = new FieldPlan(field, value);
         }
         return fields;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<FieldInfo, AuthoredAttribute?> Bounds = new();
+
+    /// <summary>Refuses a number outside the bounds its field's <see cref="AuthoredAttribute"/> names.</summary>
+    private void CheckBounds(FieldInfo field, JsonElement value, JsonPlace path)
+    {
+        var bounds = Bounds.GetOrAdd(field, static f => f.GetCustomAttribute<AuthoredAttribute>() is { Bounded: true } b ? b : null);
+        if (bounds is null || value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double number)) return;
+        if (number < bounds.Min || number > bounds.Max)
+        {
+            var range = double.IsFinite(bounds.Min) && double.IsFinite(bounds.Max) ? FormattableString.Invariant($"from {bounds.Min} to {bounds.Max}")
+                : double.IsFinite(bounds.Max) ? FormattableString.Invariant($"of at most {bounds.Max}") : FormattableString.Invariant($"of at least {bounds.Min}");
+            throw Fail(path.Property(field.Name), $"expected a value {range}, found {value.GetRawText()}; the {field.DeclaringType!.Name} makes as many things as its {field.Name} says");
+        }
     }
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (byte[] Name, FieldInfo Field)[]> Utf8Fields = new();

@@ -77,6 +77,13 @@ public sealed class Setting : DataAsset
     }
 }
 
+/// <summary>A component that makes as many things as a number says, so the number has bounds.</summary>
+public sealed class Layers : Behaviour
+{
+    [Authored(Min = 0, Max = 100)] public int m_Count;
+    [Authored(Max = 1.5)] public float m_Scale;
+}
+
 /// <summary>A component that can only be made with an argument, which authored data cannot give.</summary>
 public sealed class NeedsArgument(int value) : Behaviour
 {

@@ -31,6 +31,7 @@ public sealed class ContentCheckTests : IDisposable
         { "a missing scene file", "build.json at $.scenes[3]: the scene 'Level3' cannot be loaded: scenes/Level3.scene.json at $: the file is missing" },
         { "an empty build list", "build.json at $.scenes: the build list names no scene, so the game has nothing to start" },
         { "a build index outside the list", "resources/Levels/Level5.asset.json at $.fields.m_BuildIndex: build index 9 names no scene; build.json lists 6 (0 to 5)" },
+        { "a start score that would build two billion layers", "resources/Templates/Player.template.json at $.objects[0].children[1].components[1].fields.score: expected a value from 0 to 1000, found 2147483647" },
         { "a chain of templates too long to nest", "more than content may nest: resources/Templates/Chain0.template.json -> resources/Templates/Chain1.template.json" },
     };
 
@@ -44,6 +45,10 @@ public sealed class ContentCheckTests : IDisposable
             case "a sound file that is not a WAV file": _content.Write("sounds/bite.wav", "just words"); break;
             case "a missing scene file": File.Delete(_content.PathOf("scenes/Level3.scene.json")); break;
             case "an empty build list": _content.Write("build.json", """{ "scenes": [] }"""); break;
+            case "a start score that would build two billion layers":
+                var player = _content.PathOf("resources/Templates/Player.template.json");
+                File.WriteAllText(player, File.ReadAllText(player).Replace("\"score\": 2,", "\"score\": 2147483647,"));
+                break;
             case "a build index outside the list": _content.Write("resources/Levels/Level5.asset.json", """{ "type": "SceneReference", "fields": { "m_BuildIndex": 9 } }"""); break;
             default:
                 for (int i = 0; i < 200; i++)
