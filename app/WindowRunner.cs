@@ -13,6 +13,12 @@ public static class WindowRunner
     /// <summary>Runs until the window is closed (or the frame count or stop condition is reached); returns the process exit code.</summary>
     public static int Run(WindowOptions options)
     {
+        if (options.ScreenshotPath is { } shot && Path.GetDirectoryName(Path.GetFullPath(shot)) is { } folder && !Directory.Exists(folder))
+        {
+            // Written only into a folder that is there: a mistyped path must not make folders anywhere.
+            Console.Error.WriteLine($"kestrip: the folder {folder} of the screenshot does not exist; make it first or name another.");
+            return ExitFailure;
+        }
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine(problem);
@@ -21,12 +27,6 @@ public static class WindowRunner
         if (options.Frames is <= 0)
         {
             Console.Error.WriteLine($"The frame count must be at least 1; {options.Frames} was given.");
-            return ExitFailure;
-        }
-        if (options.ScreenshotPath is { } shot && Path.GetDirectoryName(Path.GetFullPath(shot)) is { } folder && !Directory.Exists(folder))
-        {
-            // Written only into a folder that is there: a mistyped path must not make folders anywhere.
-            Console.Error.WriteLine($"kestrip: the folder {folder} of the screenshot does not exist; make it first or name another.");
             return ExitFailure;
         }
         bool scripted = options.Frames is not null;
