@@ -39,6 +39,16 @@ internal sealed class AppOptions
             static (o, _) => o.CheckContent = true),
         new("--scene", "NAME", "Open the built scene NAME of the content's build list instead of the first (a sample, a level).",
             static (o, v) => o.SceneName = v),
+        new("--record", "FILE", "Record the run (in the window, headless, or the bot's) to a replay file FILE.",
+            static (o, v) => o.RecordPath = v),
+        new("--replay", "FILE", "Play the replay file FILE again headless and print the line it ends with; exit 1 if it went another way.",
+            static (o, v) => o.ReplayPath = v),
+        new("--window", null, "With --replay: play the replay in a window, at its recorded pace.",
+            static (o, _) => o.Window = true),
+        new("--force", null, "With --replay: play a replay recorded with other content anyway.",
+            static (o, _) => o.Force = true),
+        new("--seed", "N", "Seed the random numbers with N (a recording notes the seed it used).",
+            static (o, v) => o.Seed = Int("--seed", v)),
         new("--data-dir", "DIR", $"Keep the preferences in DIR (default: ${DataDirectoryVariable}, else the per-user data folder).",
             static (o, v) => o.DataDirectory = v),
     ];
@@ -59,6 +69,16 @@ internal sealed class AppOptions
     public string? ScreenshotPath { get; private set; }
 
     public string? ContentDirectory { get; private set; }
+
+    public string? RecordPath { get; private set; }
+
+    public string? ReplayPath { get; private set; }
+
+    public bool Force { get; private set; }
+
+    public bool Window { get; private set; }
+
+    public int? Seed { get; private set; }
 
     /// <summary>The built scene to open instead of the first one.</summary>
     public string? SceneName { get; private set; }
@@ -135,6 +155,11 @@ internal sealed class AppOptions
     }
 
     private static string Left(Option option) => option.Value is null ? option.Name : $"{option.Name} {option.Value}";
+
+    private static int Int(string name, string value) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)
+            ? number
+            : throw new AppOptionsException($"the option {name} needs a whole number, not '{value}'");
 
     private static int PositiveInt(string name, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number > 0

@@ -16,6 +16,8 @@ public static class Program
                 return 0;
             }
             if (options.CheckContent) return ContentCheck.Run(options.ResolveContentDirectory(), Console.Out);
+            if (options.ReplayPath is not null) return ReplayRun.Run(options, Console.Out);
+            if (options.RecordPath is not null && (options.Bot || options.Headless)) return RecordedRun.Run(options, Console.Out);
             if (options.Bot)
             {
                 // The bot keeps its progress in memory unless a folder is named, so it never moves a player's saved level.
@@ -33,6 +35,8 @@ public static class Program
                 DataDirectory = options.ResolveDataDirectory(Environment.GetEnvironmentVariable),
                 ScreenshotPath = options.ScreenshotPath,
                 SceneName = options.SceneName,
+                RecordPath = options.RecordPath,
+                RandomSeed = options.Seed,
                 Frames = options.Frames ?? (options.ScreenshotPath is null ? null : 1),
             });
         }
@@ -46,7 +50,8 @@ public static class Program
         {
             Console.Error.WriteLine($"kestrip: the run failed: {exception.Message}");
             // Content errors and files or folders that cannot be used are the user's to mend and say all there is; anything else is a fault to trace.
-            if (exception is not (Orvel.Engine.ContentException or IOException or UnauthorizedAccessException)) Console.Error.WriteLine(exception);
+            if (exception is not (Orvel.Engine.ContentException or Orvel.Engine.Replays.ReplayException or IOException or UnauthorizedAccessException))
+                Console.Error.WriteLine(exception);
             return 1;
         }
     }

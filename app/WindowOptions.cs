@@ -15,6 +15,12 @@ public sealed record WindowOptions
     /// <summary>A TrueType font for every text (Persian needs one); none takes fonts/ui.ttf from the content folder when it is there, else raylib's built-in Latin pixel font.</summary>
     public string? FontFile { get; init; }
 
+    /// <summary>Plays this recorded run in the window instead of taking the window's input.</summary>
+    public Orvel.Engine.Replays.Replay? Replay { get; init; }
+
+    /// <summary>Records the run to this replay file when it ends.</summary>
+    public string? RecordPath { get; init; }
+
     /// <summary>The built scene to open; none opens the first one of the build list.</summary>
     public string? SceneName { get; init; }
 

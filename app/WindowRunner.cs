@@ -1,6 +1,7 @@
 using Orvel.Backends.Raylib;
 using Orvel.Engine;
 using Orvel.Engine.Audio;
+using Orvel.Engine.Replays;
 
 namespace Kestrip.App;
 
@@ -21,7 +22,8 @@ public static class WindowRunner
         }
         if (DisplayCheck.Problem() is { } problem)
         {
-            Console.Error.WriteLine(problem);
+            Console.Error.WriteLine($"Kestrip cannot open a window: {problem}. Run it without a window with --headless, " +
+                                    "or under a virtual display with xvfb-run -a (for example: xvfb-run -a dotnet run --project app).");
             return ExitNoDisplay;
         }
         if (options.Frames is <= 0)
@@ -33,6 +35,7 @@ public static class WindowRunner
         string? fontProblem = null;
         var settings = new WindowSettings
         {
+            Title = "Kestrip",
             Hidden = options.Hidden ?? options.ScreenshotPath is not null,
             // A counted run draws as fast as it can, with time advancing by exactly 1/60 s a frame.
             TargetFrameRate = scripted ? 0 : 60,
@@ -42,18 +45,32 @@ public static class WindowRunner
             Offscreen = options.ScreenshotPath is not null,
         };
         using var window = new RaylibWindow(settings);
+        // A recorded run needs a seed it can write down.
+        int? seed = options.RandomSeed ?? (options.RecordPath is null ? null : Random.Shared.Next());
+        var content = options.ContentDirectory is { } directory
+            ? new JsonContent(directory, new ContentTypes(options.ContentAssemblies ?? GameAssemblies.All))
+            : null;
+        if (options.Replay is { } replay)
+        {
+            // The replay's own seed, screen and input, and no stored values but its own.
+            using var replayed = new World(ReplayPlayer.WorldOptionsFor(replay, content ?? throw new InvalidOperationException("A replay is played over a content folder."), options.LogSinks));
+            Attach(replayed, window);
+            var result = ReplayPlayer.Play(replayed, replay, _ => !window.CloseRequested && options.StopWhen?.Invoke(replayed) != true);
+            return ReplayRun.Report(replayed, replay, result, Console.Out);
+        }
         using var world = new World(new WorldOptions
         {
-            Content = options.ContentDirectory is { } directory
-                ? new JsonContent(directory, new ContentTypes(options.ContentAssemblies ?? GameAssemblies.All))
-                : null,
+            Content = content,
             DataDirectory = options.DataDirectory,
             LogSinks = options.LogSinks,
-            RandomSeed = options.RandomSeed,
+            RandomSeed = seed,
             Input = window.Input,
         });
         Attach(world, window);
         if ((fontProblem ?? window.FontProblem) is { } problemWithFont) world.Log.Warning(problemWithFont);
+        var recorder = options.RecordPath is null ? null
+            : ReplayRecorder.Start(world, ContentIdentity.Of(options.ContentDirectory
+                ?? throw new InvalidOperationException("A run is recorded with a content folder to name.")), seed!.Value, options.SceneName);
         world.Start(options.SceneName);
         options.Setup?.Invoke(world);
 
@@ -65,6 +82,7 @@ public static class WindowRunner
             if (!scripted) window.TargetFrameRate = world.Settings.TargetFrameRate > 0 ? world.Settings.TargetFrameRate : settings.TargetFrameRate;
             if (options.StopWhen?.Invoke(world) == true) break;
         }
+        if (recorder is not null) RecordedRun.Save(recorder, world, options.RecordPath!, Console.Out);
         if (options.ScreenshotPath is { } path)
         {
             window.SaveScreenshot(path);

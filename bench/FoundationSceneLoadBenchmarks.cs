@@ -1,7 +1,7 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using Orvel.Testing;
 using Orvel.Engine;
+using Orvel.Testing;
 
 namespace Kestrip.Bench;
 

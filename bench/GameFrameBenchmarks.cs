@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using Orvel.Testing;
 using Orvel.Engine;
 using Orvel.Engine.Hosting;
 using Orvel.Kestrip.Bot;
 using Orvel.Kestrip.LevelManaging;
+using Orvel.Testing;
 
 namespace Kestrip.Bench;
 

@@ -7,10 +7,23 @@ public static class Program
     /// <summary>
     /// Runs the benchmarks named on the command line (BenchmarkDotNet's switcher), or lists them;
     /// "frames" prints the frame-by-frame report of the largest level played by the bot instead.
+    /// Exits 1 when a benchmark failed to run, so a dry run in CI catches benchmarks that rot.
     /// </summary>
-    public static void Main(string[] args)
+    public static int Main(string[] args)
     {
-        if (args is ["frames"]) GameFrameBenchmarks.Report(Console.Out);
-        else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        if (args is ["frames"])
+        {
+            GameFrameBenchmarks.Report(Console.Out);
+            return 0;
+        }
+        int failed = 0;
+        foreach (var summary in BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args))
+        {
+            if (summary.HasCriticalValidationErrors) failed++;
+            foreach (var report in summary.Reports)
+                if (!report.Success) failed++;
+        }
+        if (failed > 0) Console.Error.WriteLine($"{failed} benchmark runs failed.");
+        return failed > 0 ? 1 : 0;
     }
 }

@@ -28,7 +28,10 @@ var findings = new HashSet<string>(StringComparer.Ordinal);
 // The watchdog ends the run when one input takes too long; the input is already on disk.
 long startedAt = 0;
 string running = "";
-var watchdog = new Thread(() =>
+var watchdog = new Thread(Watch) { IsBackground = true };
+watchdog.Start();
+
+void Watch()
 {
     while (true)
     {
@@ -42,8 +45,7 @@ var watchdog = new Thread(() =>
             Environment.Exit(3);
         }
     }
-}) { IsBackground = true };
-watchdog.Start();
+}
 
 var clock = Stopwatch.StartNew();
 long number = 0;

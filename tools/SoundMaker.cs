@@ -1,19 +1,27 @@
-// Makes the game's sounds from plain synthesis and writes them as 16-bit mono WAV files:
-//   dotnet run tools/SoundMaker.cs -- game/content/sounds
+// Makes the game's sounds, and those of the spawning sample, from plain synthesis and writes them as
+// 16-bit mono WAV files:
+//   dotnet run tools/SoundMaker.cs -- game/content/sounds samples/content/resources/SpawnSample
 // The output is committed; run this again only to change a sound. Every sound comes from a fixed
 // seed, so a rerun writes the same bytes.
 
 const int Rate = 22050;
 string folder = args.Length > 0 ? args[0] : "game/content/sounds";
-Directory.CreateDirectory(folder);
+string samples = args.Length > 1 ? args[1] : "samples/content/resources/SpawnSample";
 var random = new Random(7);
 
-Write("pickup", PickUp());
-Write("bite", Bite());
-Write("break", Break());
-Write("win", Win());
-Write("lose", Lose());
-Write("music", Music());
+Directory.CreateDirectory(folder);
+Write(folder, "pickup", PickUp());
+Write(folder, "bite", Bite());
+Write(folder, "break", Break());
+Write(folder, "win", Win());
+Write(folder, "lose", Lose());
+Write(folder, "music", Music());
+
+Directory.CreateDirectory(samples);
+Write(samples, "drop", Chime(0.6f, 0.6f, 7f, 660f, 990f));
+Write(samples, "chime_low", Chime(0.9f, 0.5f, 4f, 392f, 587f));
+Write(samples, "chime_high", Chime(0.9f, 0.5f, 4f, 523f, 784f));
+Write(samples, "music", SampleMusic());
 return;
 
 // A quick rising two-note chirp.
@@ -86,6 +94,32 @@ float[] Music()
     return s;
 }
 
+// A bell-like chord: sines that die away, faded in and out over 5 ms so they do not click.
+static float[] Chime(float seconds, float amplitude, float decay, params float[] frequencies)
+{
+    var s = Buffer(seconds);
+    int fade = Rate / 200;
+    for (int i = 0; i < s.Length; i++)
+    {
+        float t = (float)i / Rate;
+        float envelope = MathF.Exp(-decay * t) * Math.Min(1f, Math.Min((float)i / fade, (float)(s.Length - 1 - i) / fade));
+        float sum = 0f;
+        foreach (float f in frequencies) sum += MathF.Sin(2f * MathF.PI * f * t);
+        s[i] = amplitude * envelope * sum / frequencies.Length;
+    }
+    return s;
+}
+
+// Two rounds of a soft twelve-note arpeggio that loops without a seam: every note ends before the next starts.
+static float[] SampleMusic()
+{
+    float[] notes = [261.6f, 329.6f, 392f, 523.3f, 392f, 329.6f, 293.7f, 349.2f, 440f, 587.3f, 440f, 349.2f];
+    var music = new List<float>();
+    for (int round = 0; round < 2; round++)
+        foreach (float note in notes) music.AddRange(Chime(1f / 3f, 0.35f, 4f, note, note * 2f));
+    return [.. music];
+}
+
 float[] Notes(float noteSeconds, float amplitude, params float[] frequencies)
 {
     var s = Buffer(noteSeconds * frequencies.Length + 0.2f);
@@ -119,7 +153,7 @@ static float Envelope(float t, float attack, float length)
     return Math.Clamp(1f - (t - attack) / (length - attack), 0f, 1f);
 }
 
-void Write(string name, float[] samples)
+static void Write(string folder, string name, float[] samples)
 {
     var path = Path.Combine(folder, name + ".wav");
     using var file = new BinaryWriter(File.Create(path));

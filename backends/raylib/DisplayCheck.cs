@@ -8,11 +8,12 @@ namespace Orvel.Backends.Raylib;
 /// </summary>
 public static partial class DisplayCheck
 {
-    public const string NoDisplayMessage =
-        "Kestrip cannot open a window: no display is available ({0}). " +
-        "Run it without a window with --headless, or under a virtual display with xvfb-run -a (for example: xvfb-run -a dotnet run --project app).";
+    private const string NoDisplayMessage = "no display is available ({0})";
 
-    /// <summary>Null when a window can be opened; otherwise why not, as a message for the user.</summary>
+    /// <summary>
+    /// Null when a window can be opened; otherwise why not ("no display is available (DISPLAY is not
+    /// set)"), for the program to put into its own message with what its user can do instead.
+    /// </summary>
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null; // other desktops always have one

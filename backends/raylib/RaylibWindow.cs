@@ -19,6 +19,7 @@ public sealed class RaylibWindow : IDisposable
     private static bool s_open;
     private readonly TextCache _texts = new();
     private readonly TextFont _font;
+    private readonly PictureCache _pictures;
     private readonly SceneDrawer _scene;
     private readonly UiDrawer _ui;
     private RenderTexture2D _canvas;
@@ -28,8 +29,8 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Opens the window; check <see cref="DisplayCheck.Problem"/> first, since raylib ends the process when there is no display.</summary>
     public RaylibWindow(WindowSettings settings)
     {
-        if (s_open) throw new InvalidOperationException("A Kestrip window is already open; close it before opening another.");
-        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
+        if (s_open) throw new InvalidOperationException("A window is already open; close it before opening another.");
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"A window cannot be opened: {problem}.");
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
@@ -43,8 +44,9 @@ public sealed class RaylibWindow : IDisposable
         SetTargetFPS(_targetFrameRate);
         Settings = settings;
         _font = new TextFont(settings.FontFile);
-        _scene = new SceneDrawer(_texts, _font);
-        _ui = new UiDrawer(_texts, _font, settings.ContentRoot);
+        _pictures = new PictureCache(settings.ContentRoot);
+        _scene = new SceneDrawer(_texts, _font, _pictures);
+        _ui = new UiDrawer(_texts, _font, _pictures);
         Input = new RaylibInput(this);
     }
 
@@ -133,8 +135,8 @@ public sealed class RaylibWindow : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _ui.Dispose();
         _scene.Dispose();
+        _pictures.Dispose();
         _font.Dispose();
         _texts.Dispose();
         if (IsRenderTextureValid(_canvas)) UnloadRenderTexture(_canvas);

@@ -4,15 +4,15 @@ using Orvel.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineColor = Orvel.Engine.Color;
+using Mesh = Orvel.Engine.Rendering.Mesh;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
-using Mesh = Orvel.Engine.Rendering.Mesh;
 
 namespace Orvel.Backends.Raylib;
 
 /// <summary>
 /// Draws a world's 3D content through its main camera: solid meshes, then blended meshes from far
-/// to near, then particles, then world texts as labels turned to the camera. Meshes the camera
+/// to near, then sprites from far to near, then particles, then world texts as labels turned to the camera. Meshes the camera
 /// cannot see (outside the view, or beyond the fog) are skipped, and small ones drawn coarse. The
 /// camera's own matrices are used (our axes are left-handed), so what the camera model computes for
 /// a world point is where it appears. Nothing here allocates once its buffers have grown to size.
@@ -35,13 +35,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly TextCache _texts;
     private readonly TextFont _font;
     private readonly RlMaterial _material;
+    private readonly SpriteDrawer _sprites;
     private BlendedDraw[] _blended = new BlendedDraw[64];
     private MeshBatch.Viewer _viewer;
 
-    public SceneDrawer(TextCache texts, TextFont font)
+    public SceneDrawer(TextCache texts, TextFont font, PictureCache pictures)
     {
         _texts = texts;
         _font = font;
+        _sprites = new SpriteDrawer(pictures);
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
@@ -62,6 +64,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         SetLighting(rendering, camera);
         int blendedCount = DrawSolids(rendering.Renderers, camera);
         DrawBlended(blendedCount);
+        _sprites.Draw(world, rendering.Sprites, camera);
         DrawParticles(rendering.ParticleSystems, camera);
         EndMode3D();
         DrawTexts(rendering.Texts, camera);

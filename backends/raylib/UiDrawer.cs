@@ -9,10 +9,10 @@ namespace Orvel.Backends.Raylib;
 
 /// <summary>
 /// Draws the user interface over the 3D picture from the model's draw list: filled rectangles,
-/// sprites loaded once from the content folder, and text in the window's font with bold and outlines.
+/// sprites from the shared picture cache, and text in the window's font with bold and outlines.
 /// Scroll views clip their content with the scissor.
 /// </summary>
-internal sealed unsafe class UiDrawer : IDisposable
+internal sealed unsafe class UiDrawer
 {
     private static readonly Vector2[] OutlineOffsets = [new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f), new(1f, 1f), new(-1f, -1f), new(1f, -1f), new(-1f, 1f)];
 
@@ -20,17 +20,16 @@ internal sealed unsafe class UiDrawer : IDisposable
     private readonly RaylibTextMeasurer _measurer;
     private readonly TextFont _font;
     private readonly TextCache _texts;
-    private readonly ContentRoot? _contentRoot;
-    private readonly Dictionary<string, RlTexture> _textures = new(StringComparer.Ordinal);
+    private readonly PictureCache _pictures;
     private bool _scissor;
     private Rect _scissorRect;
 
-    public UiDrawer(TextCache texts, TextFont font, string? contentRoot)
+    public UiDrawer(TextCache texts, TextFont font, PictureCache pictures)
     {
         _texts = texts;
         _font = font;
+        _pictures = pictures;
         _measurer = new RaylibTextMeasurer(font);
-        _contentRoot = contentRoot is null ? null : new ContentRoot(contentRoot);
     }
 
     public void Draw(World world)
@@ -60,13 +59,6 @@ internal sealed unsafe class UiDrawer : IDisposable
         Clip(false, default);
     }
 
-    public void Dispose()
-    {
-        foreach (var texture in _textures.Values)
-            if (IsTextureValid(texture)) UnloadTexture(texture);
-        _textures.Clear();
-    }
-
     private void DrawText(Font font, in UIDrawItem item, Raylib_cs.Color color)
     {
         var utf8 = _texts.Get(item.Text!);
@@ -83,7 +75,7 @@ internal sealed unsafe class UiDrawer : IDisposable
 
     private void DrawSprite(World world, in UIDrawItem item, Raylib_cs.Color color)
     {
-        var texture = item.Sprite is { } sprite ? TextureOf(world, sprite.Texture) : default;
+        var texture = item.Sprite is { } sprite ? _pictures.Get(world, sprite.Texture) : default;
         if (!IsTextureValid(texture))
         {
             DrawRectangleRec(ToRl(item.Rect), color);
@@ -91,25 +83,6 @@ internal sealed unsafe class UiDrawer : IDisposable
         }
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
         DrawTexturePro(texture, source, ToRl(item.Rect), Vector2.Zero, 0f, color);
-    }
-
-    /// <summary>The texture of a content path, loaded on first use; an invalid one (reported once) when it cannot be.</summary>
-    private RlTexture TextureOf(World world, string path)
-    {
-        if (_textures.TryGetValue(path, out var texture)) return texture;
-        texture = default;
-        string problem = "there is no content folder";
-        var file = _contentRoot?.ResolveFile(path, out problem, out _);
-        if (file is null)
-            world.Log.Warning($"The sprite picture '{path}' cannot be shown ({problem}); its image is drawn as a plain rectangle.");
-        else
-        {
-            texture = LoadTexture(file);
-            if (IsTextureValid(texture)) SetTextureFilter(texture, TextureFilter.Bilinear);
-            else world.Log.Warning($"The sprite picture '{file}' could not be read as an image; its image is drawn as a plain rectangle.");
-        }
-        _textures[path] = texture;
-        return texture;
     }
 
     private void Clip(bool clipped, Rect rect)

@@ -5,7 +5,7 @@ public sealed record WindowSettings
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
-    public string Title { get; init; } = "Kestrip";
+    public string Title { get; init; } = "Orvel";
 
     /// <summary>Not shown on the desktop (screenshots and benchmarks draw into the off-screen picture only).</summary>
     public bool Hidden { get; init; }

@@ -41,8 +41,8 @@ public abstract class Renderer : Behaviour
     /// <summary>The mesh as it is drawn now; null draws nothing.</summary>
     public abstract Mesh? DrawnMesh { get; }
 
-    /// <summary>The box around the drawn mesh in world space; empty at the object's position when there is no mesh.</summary>
-    public Bounds WorldBounds => DrawnMesh is { } mesh
+    /// <summary>The box around what is drawn, in world space; empty at the object's position when there is no mesh.</summary>
+    public virtual Bounds WorldBounds => DrawnMesh is { } mesh
         ? mesh.Bounds.Transformed(Transform.LocalToWorldMatrix)
         : new Bounds(Transform.Position, default);
 

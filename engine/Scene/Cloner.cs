@@ -14,13 +14,7 @@ public static class Cloner
     public static SceneObject Clone(SceneObject source, Transform? parent = null, bool keepWorldPosition = false)
     {
         var copy = Build(source);
-        if (keepWorldPosition)
-        {
-            copy.Transform.LocalPosition = source.Transform.Position;
-            copy.Transform.LocalRotation = source.Transform.Rotation;
-            copy.Transform.LocalScale = source.Transform.LossyScale;
-        }
-        copy.Place(TargetScene(source, parent), parent, keepWorldPosition);
+        PlaceCopy(source, copy, parent, keepWorldPosition);
         return copy;
     }
 
@@ -31,6 +25,31 @@ public static class Cloner
         copy.Transform.LocalRotation = rotation;
         copy.Place(TargetScene(source, parent), parent, keepWorldPosition: true);
         return copy;
+    }
+
+    /// <summary>
+    /// Clones the scene object of <paramref name="component"/> (a live one or a template's stored one) as
+    /// <see cref="Clone(SceneObject, Transform?, bool)"/> does, and returns the copy of that very component.
+    /// </summary>
+    public static T Clone<T>(T component, Transform? parent = null, bool keepWorldPosition = false) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        var source = component.SceneObject;
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var copy = BuildStored(source, map);
+        PlaceCopy(source, copy, parent, keepWorldPosition);
+        return (T)map[component];
+    }
+
+    private static void PlaceCopy(SceneObject source, SceneObject copy, Transform? parent, bool keepWorldPosition)
+    {
+        if (keepWorldPosition)
+        {
+            copy.Transform.LocalPosition = source.Transform.Position;
+            copy.Transform.LocalRotation = source.Transform.Rotation;
+            copy.Transform.LocalScale = source.Transform.LossyScale;
+        }
+        copy.Place(TargetScene(source, parent), parent, keepWorldPosition);
     }
 
     private static Scene TargetScene(SceneObject source, Transform? parent) =>

@@ -126,23 +126,52 @@ public sealed class SceneObject : EngineObject
     }
 
     /// <summary>The first T on this object or below it, depth first in sibling order.</summary>
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        FirstInBranch<T>(includeInactive ? Reach.All : Reach.ActiveInHierarchy);
+
+    /// <summary>Appends every T on this object and below it, depth first in sibling order.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class =>
+        AllInBranch(results, includeInactive ? Reach.All : Reach.ActiveInHierarchy);
+
+    /// <summary>Which objects of a branch a search looks at.</summary>
+    internal enum Reach
     {
-        if (!includeInactive && !_activeInHierarchy) return null;
+        /// <summary>Objects active in the hierarchy now.</summary>
+        ActiveInHierarchy,
+
+        /// <summary>
+        /// Objects active themselves under active parents, walked down from a scene root: the same as
+        /// <see cref="ActiveInHierarchy"/> once a scene is placed, but it also counts the objects of a
+        /// scene or clone being placed that have not been switched on yet.
+        /// </summary>
+        ActiveInScene,
+
+        All,
+    }
+
+    internal T? FirstInBranch<T>(Reach reach) where T : class
+    {
+        if (!Reaches(reach)) return null;
         if (GetComponent<T>() is { } own) return own;
         foreach (var child in Transform.ChildList)
-            if (child.SceneObject.GetComponentInChildren<T>(includeInactive) is { } found) return found;
+            if (child.SceneObject.FirstInBranch<T>(reach) is { } found) return found;
         return null;
     }
 
-    /// <summary>Appends every T on this object and below it, depth first in sibling order.</summary>
-    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    internal void AllInBranch<T>(List<T> results, Reach reach) where T : class
     {
-        if (!includeInactive && !_activeInHierarchy) return;
+        if (!Reaches(reach)) return;
         GetComponents(results);
         foreach (var child in Transform.ChildList)
-            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+            child.SceneObject.AllInBranch(results, reach);
     }
+
+    private bool Reaches(Reach reach) => reach switch
+    {
+        Reach.ActiveInHierarchy => _activeInHierarchy,
+        Reach.ActiveInScene => _activeSelf && !IsDestroyed,
+        _ => true,
+    };
 
     /// <summary>The first T on this object or above it.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
@@ -180,7 +209,8 @@ public sealed class SceneObject : EngineObject
             root.SetScene(scene);
         }
         foreach (var root in roots)
-            if (!root.IsDestroyed && root.Scene == scene && root.Transform.Parent is null) root.RefreshActivation();
+            // A root that an earlier root's hook moved to the kept scene (a singleton it asked for) still comes to life.
+            if (!root.IsDestroyed && root.Scene is not null && root.Transform.Parent is null) root.RefreshActivation();
     }
 
     /// <summary>Called by the transform after a change of parent; the object takes the new parent's scene.</summary>

@@ -233,6 +233,15 @@ public sealed class PreferenceStore : IDisposable
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>Every stored value in ordinal key order, each an int, a float or a string (what a recording of a run starts from).</summary>
+    public List<KeyValuePair<string, object>> Entries()
+    {
+        var entries = new List<KeyValuePair<string, object>>(_values.Count);
+        foreach (var (key, entry) in _values) entries.Add(new(key, entry.Value));
+        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
+
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var entry) && entry.Kind == Kind.Int ? (int)entry.Value : defaultValue;
 

@@ -107,7 +107,13 @@ public static class Tweens
 
     /// <summary>Kills the tweens with this id (completing them first if asked); returns how many.</summary>
     public static int Kill(string id, bool complete = false) =>
-        Service.ForEachWithId(id, complete ? static t => { t.Complete(); t.KillNow(); } : static t => t.KillNow());
+        Service.ForEachWithId(id, complete ? CompleteAndKill : static t => t.KillNow());
+
+    private static void CompleteAndKill(TweenCore tween)
+    {
+        tween.Complete();
+        tween.KillNow();
+    }
 
     public static int Pause(string id) => Service.ForEachWithId(id, static t => t.Pause());
 

@@ -172,21 +172,27 @@ public sealed class World : IDisposable
         service.Attached();
     }
 
-    /// <summary>The first component of type T in the loaded scenes (the kept scene included).</summary>
+    /// <summary>
+    /// The first component of type T in the loaded scenes (the kept scene included). Without
+    /// <paramref name="includeInactive"/> it looks at objects active in their scene, counting those of a
+    /// scene being placed that have not been switched on yet: a hook of an earlier object sees them.
+    /// </summary>
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
+        var reach = includeInactive ? SceneObject.Reach.All : SceneObject.Reach.ActiveInScene;
         foreach (var scene in ScenesWithKept())
             foreach (var root in scene.Roots)
-                if (root.GetComponentInChildren<T>(includeInactive) is { } found) return found;
+                if (root.FirstInBranch<T>(reach) is { } found) return found;
         return null;
     }
 
-    /// <summary>Appends every component of type T in the loaded scenes (the kept scene included).</summary>
+    /// <summary>Appends every component of type T in the loaded scenes (the kept scene included), as <see cref="FindComponent{T}"/> reaches them.</summary>
     public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
     {
+        var reach = includeInactive ? SceneObject.Reach.All : SceneObject.Reach.ActiveInScene;
         foreach (var scene in ScenesWithKept())
             foreach (var root in scene.Roots)
-                root.GetComponentsInChildren(results, includeInactive);
+                root.AllInBranch(results, reach);
     }
 
     /// <summary>

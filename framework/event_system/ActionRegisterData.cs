@@ -1,4 +1,5 @@
 using Orvel.Engine;
+using Orvel.Framework.Attributes;
 
 namespace Orvel.Framework.GenericEventSystem;
 
@@ -6,7 +7,7 @@ namespace Orvel.Framework.GenericEventSystem;
 public record struct ActionRegisterData
 {
     /// <summary>The action owner; must implement <see cref="IMultipleEventHandler"/>.</summary>
-    [Authored] public EngineObject? m_Action;
+    [Authored, TypeRestrictor(typeof(IMultipleEventHandler))] public EngineObject? m_Action;
 
     [Authored] public int m_ActionIndex;
 

@@ -13,7 +13,7 @@ public class CustomEvent : BaseCustomEvent<Action, bool>
 
     protected override void InvokeEvent(IActionReference<Action> actionReference, in bool args)
     {
-        if (!SystemSettings.m_CatchExceptions)
+        if (!SystemSettings.CatchExceptions)
         {
             actionReference.Action?.Invoke();
             return;
@@ -46,7 +46,7 @@ public class CustomEvent<T> : BaseCustomEvent<Action<T>, CustomEvent<T>.Args>
 
     protected override void InvokeEvent(IActionReference<Action<T>> actionReference, in Args args)
     {
-        if (!SystemSettings.m_CatchExceptions)
+        if (!SystemSettings.CatchExceptions)
         {
             actionReference.Action?.Invoke(args.arg);
             return;
@@ -94,7 +94,7 @@ public class CustomEvent<T1, T2> : BaseCustomEvent<Action<T1, T2>, CustomEvent<T
 
     protected override void InvokeEvent(IActionReference<Action<T1, T2>> actionReference, in Args args)
     {
-        if (!SystemSettings.m_CatchExceptions)
+        if (!SystemSettings.CatchExceptions)
         {
             actionReference.Action?.Invoke(args.arg1, args.arg2);
             return;
@@ -148,7 +148,7 @@ public class CustomEvent<T1, T2, T3> : BaseCustomEvent<Action<T1, T2, T3>, Custo
 
     protected override void InvokeEvent(IActionReference<Action<T1, T2, T3>> actionReference, in Args args)
     {
-        if (!SystemSettings.m_CatchExceptions)
+        if (!SystemSettings.CatchExceptions)
         {
             actionReference.Action?.Invoke(args.arg1, args.arg2, args.arg3);
             return;
@@ -208,7 +208,7 @@ public class CustomEvent<T1, T2, T3, T4> : BaseCustomEvent<Action<T1, T2, T3, T4
 
     protected override void InvokeEvent(IActionReference<Action<T1, T2, T3, T4>> actionReference, in Args args)
     {
-        if (!SystemSettings.m_CatchExceptions)
+        if (!SystemSettings.CatchExceptions)
         {
             actionReference.Action?.Invoke(args.arg1, args.arg2, args.arg3, args.arg4);
             return;
@@ -274,7 +274,7 @@ public class CustomEvent<T1, T2, T3, T4, T5> : BaseCustomEvent<Action<T1, T2, T3
 
     protected override void InvokeEvent(IActionReference<Action<T1, T2, T3, T4, T5>> actionReference, in Args args)
     {
-        if (!SystemSettings.m_CatchExceptions)
+        if (!SystemSettings.CatchExceptions)
         {
             actionReference.Action?.Invoke(args.arg1, args.arg2, args.arg3, args.arg4, args.arg5);
             return;
@@ -346,7 +346,7 @@ public class CustomEvent<T1, T2, T3, T4, T5, T6> : BaseCustomEvent<Action<T1, T2
 
     protected override void InvokeEvent(IActionReference<Action<T1, T2, T3, T4, T5, T6>> actionReference, in Args args)
     {
-        if (!SystemSettings.m_CatchExceptions)
+        if (!SystemSettings.CatchExceptions)
         {
             actionReference.Action?.Invoke(args.arg1, args.arg2, args.arg3, args.arg4, args.arg5, args.arg6);
             return;

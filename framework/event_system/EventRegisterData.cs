@@ -1,4 +1,5 @@
 using Orvel.Engine;
+using Orvel.Framework.Attributes;
 
 namespace Orvel.Framework.GenericEventSystem;
 
@@ -6,7 +7,7 @@ namespace Orvel.Framework.GenericEventSystem;
 public record struct EventRegisterData
 {
     /// <summary>The event owner; must implement <see cref="IMultipleEvent"/>.</summary>
-    [Authored] public EngineObject? m_Event;
+    [Authored, TypeRestrictor(typeof(IMultipleEvent))] public EngineObject? m_Event;
 
     [Authored] public int m_EventIndex;
 

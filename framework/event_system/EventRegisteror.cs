@@ -1,4 +1,5 @@
 using Orvel.Engine;
+using Orvel.Framework.Attributes;
 
 namespace Orvel.Framework.GenericEventSystem;
 
@@ -26,7 +27,7 @@ public abstract class EventRegisteror : Behaviour
 
     [Authored] private bool m_IsActive = true;
 
-    [Authored] protected RegisterData[]? m_Registers;
+    [Authored, EditorModifiable(RegistersId)] protected RegisterData[]? m_Registers;
 
     /// <summary>Adds every row's action to its event, in row order, unless the registeror is inactive.</summary>
     public void RegisterEvents()

@@ -1,4 +1,5 @@
 using Orvel.Engine;
+using Orvel.Framework.Attributes;
 
 namespace Orvel.Framework.GenericEventSystem;
 
@@ -12,14 +13,14 @@ public record struct RegisterData
     public const int EventIndexId = 3;
 
     /// <summary>The action owner; must implement <see cref="IMultipleEventHandler"/>.</summary>
-    [Authored] public EngineObject? m_Action;
+    [Authored, EditorModifiable(ActionId), TypeRestrictor(typeof(IMultipleEventHandler))] public EngineObject? m_Action;
 
-    [Authored] public int m_ActionIndex;
+    [Authored, EditorModifiable(ActionIndexId)] public int m_ActionIndex;
 
     /// <summary>The event owner; must implement <see cref="IMultipleEvent"/>.</summary>
-    [Authored] public EngineObject? m_Event;
+    [Authored, EditorModifiable(EventId), TypeRestrictor(typeof(IMultipleEvent))] public EngineObject? m_Event;
 
-    [Authored] public int m_EventIndex;
+    [Authored, EditorModifiable(EventIndexId)] public int m_EventIndex;
 
     public RegisterData(EngineObject? action, int actionIndex, EngineObject? eventOwner, int eventIndex)
     {

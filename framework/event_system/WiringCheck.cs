@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Reflection;
 using Orvel.Engine;
+using Orvel.Framework.Attributes;
 
 namespace Orvel.Framework.GenericEventSystem;
 
@@ -7,7 +9,10 @@ namespace Orvel.Framework.GenericEventSystem;
 /// Finds the wiring rows (<see cref="RegisterData"/>, <see cref="ActionRegisterData"/>,
 /// <see cref="EventRegisterData"/>) in an object's authored fields and reports each one that would not
 /// work: an owner that is missing or does not publish its interface, an index outside what the owner
-/// publishes, or an action the event cannot take. It only asks owners for their lists; it registers nothing.
+/// publishes, or an action the event cannot take. Fields marked <see cref="CalledWithoutArgumentsAttribute"/>
+/// must name actions without arguments, and references whose field has a <see cref="TypeRestrictorAttribute"/>
+/// must hold an object of that type (else they would be an invalid-cast error when used). It only asks
+/// owners for their lists; it registers nothing.
 /// </summary>
 public static class WiringCheck
 {
@@ -17,8 +22,26 @@ public static class WiringCheck
     /// <summary>Appends the problems of every wiring row in <paramref name="holder"/>'s authored fields, nested records and arrays included.</summary>
     public static void Check(object holder, string file, string objectName, List<WiringProblem> problems)
     {
-        foreach (var field in AuthoredFields.Of(holder.GetType()))
-            Walk(field.GetValue(holder), field.Name, new Place(file, objectName, problems));
+        var place = new Place(file, objectName, problems);
+        foreach (var field in AuthoredFields.Of(holder.GetType())) WalkField(field, field.GetValue(holder), field.Name, place);
+    }
+
+    private static void WalkField(FieldInfo field, object? value, string path, in Place place)
+    {
+        if (field.GetCustomAttribute<TypeRestrictorAttribute>() is { } restrictor) CheckKind(value, restrictor.ChosenType, path, place);
+        Walk(value, path, place, withoutArguments: field.IsDefined(typeof(CalledWithoutArgumentsAttribute)));
+    }
+
+    /// <summary>Reports a set reference, or a set entry of an array of them, that is not of the type <paramref name="required"/>.</summary>
+    private static void CheckKind(object? value, Type required, string path, in Place place)
+    {
+        if (value is IList items)
+        {
+            for (int i = 0; i < items.Count; i++) CheckKind(items[i], required, $"{path}[{i}]", place);
+            return;
+        }
+        if (value.Exists() && !required.IsInstanceOfType(value))
+            place.Report(path, $"{value} is not of type {TypeNames.Short(required)}, which this reference must hold");
     }
 
     private readonly record struct Place(string File, string Object, List<WiringProblem> Problems)
@@ -26,7 +49,7 @@ public static class WiringCheck
         public void Report(string row, string problem) => Problems.Add(new WiringProblem(File, Object, row, problem));
     }
 
-    private static void Walk(object? value, string path, in Place place)
+    private static void Walk(object? value, string path, in Place place, bool withoutArguments = false)
     {
         switch (value)
         {
@@ -36,18 +59,21 @@ public static class WiringCheck
                 CheckRow(row, path, place);
                 return;
             case ActionRegisterData row:
-                FindAction(row.m_Action, row.m_ActionIndex, path, place, out _);
+                if (FindAction(row.m_Action, row.m_ActionIndex, path, place, out var action) && withoutArguments && action is not CustomAction { Action: not null })
+                    place.Report(path, $"the action {row.m_ActionIndex} of {row.m_Action} " +
+                                       (action is CustomAction ? "is empty" : $"takes arguments ({TypeNames.List(action!.ArgTypes ?? [])})") +
+                                       ", and the rows of this field are called without arguments, so it would be skipped");
                 return;
             case EventRegisterData row:
                 FindEvent(row.m_Event, row.m_EventIndex, path, place, out _);
                 return;
             case IList items:
-                for (int i = 0; i < items.Count; i++) Walk(items[i], $"{path}[{i}]", place);
+                for (int i = 0; i < items.Count; i++) Walk(items[i], $"{path}[{i}]", place, withoutArguments);
                 return;
         }
         var type = value.GetType();
         if (type.IsPrimitive || type.IsEnum) return;
-        foreach (var field in AuthoredFields.Of(type)) Walk(field.GetValue(value), $"{path}.{field.Name}", place);
+        foreach (var field in AuthoredFields.Of(type)) WalkField(field, field.GetValue(value), $"{path}.{field.Name}", place);
     }
 
     private static void CheckRow(in RegisterData row, string path, in Place place)

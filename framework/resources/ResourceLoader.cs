@@ -1,4 +1,5 @@
 using Orvel.Engine;
+using Orvel.Framework.Attributes;
 using Orvel.Framework.GenericEventSystem;
 
 namespace Orvel.Framework.PrimaryResourceSystem;
@@ -21,7 +22,7 @@ public class ResourceLoader : Behaviour, IMultipleEventHandler
     [Authored] private int m_ResourceLoadPerFrame = 100;
 
     /// <summary>The resources to load; every entry must implement <see cref="IResource"/>.</summary>
-    [Authored] private EngineObject?[]? m_Resources = null;
+    [Authored, EditorModifiable(ResourcesId), TypeRestrictor(typeof(IResource))] private EngineObject?[]? m_Resources = null;
 
     private readonly OnDestroyCallbacks m_OnDestroy = new();
 

@@ -1,4 +1,5 @@
 using Orvel.Engine;
+using Orvel.Framework.Attributes;
 
 namespace Orvel.Framework.RuntimeValueDistinguishing;
 
@@ -12,8 +13,8 @@ public class RuntimeDistinguishable<T>
     public const int InitialValueId = 0;
     public const int CurrentValueId = 1;
 
-    [Authored] public T m_InitialValue;
-    [Authored] public T m_CurrentValue;
+    [Authored, EditorModifiable(InitialValueId)] public T m_InitialValue;
+    [Authored, EditorModifiable(CurrentValueId)] public T m_CurrentValue;
 
     public RuntimeDistinguishable()
     {

@@ -16,8 +16,12 @@ public struct UniqueID
 
     public static UniqueID NewID() => new(NewStringID());
 
-    /// <summary>A new random GUID as 36 characters: 32 lower-case hexadecimal digits in groups of 8-4-4-4-12.</summary>
-    public static string NewStringID() => Guid.NewGuid().ToString("D");
+    /// <summary>
+    /// A new random GUID as 36 characters: 32 lower-case hexadecimal digits in groups of 8-4-4-4-12.
+    /// Inside a world it is drawn from the world's random numbers, so a seeded run (a replay, a test)
+    /// makes the same keys each time.
+    /// </summary>
+    public static string NewStringID() => World.CurrentOrNull?.Random.NewGuidText() ?? Guid.NewGuid().ToString("D");
 
     public override readonly string ToString() => m_ID ?? string.Empty;
 }

@@ -91,6 +91,8 @@ public class SceneLoader : ScriptableSingleton<SceneLoader, SceneLoader.PathPlug
         sceneReference.OnLoadingStart.Invoke();
         OnLoadingStart.Invoke(sceneReference);
 
+        // The no-deactivation modes load nothing: the reference stays recorded as loading until the
+        // next scene-loaded report, and every other request is refused until then.
         switch (mode)
         {
             case LoadMode.Synchronous:
@@ -103,8 +105,6 @@ public class SceneLoader : ScriptableSingleton<SceneLoader, SceneLoader.PathPlug
                     $"The SceneLoader '{Name}' was made without SceneLoader.Instance, so it has no proxy object to load in the background on.");
                 proxy.StartRoutine(LoadInBackground(sceneReference));
                 break;
-            // The no-deactivation modes load nothing: the reference stays recorded as loading until
-            // the next scene-loaded report, and every other request is refused until then.
         }
     }
 

@@ -1,4 +1,5 @@
 using Orvel.Engine;
+using Orvel.Framework.Attributes;
 using Orvel.Framework.GenericEventSystem;
 
 namespace Orvel.Framework.SceneLoading;
@@ -21,7 +22,7 @@ public class SceneReference : DataAsset, IMultipleEvent, IMultipleEventHandler
     /// <summary>Numbers the build-index field for the authoring tools; nothing reads it at run time.</summary>
     public const int BuildIndexId = 1;
 
-    [Authored] private int m_BuildIndex = -1;
+    [Authored, EditorModifiable(BuildIndexId)] private int m_BuildIndex = -1;
     [Authored] private LoadMode m_LoadMode = LoadMode.Default;
 
     public readonly CustomEvent OnLoadingStart = new();

@@ -19,7 +19,7 @@ public sealed record BotOptions
     public int? RandomSeed { get; init; }
 
     /// <summary>A level that has not ended after this many frames fails the run.</summary>
-    public int MaxFramesPerLevel { get; init; } = 60 * 180;
+    public int MaxFramesPerLevel { get; init; } = BotRunner.DefaultMaxFramesPerLevel;
 
     public TextWriter Output { get; init; } = Console.Out;
 }
@@ -37,6 +37,9 @@ public static class BotRunner
 {
     public const int ExitDone = 0;
     public const int ExitFailed = 1;
+
+    /// <summary>Three minutes of 1/60 s frames: far longer than any level takes.</summary>
+    public const int DefaultMaxFramesPerLevel = 60 * 180;
 
     /// <summary>Memory may grow this much between the fifth level and the last.</summary>
     public const double MemoryTolerance = 0.10;

@@ -13,6 +13,9 @@ public sealed class LevelManager : DataAsset
     [Authored] private IntResource? m_LevelIndex = null;
     [Authored] private SceneReference[] m_Levels = [];
 
+    /// <summary>How many levels the manager plays in turn.</summary>
+    public int LevelCount => m_Levels.Length;
+
     /// <summary>Advances the index, wrapping to the first level, saves it at once and loads that level.</summary>
     public void GoToNextLevel()
     {

@@ -86,6 +86,11 @@ public sealed class ContentGuardTests : IDisposable
         Assert.Contains("leaves the content folder", device.Problem);
         var sound = Within(() => Assert.Throws<ArgumentException>(() => WavReader.Load(_folder.Root, "sounds/pipe.wav")));
         Assert.Contains("'sounds/pipe.wav' is not a regular file", sound.Message);
+        // The identity a recorded run names its content by reads the regular files only.
+        var identity = Within(() => Orvel.Engine.Replays.ContentIdentity.Of(_folder.Root));
+        File.Delete(InFolder("resources/Pipe.asset.json"));
+        File.Delete(InFolder("sounds/pipe.wav"));
+        Assert.Equal(Orvel.Engine.Replays.ContentIdentity.Of(_folder.Root), identity);
     }
 
     [Fact]

@@ -9,12 +9,7 @@ public sealed class CustomEventTests : IDisposable
     private readonly TestWorld _test = new();
     private readonly List<string> _calls = [];
 
-    public void Dispose()
-    {
-        SystemSettings.m_CatchExceptions = true;
-        SystemSettings.InitialEventSize = 2;
-        _test.Dispose();
-    }
+    public void Dispose() => _test.Dispose();
 
     private void A() => _calls.Add("A");
     private void B() => _calls.Add("B");
@@ -66,26 +61,30 @@ public sealed class CustomEventTests : IDisposable
         Assert.Equal(["Two(1, 2)"], _calls);
     }
 
-    /// <summary>Every pair of action arity K and event arity N with K ≤ N: added and removed through the base types.</summary>
-    [Fact]
-    public void Every_arity_pair_adds_through_the_base_types_and_a_fresh_action_removes_it()
+    /// <summary>Every pair of event arity N and action arity K with K ≤ N.</summary>
+    public static TheoryData<int, int> ArityPairs()
     {
+        var pairs = new TheoryData<int, int>();
         for (int n = 1; n <= 6; n++)
-        {
             for (int k = 0; k <= n; k++)
-            {
-                var recorder = new Recorder();
-                var onEvent = MakeIntEvent(n);
-                onEvent.AddListener(recorder.MakeAction(k));
-                InvokeInts(onEvent, n);
-                Assert.Equal(Enumerable.Range(1, k).ToArray(), recorder.Received);
-                Assert.Equal(1, recorder.Calls);
+                pairs.Add(n, k);
+        return pairs;
+    }
 
-                onEvent.RemoveListener(recorder.MakeAction(k));
-                InvokeInts(onEvent, n);
-                Assert.Equal(1, recorder.Calls);
-            }
-        }
+    [Theory]
+    [MemberData(nameof(ArityPairs))]
+    public void Every_arity_pair_adds_through_the_base_types_and_a_fresh_action_removes_it(int eventArity, int actionArity)
+    {
+        var recorder = new Recorder();
+        var onEvent = MakeIntEvent(eventArity);
+        onEvent.AddListener(recorder.MakeAction(actionArity));
+        InvokeInts(onEvent, eventArity);
+        Assert.Equal(Enumerable.Range(1, actionArity).ToArray(), recorder.Received);
+        Assert.Equal(1, recorder.Calls);
+
+        onEvent.RemoveListener(recorder.MakeAction(actionArity));
+        InvokeInts(onEvent, eventArity);
+        Assert.Equal(1, recorder.Calls);
     }
 
     [Theory]
@@ -235,8 +234,9 @@ public sealed class CustomEventTests : IDisposable
     [InlineData(7, 7)]
     public void InitialEventSize_is_at_least_one(int value, int expected)
     {
-        SystemSettings.InitialEventSize = value;
-        Assert.Equal(expected, SystemSettings.InitialEventSize);
+        using (SystemSettings.Override(initialEventSize: value))
+            Assert.Equal(expected, SystemSettings.InitialEventSize);
+        Assert.Equal(2, SystemSettings.InitialEventSize);
     }
 
     [Fact]
@@ -297,7 +297,7 @@ public sealed class CustomEventTests : IDisposable
     [Fact]
     public void With_catching_off_the_exception_leaves_Invoke_and_earlier_listeners_are_not_called()
     {
-        SystemSettings.m_CatchExceptions = false;
+        using var catching = SystemSettings.Override(catchExceptions: false);
         var thrower = new Thrower();
         var onEvent = new CustomEvent<int>();
         onEvent.AddListener(One);

@@ -51,7 +51,7 @@ internal sealed class SceneLoadingFixture : IDisposable
     /// <summary>Sets authored fields by name, as the content loader does.</summary>
     public static void Author(object target, params (string Field, object Value)[] values)
     {
-        foreach (var (field, value) in values) AuthoredFields.Find(target.GetType(), field)!.SetValue(target, value);
+        foreach (var (field, value) in values) target.Set(field, value);
     }
 
     /// <summary>Runs one frame in which a behaviour's frame hook makes <paramref name="request"/>, as the game does.</summary>

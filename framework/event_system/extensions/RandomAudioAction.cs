@@ -1,0 +1,45 @@
+using Orvel.Engine;
+using Orvel.Engine.Audio;
+using Orvel.Framework.GenericEventSystem;
+
+namespace Orvel.Framework.Audio;
+
+/// <summary>
+/// Plays one of its clips, picked uniformly at random, through the <see cref="AudioSourcePool"/>: on its
+/// own source when set, else on a pooled source. Action 0 <see cref="PlayRandom"/>.
+/// </summary>
+public class RandomAudioAction : Behaviour, IMultipleEventHandler
+{
+    [Authored] protected AudioSource? m_Source;
+    [Authored] protected AudioClip?[] m_Clips = [];
+    [Authored] protected AudioMixerGroup? m_MixerGroup;
+    [Authored] protected float m_Duration;
+
+    private readonly OnDestroyCallbacks m_OnDestroy = new();
+
+    public void PlayRandom()
+    {
+        var clips = m_Clips ?? [];
+        if (clips.Length == 0) return;
+        var clip = clips[World.Random.Range(0, clips.Length)];
+        if (m_Source.Exists())
+        {
+            if (clip.Exists()) m_Source!.Clip = clip;
+            if (m_Duration == 0f) AudioSourcePool.Instance.PlaySound(m_Source, m_MixerGroup, poolOnEnd: false, smoothMuteDuration: 0f);
+            else AudioSourcePool.Instance.PlaySound(m_Source, m_Duration, m_MixerGroup, poolOnEnd: false, smoothMuteDuration: 0f);
+        }
+        else if (clip.Exists())
+        {
+            // An empty entry plays nothing; asking the pool anyway would take a source that never comes back.
+            AudioSourcePool.Instance.PlaySound(clip, m_Duration, m_MixerGroup, smoothMuteDuration: 0f);
+        }
+    }
+
+    public void AddActions(ActionList list) => list.Add(new CustomAction(PlayRandom));
+
+    public void AddOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Add(callback);
+
+    public void RemoveOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Remove(callback);
+
+    protected override void WhenDestroyed() => m_OnDestroy.Invoke(this);
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Orvel.Engine;
+using Orvel.Engine.Tweening;
+
+namespace Orvel.Framework.ControlledMovement;
+
+/// <summary>
+/// Chase information of an object moved along an authored path: where the path's tween puts it now and
+/// a given time from now, with the path tween's ease. The eased share of the path is found by a paused
+/// helper tween of a plain number that takes over the path tween's settings; it is made on the first
+/// query and kept (it dies with this component).
+/// </summary>
+public sealed class PathChaseInfo : Behaviour, IChaseInfo
+{
+    [Authored] private TweenPath? m_Path;
+    private Tween m_EaseCalculator;
+    private float m_PathPercentage;
+    private Action<float>? _storePercentage;
+
+    public TweenPath? Path { get => m_Path; set => m_Path = value; }
+
+    /// <summary>The path component's transform.</summary>
+    Transform IChaseInfo.Transform => Required().Transform;
+
+    public Vector3 GetPosition(float elapsedTime)
+    {
+        var path = Required();
+        var pathTween = path.Tween;
+        // A path whose tween is gone (killed, or never made) leaves its object where it stands.
+        if (!pathTween.IsAlive) return path.Transform.Position;
+        if (!m_EaseCalculator.IsAlive) m_EaseCalculator = MakeEaseCalculator(pathTween);
+
+        float full = pathTween.FullDuration;
+        float t = full > 0f ? (pathTween.Elapsed + elapsedTime) / full : 1f;
+        m_EaseCalculator.Goto(t);
+        return pathTween.PathPointAt(m_PathPercentage);
+    }
+
+    private Tween MakeEaseCalculator(Tween pathTween)
+    {
+        _storePercentage ??= StorePercentage;
+        var tween = Tweens.FromTo(0f, 1f, 1f, _storePercentage).SetSettingsFrom(pathTween)
+            .SetAutoKill(false)
+            .SetDelay(0f)
+            .SetLoops(1)
+            .SetRelative(false)
+            .SetSpeedBased(false)
+            .SetId(null)
+            // Tied to this component rather than to nothing, so that it goes when the component does.
+            .SetTarget(this);
+        tween.Pause();
+        return tween;
+    }
+
+    private void StorePercentage(float percentage) => m_PathPercentage = percentage;
+
+    private TweenPath Required() => m_Path.IsMissing()
+        ? throw new InvalidOperationException($"{this}: m_Path is not set; a path chase needs the path component whose object it follows.")
+        : m_Path!;
+}

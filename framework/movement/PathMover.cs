@@ -1,0 +1,128 @@
+using System.Numerics;
+using Orvel.Engine;
+using Orvel.Engine.Tweening;
+
+namespace Orvel.Framework.ControlledMovement;
+
+/// <summary>
+/// Moves the object of an authored path along that path by a velocity. In path mode (a zero
+/// <see cref="m_ProjectDirection"/>) it advances the path tween's time, by the velocity's speed over
+/// the path's length or by plain time. In projection mode it finds the point of the path whose
+/// projection on the direction lies where the velocity takes the object along it. Either jumps the
+/// paused path tween there or, with smoothing, eases the object towards that point.
+/// </summary>
+public sealed class PathMover : Behaviour, IVelocityMover
+{
+    /// <summary>Bisection steps at most: far below float precision on any path.</summary>
+    private const int MaxBisections = 64;
+
+    [Authored] private TweenPath? m_Path;
+    /// <summary>Path mode: travel forwards along the path, else backwards.</summary>
+    [Authored] public bool m_MoveForward = true;
+    /// <summary>Zero selects path mode; any other direction projection mode.</summary>
+    [Authored] public Vector3 m_ProjectDirection;
+    [Authored] private float m_PathPositionPrecision = 0.001f;
+    [Authored] private bool m_UseInputSpeed = true;
+    [Authored] private bool m_SmoothMove = true;
+    [Authored] private float m_SmoothTime = 0.05f;
+    private Vector3 m_CurrentVelocity;
+
+    public TweenPath? Path { get => m_Path; set => m_Path = value; }
+
+    /// <summary>How close, in projected distance, the found point must be; must be greater than 0.</summary>
+    public float PathPositionPrecision { get => m_PathPositionPrecision; set => m_PathPositionPrecision = value; }
+
+    public bool UseInputSpeed { get => m_UseInputSpeed; set => m_UseInputSpeed = value; }
+
+    public bool SmoothMove { get => m_SmoothMove; set => m_SmoothMove = value; }
+
+    public float SmoothTime { get => m_SmoothTime; set => m_SmoothTime = value; }
+
+    protected override void WhenCreated()
+    {
+        if (!(MathF.Abs(m_PathPositionPrecision) > 0f))
+            Log.Error($"{this}: m_PathPositionPrecision must be greater than 0; the search for a path point stops only after its step limit.", this);
+    }
+
+    public void MoveByVelocity(Vector3 velocity, float deltaTime)
+    {
+        if (m_Path.IsMissing())
+            throw new InvalidOperationException($"{this}: m_Path is not set; a path mover needs the path whose object it moves.");
+        var tween = m_Path!.Tween;
+        if (!tween.IsAlive) return; // the path has no tween to move along (killed, or not made)
+        if (m_ProjectDirection.LengthSquared() < 1e-10f) MoveAlongPath(tween, velocity, deltaTime);
+        else MoveByProjection(tween, velocity, deltaTime);
+    }
+
+    private void MoveAlongPath(Tween tween, Vector3 velocity, float deltaTime)
+    {
+        float full = tween.FullDuration;
+        float step = deltaTime;
+        if (m_UseInputSpeed)
+        {
+            // The path's length is one loop's, so it is crossed in one loop's time: with several (or
+            // endless) loops the whole duration would make the step that many times too long.
+            float length = tween.Path?.Length ?? 0f;
+            step = length > 0f ? velocity.Length() * deltaTime / length * tween.Duration : 0f;
+        }
+        float time = tween.Elapsed + (m_MoveForward ? step : -step);
+        if (!m_SmoothMove)
+        {
+            tween.Goto(time);
+            return;
+        }
+        SmoothTowards(tween.PathPointAt(full > 0f ? time / full : 1f), velocity, deltaTime);
+    }
+
+    private void MoveByProjection(Tween tween, Vector3 velocity, float deltaTime)
+    {
+        var direction = m_ProjectDirection;
+        var position = m_Path!.Transform.Position;
+        var target = Vectors.Project(position + Vectors.Project(velocity, direction) * deltaTime, direction);
+        float percentage = FindPercentage(tween, target, direction);
+        if (!m_SmoothMove)
+        {
+            tween.Goto(percentage * tween.FullDuration);
+            return;
+        }
+        SmoothTowards(tween.PathPointAt(percentage), velocity, deltaTime);
+    }
+
+    /// <summary>
+    /// The share of the path whose point projects onto <paramref name="target"/>, assuming the path
+    /// advances steadily along the direction; a target beyond an end gives that end.
+    /// </summary>
+    private float FindPercentage(Tween tween, Vector3 target, Vector3 direction)
+    {
+        float precision = MathF.Abs(m_PathPositionPrecision);
+        float atStart = Distance(tween, 0f, target, direction);
+        if (MathF.Abs(atStart) < precision) return 0f;
+        float atEnd = Distance(tween, 1f, target, direction);
+        if (MathF.Abs(atEnd) < precision) return 1f;
+        if (atStart < 0f == atEnd < 0f) return MathF.Abs(atStart) < MathF.Abs(atEnd) ? 0f : 1f;
+
+        float lo = 0f, hi = 1f, p = 0.5f;
+        for (int i = 0; i < MaxBisections; i++)
+        {
+            p = (lo + hi) * 0.5f;
+            float distance = Distance(tween, p, target, direction);
+            if (MathF.Abs(distance) < precision || p == lo || p == hi) break;
+            if (distance < 0f) lo = p;
+            else hi = p;
+        }
+        return p;
+    }
+
+    /// <summary>How far the path point at <paramref name="percentage"/> lies from the target along the direction; negative behind it.</summary>
+    private static float Distance(Tween tween, float percentage, Vector3 target, Vector3 direction)
+    {
+        var offset = Vectors.Project(tween.PathPointAt(percentage), direction) - target;
+        return (Vector3.Dot(offset, direction) >= 0f ? 1f : -1f) * offset.Length();
+    }
+
+    private void SmoothTowards(Vector3 target, Vector3 velocity, float deltaTime)
+    {
+        var transform = m_Path!.Transform;
+        transform.Position = Smoothing.SmoothDamp(transform.Position, target, ref m_CurrentVelocity, m_SmoothTime, velocity.Length(), deltaTime);
+    }
+}
