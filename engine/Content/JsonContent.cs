@@ -33,6 +33,8 @@ public sealed class JsonContent : IContentProvider
     private static readonly ContentReader.PropertySet BuildProperties = new("scenes");
     private static readonly ContentReader.PropertySet AssetProperties = new("type", "name", "fields");
 
+    private static readonly EnumerationOptions ListOptions = new() { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint };
+
     private readonly ContentRoot _root;
     private readonly string[] _scenes;
     private readonly HashSet<string> _templatesBeingRead = new(StringComparer.Ordinal);
@@ -231,7 +233,8 @@ public sealed class JsonContent : IContentProvider
         if (folder.Length == 0) directory = _root.Resolve(top, out _);
         else directory = _root.Resolve($"{top}/{folder}", out var problem) ?? throw new ContentException($"{top}/{folder}", "$", problem);
         if (directory is null || !System.IO.Directory.Exists(directory)) return results;
-        foreach (var file in System.IO.Directory.EnumerateFiles(directory, "*" + suffix, SearchOption.AllDirectories))
+        // Links are not followed: one to a folder above would list it again and again, one to / the whole disk.
+        foreach (var file in System.IO.Directory.EnumerateFiles(directory, "*" + suffix, ListOptions))
         {
             var relative = _root.Relative(file);
             results.Add(relative[(top.Length + 1)..^suffix.Length]);

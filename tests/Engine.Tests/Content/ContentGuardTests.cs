@@ -94,6 +94,17 @@ public sealed class ContentGuardTests : IDisposable
     }
 
     [Fact]
+    public void Listing_a_folder_does_not_follow_links_so_a_link_to_a_folder_above_lists_nothing_twice()
+    {
+        _folder.Asset("Levels/One", """{ "type": "Setting", "fields": { "m_Value": 1 } }""");
+        Directory.CreateSymbolicLink(InFolder("resources/Levels/Up"), Path.Combine(_folder.Root, "resources"));
+        Directory.CreateSymbolicLink(InFolder("resources/Levels/Root"), "/");
+        using var test = new TestWorld(_folder.Open());
+        var listed = Within(() => test.World.Content.ListAssets("Levels"));
+        Assert.Equal(["Levels/One"], listed);
+    }
+
+    [Fact]
     public void A_folder_in_place_of_a_file_is_named_as_one()
     {
         Directory.CreateDirectory(InFolder("resources/Folder.asset.json"));
