@@ -23,19 +23,20 @@ internal static class HeadlessRun
         int errors = host.CountLogged(LogLevel.Error);
         Console.WriteLine($"Ran {host.Frames} frames headless: {host.CountLogged(LogLevel.Warning) - errors} warnings, " +
                           $"{errors} errors or exceptions logged.");
-        return Verdict(host, options.SceneName is null, Console.Error);
+        return Verdict(host, Console.Error);
     }
 
     /// <summary>
     /// 0 when the run went as it should; 1, with the reason and the first errors written out, when an
-    /// error was logged or a game that should have moved on from its start-up scene is still on it.
+    /// error was logged or a scene the game asked for (its level) never came.
     /// </summary>
-    internal static int Verdict(HeadlessHost host, bool expectsLevel, TextWriter output)
+    internal static int Verdict(HeadlessHost host, TextWriter output)
     {
-        bool stuck = expectsLevel && host.World.Scenes.SceneCountInBuildSettings > 1 && host.World.ActiveScene.BuildIndex <= 0;
+        var scenes = host.World.Scenes;
+        bool stuck = scenes.LoadsCompleted < scenes.LoadsRequested;
         int errors = host.CountLogged(LogLevel.Error);
         if (!stuck && errors == 0) return 0;
-        if (stuck) output.WriteLine($"kestrip: the run failed: no level was loaded; it ended on the start-up scene '{host.World.ActiveScene.Name}'.");
+        if (stuck) output.WriteLine($"kestrip: the run failed: no level was loaded: a scene it asked for never came; it ended on '{host.World.ActiveScene.Name}'.");
         if (errors > 0)
         {
             output.WriteLine($"kestrip: the run failed: {errors} error{(errors == 1 ? " was" : "s were")} logged; the first:");

@@ -51,14 +51,25 @@ public sealed class SceneManager
         return -1;
     }
 
+    /// <summary>How many loads were asked for with <see cref="LoadScene"/> or <see cref="LoadSceneInBackground"/>.</summary>
+    public int LoadsRequested { get; private set; }
+
+    /// <summary>How many of those replaced the loaded scenes; fewer than requested means one failed or is still under way.</summary>
+    public int LoadsCompleted { get; private set; }
+
     /// <summary>Loads a scene at the end of this frame, replacing the loaded scenes.</summary>
-    public void LoadScene(int buildIndex) => _pendingIndex = CheckIndex(buildIndex);
+    public void LoadScene(int buildIndex)
+    {
+        _pendingIndex = CheckIndex(buildIndex);
+        LoadsRequested++;
+    }
 
     /// <summary>Starts loading a scene in the background; with <paramref name="allowActivation"/> false it waits at 0.9.</summary>
     public SceneLoadOperation LoadSceneInBackground(int buildIndex, bool allowActivation = false)
     {
         var operation = new SceneLoadOperation(CheckIndex(buildIndex), allowActivation);
         _operations.Add(operation);
+        LoadsRequested++;
         return operation;
     }
 
@@ -76,7 +87,7 @@ public sealed class SceneManager
             int index = _pendingIndex;
             _pendingIndex = -1;
             var prepared = Prepare(index, out _);
-            if (prepared is not null) Switch(prepared, out _);
+            if (prepared is not null && Switch(prepared, out _)) LoadsCompleted++;
         }
         for (int i = 0; i < _operations.Count; i++)
         {
@@ -96,7 +107,11 @@ public sealed class SceneManager
             }
             if (!operation.AllowSceneActivation) continue;
             _operations.RemoveAt(i--);
-            if (Switch(operation.Prepared, out var buildFailure)) operation.Progress = 1f;
+            if (Switch(operation.Prepared, out var buildFailure))
+            {
+                operation.Progress = 1f;
+                LoadsCompleted++;
+            }
             else operation.Error = LoadError(operation.BuildIndex, buildFailure!);
             operation.IsDone = true;
         }

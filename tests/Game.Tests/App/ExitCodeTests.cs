@@ -25,7 +25,7 @@ public sealed class ExitCodeTests : IDisposable
         var run = AppProcess.Run("--headless", "--frames", "60", "--content", _content.Root, "--data-dir", _data.Root);
 
         Assert.True(run.ExitCode == 1, run.ToString());
-        Assert.Contains("kestrip: the run failed: no level was loaded; it ended on the start-up scene 'Startup'.", run.Errors);
+        Assert.Contains("kestrip: the run failed: no level was loaded: a scene it asked for never came; it ended on 'Startup'.", run.Errors);
         Assert.Contains("kestrip: the run failed: 2 errors were logged; the first:", run.Errors);
         Assert.Contains("  The scene with build index 1 cannot be loaded: scenes/Level1.scene.json at $.objects[0].components[0].type", run.Errors);
     }
@@ -43,10 +43,13 @@ public sealed class ExitCodeTests : IDisposable
         Assert.Contains("could not read its sound: The sound file 'sounds/music.wav' is not a WAV file", run.Errors);
     }
 
-    [Fact]
-    public void A_headless_run_that_goes_well_exits_0()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the samples, whose first scene is all there is, ask for no other scene
+    public void A_headless_run_that_goes_well_exits_0(bool samples)
     {
-        var run = AppProcess.Run("--headless", "--frames", "120", "--content", _content.Root, "--data-dir", _data.Root);
+        var folder = samples ? RepoPaths.SamplesContent : _content.Root;
+        var run = AppProcess.Run("--headless", "--frames", "120", "--content", folder, "--data-dir", _data.Root);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("0 errors or exceptions logged.", run.Output);
     }
