@@ -72,6 +72,10 @@ public sealed class PreferenceStore : IDisposable
             var kind = RealPaths.KindOf(path);
             if (kind is FileKind.Directory or FileKind.Other)
                 throw new IOException($"{path} is {(kind == FileKind.Directory ? "a folder" : "not a regular file")}");
+            // Opening holds the lock, so no process has the file open while another moves it aside: SQLite
+            // finds a store's journals by name, and one that kept the moved file open would write a fresh
+            // store's journal into it, over the player's original.
+            using var guard = StoreLock.Take(path + ".lock");
             return new PreferenceStore(ConnectOrReplace(path, log), path, log);
         }
         catch (Exception exception) when (exception is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -86,7 +90,7 @@ public sealed class PreferenceStore : IDisposable
 
     private static string Reason(Exception exception) => exception.Message.TrimEnd('.');
 
-    /// <summary>Connects; a file that is not a store is moved aside (under a lock shared with other processes) and a fresh store made.</summary>
+    /// <summary>Connects; a file that is not a store is moved aside and a fresh store made. The caller holds the store's lock.</summary>
     private static SqliteConnection ConnectOrReplace(string path, EngineLog log)
     {
         try
@@ -96,16 +100,6 @@ public sealed class PreferenceStore : IDisposable
         catch (SqliteException exception) when (IsUnreadableStore(exception))
         {
             SqliteConnection.ClearAllPools();
-            using var guard = StoreLock.Take(path + ".lock");
-            // Another process may have replaced it while this one waited for the lock.
-            try
-            {
-                return Connect(path);
-            }
-            catch (SqliteException again) when (IsUnreadableStore(again))
-            {
-                SqliteConnection.ClearAllPools();
-            }
             var aside = MoveAside(path);
             log.Warning($"The preference store {path} could not be read ({Reason(exception)}); it was moved to {aside} and a new store was started.");
             return Connect(path);
@@ -120,16 +114,9 @@ public sealed class PreferenceStore : IDisposable
         {
             var aside = attempt == 0 ? stamp : $"{stamp}-{attempt}";
             if (File.Exists(aside) || File.Exists(aside + "-wal") || File.Exists(aside + "-shm")) continue;
-            try
-            {
-                File.Move(path, aside, overwrite: false);
-            }
-            catch (IOException) when (File.Exists(aside))
-            {
-                continue; // taken between the look and the move
-            }
             foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
                 if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix, overwrite: false);
+            File.Move(path, aside, overwrite: false);
             return aside;
         }
     }

@@ -3,8 +3,8 @@ namespace Orvel.Engine;
 /// <summary>
 /// A lock file held open with no sharing, which other processes cannot open until it is let go (on
 /// Linux an advisory lock that every opener of this kind honours; the kernel drops it if the holder
-/// dies). It serialises replacing a store, so two processes never move aside the same file or each
-/// other's fresh store.
+/// dies). It serialises opening a store, so two processes never move aside the same file or each
+/// other's fresh store, and none has the file open while another moves it.
 /// </summary>
 internal sealed class StoreLock : IDisposable
 {

@@ -207,16 +207,21 @@ public sealed class PreferenceStoreTests : IDisposable
     public async Task Processes_starting_together_on_an_unreadable_store_move_it_aside_once_and_keep_every_value()
     {
         var path = Path.Combine(_dataDirectory, PreferenceStore.FileName);
-        const string original = "the player's damaged store, which must survive in one aside file ..................................";
-        File.WriteAllText(path, original);
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (var file in Directory.GetFiles(_dataDirectory)) File.Delete(file);
+            var original = $"round {round}: the player's damaged store, which must survive in one aside file ..................................";
+            File.WriteAllText(path, original);
 
-        var probes = Enumerable.Range(0, 8).Select(i => Task.Run(() => Probe("set", _dataDirectory, $"key{i}", "int", $"{i}"))).ToArray();
-        await Task.WhenAll(probes);
+            var probes = Enumerable.Range(0, 8).Select(i => Task.Run(() => Probe("set", _dataDirectory, $"key{i}", "int", $"{i}"))).ToArray();
+            await Task.WhenAll(probes);
 
-        var aside = Assert.Single(Directory.GetFiles(_dataDirectory, PreferenceStore.FileName + ".unreadable-*"), a => !a.EndsWith("-wal") && !a.EndsWith("-shm"));
-        Assert.Equal(original, File.ReadAllText(aside));
-        using var store = Open();
-        for (int i = 0; i < 8; i++) Assert.Equal(i, store.GetInt($"key{i}", -1));
+            var asides = Directory.GetFiles(_dataDirectory, PreferenceStore.FileName + ".unreadable-*");
+            Assert.True(asides.Length == 1, $"round {round}: {string.Join(", ", asides)}");
+            Assert.True(original == File.ReadAllText(asides[0]), $"round {round}: the aside does not hold the original but {File.ReadAllBytes(asides[0]).Length} other bytes");
+            using var store = Open();
+            for (int i = 0; i < 8; i++) Assert.Equal(i, store.GetInt($"key{i}", -1));
+        }
     }
 
     [Fact]
