@@ -73,12 +73,40 @@ internal sealed class ContentReader
     {
         path = path.Pin();
         if (element.ValueKind != JsonValueKind.Object) throw Expected(path, "an object", element);
+        if (++_content.ObjectDepth > JsonContent.MaxObjectDepth) throw TooDeep(path);
+        try
+        {
+            return ReadNodeAt(element, path, parentIndex);
+        }
+        finally
+        {
+            _content.ObjectDepth--;
+        }
+    }
+
+    private ContentException TooDeep(JsonPlace path) =>
+        Fail(path, $"the objects nest more than {JsonContent.MaxObjectDepth} deep here, the trees of the templates they use included");
+
+    private NodePlan ReadNodeAt(JsonElement element, JsonPlace path, int parentIndex)
+    {
         var plan = _plan!;
         NodePlan node;
         if (element.TryGetProperty("template"u8, out var templateName))
         {
             CheckObject(element, path, InstanceProperties);
-            var template = LoadTemplate(templateName, path.Property("template"));
+            // The template's root stands in this object's place, so a template read now counts from here.
+            _content.ObjectDepth--;
+            Template template;
+            try
+            {
+                template = LoadTemplate(templateName, path.Property("template"));
+            }
+            finally
+            {
+                _content.ObjectDepth++;
+            }
+            // A template read before was not counted on the way here; its tree stands below this place all the same.
+            if (_content.ObjectDepth - 1 + template.Height > JsonContent.MaxObjectDepth) throw TooDeep(path);
             var instance = new InstancePlan(plan.Nodes.Count, parentIndex, template);
             node = instance;
             plan.Nodes.Add(node);

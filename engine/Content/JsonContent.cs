@@ -22,6 +22,15 @@ public sealed class JsonContent : IContentProvider
     /// </summary>
     public const int MaxNesting = 32;
 
+    /// <summary>
+    /// How many objects deep a tree may be, the trees of the templates it uses included. Reading,
+    /// cloning, activating and destroying a tree walk it on the call stack.
+    /// </summary>
+    public const int MaxObjectDepth = 128;
+
+    /// <summary>How deep the objects being read now stand, counted across the files read inside one another.</summary>
+    internal int ObjectDepth;
+
     private static readonly JsonDocumentOptions DocumentOptions = new()
     {
         AllowTrailingCommas = true,

@@ -72,6 +72,50 @@ public sealed class ContentNestingTests : IDisposable
         });
     }
 
+    /// <summary>A chain of five templates whose tree is <paramref name="depth"/> objects deep: 25 levels in each of the first four.</summary>
+    private void DeepTree(int depth)
+    {
+        static string Nest(int levels, string leaf) => levels == 0 ? leaf : $$"""{ "children": [ {{Nest(levels - 1, leaf)}} ] }""";
+        for (int i = 0; i < 4; i++) _folder.Template($"D{i}", Nest(25, $$"""{ "template": "D{{i + 1}}" }"""));
+        _folder.Template("D4", Nest(depth - 101, """{ "name": "Deepest" }"""));
+    }
+
+    [Fact]
+    public void The_deepest_tree_content_may_have_loads_runs_and_goes_on_a_small_stack()
+    {
+        DeepTree(JsonContent.MaxObjectDepth);
+        _folder.Scene("Main", """{ "template": "D0" }""");
+        OnSmallStack(() =>
+        {
+            using var test = new TestWorld(_folder.Open());
+            test.World.Scenes.LoadSceneNow(0);
+            test.World.Run(2);
+            int depth = 1;
+            var obj = test.World.ActiveScene.Roots[0];
+            for (; obj.Transform.ChildCount > 0; depth++) obj = obj.Transform.GetChild(0).SceneObject;
+            Assert.Equal(("Deepest", JsonContent.MaxObjectDepth), (obj.Name, depth));
+            test.World.Scenes.LoadSceneNow(0); // the old tree destroyed, a new one cloned from the stored templates
+            test.World.Run(1);
+        });
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tree_deeper_than_content_may_have_is_refused_where_it_goes_too_deep(bool templatesReadBefore)
+    {
+        DeepTree(JsonContent.MaxObjectDepth);
+        _folder.Scene("Main", """{ "children": [ { "template": "D0" } ] }""");
+        OnSmallStack(() =>
+        {
+            using var test = new TestWorld(_folder.Open());
+            // Read on their own first, the templates are each within bounds; standing below another object, they are not.
+            if (templatesReadBefore) Assert.NotNull(test.World.Resources.LoadTemplate("D0"));
+            var error = Assert.Throws<ContentException>(() => test.World.Scenes.LoadSceneNow(0));
+            Assert.Contains($"the objects nest more than {JsonContent.MaxObjectDepth} deep here, the trees of the templates they use included", error.Problem);
+        });
+    }
+
     [Fact]
     public void A_chain_as_long_as_content_may_nest_loads()
     {
