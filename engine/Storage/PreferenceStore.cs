@@ -68,7 +68,14 @@ public sealed class PreferenceStore : IDisposable
         var path = System.IO.Path.Combine(System.IO.Path.GetFullPath(dataDirectory), FileName);
         try
         {
-            Directory.CreateDirectory(dataDirectory);
+            try
+            {
+                Directory.CreateDirectory(dataDirectory);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                throw new IOException($"the data folder {dataDirectory} cannot be made: {Reason(exception)}", exception);
+            }
             var kind = RealPaths.KindOf(path);
             if (kind is FileKind.Directory or FileKind.Other)
                 throw new IOException($"{path} is {(kind == FileKind.Directory ? "a folder" : "not a regular file")}");
