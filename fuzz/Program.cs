@@ -5,7 +5,20 @@ using Kestrip.Fuzz;
 // Mutates the corpus inputs with a seeded random and runs each through its reader until the time is up.
 // Exit codes: 0 nothing found; 1 an exception escaped a reader (each saved in DIR); 3 an input hung.
 // An input that overflows the stack ends the process (the runtime's own exit code); it is in DIR/current.input.
+// kestrip-fuzz --afl --target content|wav|store [--file CORPUSNAME]: one target under afl-fuzz (fuzz/afl.sh).
 var options = FuzzOptions.Parse(args);
+if (options.Afl)
+{
+    Func<IFuzzTarget> make = options.Target switch
+    {
+        "content" => () => new ContentTarget(options.Content),
+        "wav" => () => new WavTarget(),
+        "store" => () => new StoreTarget(),
+        _ => throw new ArgumentException($"--afl runs one target: content, wav or store, not '{options.Target}'"),
+    };
+    AflMode.Run(make, options.File);
+    return 0;
+}
 Directory.CreateDirectory(options.Out);
 var current = Path.Combine(options.Out, "current.input");
 
