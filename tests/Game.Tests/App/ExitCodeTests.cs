@@ -55,6 +55,18 @@ public sealed class ExitCodeTests : IDisposable
     }
 
     [Fact]
+    public void A_file_the_app_cannot_write_ends_the_run_with_one_line_and_no_stack_trace()
+    {
+        var run = AppProcess.Run("--headless", "--frames", "30", "--content", _content.Root, "--data-dir", _data.Root, "--record", "/proc/self/run.rec");
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var lines = run.Errors.Trim().Split('\n');
+        Assert.StartsWith("kestrip: the run failed: ", lines[^1]);
+        Assert.Contains("/proc/self/run.rec", lines[^1]);
+        Assert.DoesNotContain(lines, l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_bot_run_whose_level_never_comes_prints_the_errors_that_say_why()
     {
         BreakLevel1();
