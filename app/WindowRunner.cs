@@ -37,8 +37,9 @@ public static class WindowRunner
         {
             Title = "Kestrip",
             Hidden = options.Hidden ?? options.ScreenshotPath is not null,
-            // A counted run draws as fast as it can, with time advancing by exactly 1/60 s a frame.
-            TargetFrameRate = scripted ? 0 : 60,
+            // Play follows the display's refresh; a counted run draws as fast as it can, with time
+            // advancing by exactly 1/60 s a frame.
+            TargetFrameRate = 0,
             VSync = !scripted,
             ContentRoot = options.ContentDirectory,
             FontFile = options.FontFile ?? ContentFont(options.ContentDirectory, out fontProblem),
@@ -78,8 +79,8 @@ public static class WindowRunner
         {
             if (window.CloseRequested) break;
             world.Frame(scripted ? 1f / 60f : window.FrameTime);
-            // The game may ask for a frame rate; a counted run ignores it and draws as fast as it can.
-            if (!scripted) window.TargetFrameRate = world.Settings.TargetFrameRate > 0 ? world.Settings.TargetFrameRate : settings.TargetFrameRate;
+            // A frame rate the game asks for caps play (under the refresh); a counted run ignores it.
+            if (!scripted) window.TargetFrameRate = Math.Max(0, world.Settings.TargetFrameRate);
             if (options.StopWhen?.Invoke(world) == true) break;
         }
         if (recorder is not null) RecordedRun.Save(recorder, world, options.RecordPath!, Console.Out);

@@ -7,7 +7,9 @@ namespace Kestrip.Bench;
 /// <summary>
 /// Raising a <see cref="CustomEvent{T}"/> against the plain C# ways of calling the same listeners:
 /// a multicast delegate and a loop over a list of delegates. Every case should allocate nothing. The ratios
-/// are to the multicast delegate with the same number of listeners.
+/// are to the multicast delegate with the same number of listeners; with one listener the multicast call
+/// is inlined by the JIT, so there the list loop is the fair reference (read CustomEvent_1 / ListOfAction_1).
+/// Run: dotnet run -c Release --project bench -- --filter '*EventBenchmarks*' --job short
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]

@@ -18,7 +18,7 @@ namespace Kestrip.Bench;
 [MemoryDiagnoser]
 public class GameFrameBenchmarks
 {
-    private const int LargestLevel = 4;
+    internal const int LargestLevel = 4;
 
     private HeadlessHost _host = null!;
     private PlayBot _bot = null!;
@@ -53,12 +53,14 @@ public class GameFrameBenchmarks
             PlayOnce(host, bot, samples);
 
             var costs = new double[samples.Count];
+            var library = new double[samples.Count];
             long quietFrames = 0, quietAllocating = 0, quietBytes = 0, allBytes = 0;
             double total = 0;
             for (int i = 0; i < samples.Count; i++)
             {
                 var sample = samples[i];
                 costs[i] = sample.Microseconds;
+                library[i] = sample.LibraryMicroseconds;
                 total += sample.Microseconds;
                 allBytes += sample.Bytes;
                 if (sample.Changed) continue;
@@ -67,10 +69,14 @@ public class GameFrameBenchmarks
                 if (sample.Bytes > 0) quietAllocating++;
             }
             Array.Sort(costs);
+            Array.Sort(library);
             double median = costs[costs.Length / 2];
             output.WriteLine($"Level5 played by the bot: {samples.Count} frames");
             output.WriteLine($"median frame {median:0.0} us ({1e6 / median:0} frames per second at the median), " +
                              $"mean {total / samples.Count:0.0} us ({samples.Count * 1e6 / total:0} frames per second), 99th percentile {costs[(int)(costs.Length * 0.99)]:0.0} us");
+            // The reference: the physics library's own step inside the same frames, by its own clock.
+            output.WriteLine($"the physics library's own step in those frames: median {library[library.Length / 2]:0.0} us " +
+                             $"({100 * library[library.Length / 2] / median:0}% of the median frame)");
             output.WriteLine($"allocated: {allBytes / (double)samples.Count:0} bytes per frame on average; " +
                              $"{quietFrames} frames cloned or destroyed nothing, {quietAllocating} of them allocated, {quietBytes} bytes in all");
             foreach (var sample in samples)
@@ -109,6 +115,7 @@ public class GameFrameBenchmarks
     private static void PlayOnce(HeadlessHost host, PlayBot bot, List<FrameSample>? samples)
     {
         var world = host.World;
+        var physics = world.GetService<Orvel.Engine.Physics.PhysicsWorld>();
         int ends = 0;
         void Ended(LevelOutcome _) => ends++;
         bot.LevelEnded += Ended;
@@ -125,14 +132,16 @@ public class GameFrameBenchmarks
                 bot.BeforeFrame();
                 int objects = CountObjects(world);
                 int score = world.FindComponent<StackMechanic>()?.score ?? 0;
+                double library = physics.LibraryMicroseconds;
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 host.Step();
                 long end = Stopwatch.GetTimestamp();
                 bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                library = physics.LibraryMicroseconds - library;
                 bool changed = CountObjects(world) != objects || (world.FindComponent<StackMechanic>()?.score ?? 0) != score;
                 float z = world.FindComponent<PlayerMovement>()?.Transform.Position.Z ?? 0f;
-                samples.Add(new FrameSample((end - start) * 1e6 / Stopwatch.Frequency, bytes, changed, z));
+                samples.Add(new FrameSample((end - start) * 1e6 / Stopwatch.Frequency, library, bytes, changed, z));
             }
             while (bot.Playing || world.FindComponent<StackMechanic>() is not { Sandwich.Count: > 0 }) Step(host, bot);
         }
@@ -178,5 +187,5 @@ public class GameFrameBenchmarks
         return count;
     }
 
-    private readonly record struct FrameSample(double Microseconds, long Bytes, bool Changed, float PlayerZ);
+    private readonly record struct FrameSample(double Microseconds, double LibraryMicroseconds, long Bytes, bool Changed, float PlayerZ);
 }

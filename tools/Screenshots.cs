@@ -16,9 +16,16 @@ Directory.CreateDirectory(folder);
 int failures = 0;
 failures += Shoot("level-start", level: 0, bot: false, (_, frames) => frames >= 40);
 failures += Shoot("tall-stack", level: 4, bot: true, (w, _) => Stack(w) is { score: >= 30 } s && !s.HasEnded);
+// Not for the README: the highest stack any level allows (every item of level 5 collected), to check that the camera keeps the rider and the track ahead in view.
+failures += Shoot("highest-stack", level: 4, bot: true, (w, frames) =>
+{
+    if (frames == 1) Stack(w)!.DoScore(109);
+    return frames > 240;
+});
 failures += Shoot("wall", level: 2, bot: true, (w, _) => Stack(w) is { score: >= 8 } && BeingEaten(w));
 failures += Shoot("power-meter", level: 1, bot: true, (w, _) => w.FindComponent<ReleaseOnEnter>() is { Waiting: true } && Meter(w) > 0.3f);
 failures += Shoot("win-panel", level: 0, bot: true, (w, _) => Stack(w) is { HasEnded: true, HasLost: false }, extraFrames: 150);
+failures += Shoot("pause-page", level: 1, bot: true, (w, frames) => frames >= 300 && Paused(w), extraFrames: 40);
 return failures;
 
 // Plays from the start-up scene at the stored level until the moment comes (plus a few frames), then saves the picture.
@@ -62,6 +69,13 @@ int Shoot(string name, int level, bool bot, Func<World, int, bool> moment, int e
 }
 
 static StackMechanic? Stack(World world) => world.FindComponent<StackMechanic>();
+
+// Opens the pause page as the back key does; the run stands still behind it.
+static bool Paused(World world)
+{
+    world.FindComponent<PauseMenu>()?.Pause();
+    return world.FindComponent<PauseMenu>() is { IsPaused: true };
+}
 
 static float Meter(World world) =>
     world.FindComponent<ReleaseOnEnter>() is { } release && AuthoredFields.Find(typeof(ReleaseOnEnter), "m_powerSlider")?.GetValue(release) is Orvel.Engine.UI.Slider meter

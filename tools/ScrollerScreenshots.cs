@@ -1,8 +1,8 @@
 #:project ../app/Kestrip.App.csproj
 // Takes the pictures of the ScrollerSample from the real window (time steps 1/60 s a frame):
 //   xvfb-run -a -n 158 -s "-screen 0 1280x720x24 -noreset" dotnet run tools/ScrollerScreenshots.cs -- docs
-// scroller-start: the first second; scroller-running: after eight seconds of running right, with
-// the hint faded and the glow on, so that every tile in view has been recycled at least once.
+// scroller-start: the first second; scroller-running: after eight seconds of running right, so that
+// every tile in view has been recycled at least once, with the glow on (one press, so one message counted).
 using Kestrip.App;
 using Orvel.Engine;
 
@@ -15,6 +15,9 @@ failures += Shoot("scroller-start", frames: 60, (_, _) => { });
 failures += Shoot("scroller-running", frames: 60 * 9, (input, frame) =>
 {
     if (frame == 30) input.TapKey(Key.Right);
+    // The glow button's centre in the 1280 × 720 window (pixels, y downwards).
+    if (frame == 60) input.Press(new System.Numerics.Vector2(1184f, 44f));
+    if (frame == 61) input.Release();
 });
 return failures;
 

@@ -96,13 +96,13 @@ internal sealed unsafe class MeshBatch : IDisposable
         return true;
     }
 
-    /// <summary>Uploads what was gathered, draws it in one call and empties the batch.</summary>
-    public void Draw(RlMaterial material)
+    /// <summary>Uploads what was gathered, draws it in one call and empties the batch; returns the triangles drawn.</summary>
+    public int Draw(RlMaterial material)
     {
         if (_indices == 0)
         {
             _vertices = 0;
-            return;
+            return 0;
         }
         UpdateMeshBuffer(_mesh, PositionSlot, _mesh.Vertices, _vertices * 3 * sizeof(float), 0);
         UpdateMeshBuffer(_mesh, NormalSlot, _mesh.Normals, _vertices * 3 * sizeof(float), 0);
@@ -115,6 +115,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         DrawMesh(part, material, Matrix4x4.Identity);
         _vertices = 0;
         _indices = 0;
+        return part.TriangleCount;
     }
 
     public void Dispose() => UnloadMesh(_mesh);

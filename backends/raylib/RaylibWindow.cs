@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Orvel.Engine;
 using Raylib_cs;
@@ -22,6 +23,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly PictureCache _pictures;
     private readonly SceneDrawer _scene;
     private readonly UiDrawer _ui;
+    private readonly FrameOverlay _overlay = new();
     private RenderTexture2D _canvas;
     private bool _disposed;
     private int _targetFrameRate;
@@ -39,6 +41,9 @@ public sealed class RaylibWindow : IDisposable
         InitWindow(settings.Width, settings.Height, settings.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (see the raylib messages above).");
         s_open = true;
+        // Raylib adds the flags of each window to those of the windows before it in the process, so a
+        // window after a hidden one would stay hidden.
+        if (!settings.Hidden && IsWindowHidden()) ClearWindowState(ConfigFlags.HiddenWindow);
         SetExitKey(KeyboardKey.Null);
         _targetFrameRate = Math.Max(0, settings.TargetFrameRate);
         SetTargetFPS(_targetFrameRate);
@@ -76,30 +81,50 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Seconds the last frame took, as raylib measured it.</summary>
     public float FrameTime => GetFrameTime();
 
-    /// <summary>Draws the world into the canvas and shows the canvas in the window.</summary>
+    /// <summary>Draws only the 3D triangles, with the bare shader (see <see cref="SceneDrawer.Bare"/>); for benchmarks.</summary>
+    internal bool BareDrawing
+    {
+        get => _scene.Bare;
+        set => _scene.Bare = value;
+    }
+
+    /// <summary>
+    /// Draws the world into the window (or the canvas, shown in the window), and the frame overlay
+    /// over it when F3 has turned it on; the overlay is left out of the canvas and so of screenshots.
+    /// </summary>
     public void DrawFrame(World world)
     {
+        long start = Stopwatch.GetTimestamp();
+        if (IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
         if (!Settings.Offscreen)
         {
             BeginDrawing();
-            _scene.Draw(world);
-            _ui.Draw(world);
-            EndDrawing();
-            return;
+            DrawWorld(world);
         }
-        EnsureCanvas(world.Screen.Width, world.Screen.Height);
-        BeginTextureMode(_canvas);
-        _scene.Draw(world);
-        _ui.Draw(world);
-        EndTextureMode();
+        else
+        {
+            EnsureCanvas(world.Screen.Width, world.Screen.Height);
+            BeginTextureMode(_canvas);
+            DrawWorld(world);
+            EndTextureMode();
 
-        BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
-        var (offset, scale) = Letterbox();
-        var source = new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height); // render textures are upside down
-        var target = new Rectangle(offset.X, offset.Y, _canvas.Texture.Width * scale, _canvas.Texture.Height * scale);
-        DrawTexturePro(_canvas.Texture, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            BeginDrawing();
+            ClearBackground(Raylib_cs.Color.Black);
+            var (offset, scale) = Letterbox();
+            var source = new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height); // render textures are upside down
+            var target = new Rectangle(offset.X, offset.Y, _canvas.Texture.Width * scale, _canvas.Texture.Height * scale);
+            DrawTexturePro(_canvas.Texture, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        if (_overlay.Visible) _overlay.Draw(_font);
+        long drawn = Stopwatch.GetTimestamp();
         EndDrawing();
+        _overlay.Record(start, drawn, Stopwatch.GetTimestamp(), _scene.DrawCalls, _scene.Triangles);
+    }
+
+    private void DrawWorld(World world)
+    {
+        _scene.Draw(world);
+        if (!BareDrawing) _ui.Draw(world);
     }
 
     /// <summary>Writes the last drawn off-screen picture to a PNG file in a folder that exists.</summary>
@@ -136,6 +161,7 @@ public sealed class RaylibWindow : IDisposable
         if (_disposed) return;
         _disposed = true;
         _scene.Dispose();
+        _overlay.Dispose();
         _pictures.Dispose();
         _font.Dispose();
         _texts.Dispose();

@@ -11,8 +11,10 @@ using RlMaterial = Raylib_cs.Material;
 namespace Orvel.Backends.Raylib;
 
 /// <summary>
-/// Draws a world's 3D content through its main camera: solid meshes, then blended meshes from far
-/// to near, then sprites from far to near, then particles, then world texts as labels turned to the camera. Meshes the camera
+/// Draws a world's 3D content through its main camera: solid meshes, then dissolving solid meshes
+/// (in the shader variant that dissolves, which the others do not pay for), then blended meshes from
+/// far to near, then sprites from far to near, then particles, then world texts as labels turned to
+/// the camera. Meshes the camera
 /// cannot see (outside the view, or beyond the fog) are skipped, and small ones drawn coarse. The
 /// camera's own matrices are used (our axes are left-handed), so what the camera model computes for
 /// a world point is where it appears. Nothing here allocates once its buffers have grown to size.
@@ -25,9 +27,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private static readonly Vector2[] OutlineOffsets = [new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f), new(1f, 1f)];
 
     // Cached: sorting with an IComparer would wrap it in a new delegate on every call.
-    private static readonly Comparison<BlendedDraw> FarToNear = static (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
+    private static readonly Comparison<DeferredDraw> FarToNear = static (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
 
-    private readonly LitShader _shader = new();
+    private readonly LitShader _shader = new(LitShader.Variant.Plain);
+    private readonly LitShader _dissolveShader = new(LitShader.Variant.Dissolve);
+    private LitShader? _bareShader;
+    private RlMaterial _bareMaterial;
     // Each draw gets a buffer not used before in the frame: refilling one that a queued draw still
     // reads would make software OpenGL finish that draw first.
     private readonly List<MeshBatch> _batches = [new()];
@@ -35,8 +40,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly TextCache _texts;
     private readonly TextFont _font;
     private readonly RlMaterial _material;
+    private readonly RlMaterial _dissolveMaterial;
     private readonly SpriteDrawer _sprites;
-    private BlendedDraw[] _blended = new BlendedDraw[64];
+    // Whether the current batch holds dissolving meshes (and is drawn with the dissolve variant).
+    private bool _batchDissolves;
+    private DeferredDraw[] _blended = new DeferredDraw[64];
+    private DeferredDraw[] _dissolving = new DeferredDraw[16];
     private MeshBatch.Viewer _viewer;
 
     public SceneDrawer(TextCache texts, TextFont font, PictureCache pictures)
@@ -46,10 +55,43 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _sprites = new SpriteDrawer(pictures);
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _dissolveMaterial = LoadMaterialDefault();
+        _dissolveMaterial.Shader = _dissolveShader.Shader;
     }
+
+    /// <summary>
+    /// Draws the same triangles with the bare shader and nothing else (no particles, no texts): the
+    /// floor that benchmarks compare the real frame with.
+    /// </summary>
+    public bool Bare
+    {
+        get => _bareShader is not null;
+        set
+        {
+            if (value == Bare) return;
+            if (value)
+            {
+                _bareShader = new LitShader(LitShader.Variant.Bare);
+                _bareMaterial = LoadMaterialDefault();
+                _bareMaterial.Shader = _bareShader.Shader;
+            }
+            else
+            {
+                _bareShader!.Dispose();
+                _bareShader = null;
+            }
+        }
+    }
+
+    /// <summary>The draw calls of the last frame's 3D pass (mesh batches, and one for the particles).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>The triangles of the last frame's 3D pass.</summary>
+    public int Triangles { get; private set; }
 
     public void Draw(World world)
     {
+        DrawCalls = Triangles = 0;
         var rendering = world.FindService<RenderingService>();
         var camera = rendering?.MainCamera;
         if (rendering is null || camera is null)
@@ -64,6 +106,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         SetLighting(rendering, camera);
         int blendedCount = DrawSolids(rendering.Renderers, camera);
         DrawBlended(blendedCount);
+        if (Bare)
+        {
+            EndMode3D();
+            return;
+        }
         _sprites.Draw(world, rendering.Sprites, camera);
         DrawParticles(rendering.ParticleSystems, camera);
         EndMode3D();
@@ -74,6 +121,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         foreach (var batch in _batches) batch.Dispose();
         _shader.Dispose();
+        _dissolveShader.Dispose();
+        _bareShader?.Dispose();
     }
 
     private static void Begin3D(Camera camera)
@@ -95,14 +144,17 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var direction = light is not null ? Vector3.Normalize(light.Direction) : DirectionalLight.DefaultDirection;
         var color = light is not null ? Rgb(light.Color) * light.Intensity : Rgb(DirectionalLight.DefaultColor) * DirectionalLight.DefaultIntensity;
         var ambient = Rgb(light?.Ambient ?? DirectionalLight.DefaultAmbient);
-        _shader.SetScene(direction, color, ambient, camera.Transform.Position, Rgb(camera.Background), new Vector2(camera.FogStart, camera.FogEnd));
+        var fogRange = new Vector2(camera.FogStart, camera.FogEnd);
+        _shader.SetScene(direction, color, ambient, camera.Transform.Position, Rgb(camera.Background), fogRange);
+        _dissolveShader.SetScene(direction, color, ambient, camera.Transform.Position, Rgb(camera.Background), fogRange);
+        _bareShader?.SetScene(direction, color, ambient, camera.Transform.Position, Rgb(camera.Background), fogRange);
     }
 
     private int DrawSolids(IReadOnlyList<Renderer> renderers, Camera camera)
     {
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
-        int blended = 0;
+        int blended = 0, dissolving = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -117,14 +169,30 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var material = renderer.SharedMaterial;
             if (material is not null && material.IsBlended)
             {
-                if (blended == _blended.Length) Array.Resize(ref _blended, blended * 2);
-                _blended[blended++] = new BlendedDraw(renderer, mesh, Vector3.DistanceSquared(eye, bounds.Center));
+                Defer(ref _blended, ref blended, new DeferredDraw(renderer, mesh, Vector3.DistanceSquared(eye, bounds.Center)));
+                continue;
+            }
+            if (material is { Dissolve: > 0f })
+            {
+                Defer(ref _dissolving, ref dissolving, new DeferredDraw(renderer, mesh, 0f));
                 continue;
             }
             Add(renderer, mesh, material);
         }
+        for (int i = 0; i < dissolving; i++)
+        {
+            var (renderer, mesh, _) = _dissolving[i];
+            Add(renderer, mesh, renderer.SharedMaterial);
+            _dissolving[i] = default; // drop the reference until the next frame
+        }
         DrawBatch();
         return blended;
+    }
+
+    private static void Defer(ref DeferredDraw[] draws, ref int count, DeferredDraw draw)
+    {
+        if (count == draws.Length) Array.Resize(ref draws, count * 2);
+        draws[count++] = draw;
     }
 
     private void DrawBlended(int count)
@@ -148,6 +216,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var model = renderer.Transform.LocalToWorldMatrix;
         float dissolve = material?.Dissolve ?? 0f;
         bool unlit = material?.Unlit ?? false;
+        if (dissolve > 0f != _batchDissolves)
+        {
+            DrawBatch();
+            _batchDissolves = dissolve > 0f;
+        }
         if (_batches[_batch].TryAdd(mesh, model, color, dissolve, unlit, _viewer)) return;
         DrawBatch();
         _batches[_batch].TryAdd(mesh, model, color, dissolve, unlit, _viewer);
@@ -158,11 +231,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         var batch = _batches[_batch];
         if (batch.IsEmpty) return;
-        batch.Draw(_material);
+        Triangles += batch.Draw(Bare ? _bareMaterial : _batchDissolves ? _dissolveMaterial : _material);
+        DrawCalls++;
         if (++_batch == _batches.Count) _batches.Add(new MeshBatch());
     }
 
-    private static void DrawParticles(IReadOnlyList<ParticleSystem> systems, Camera camera)
+    private void DrawParticles(IReadOnlyList<ParticleSystem> systems, Camera camera)
     {
         // Particles are small and short-lived: unlit, batched, without writing depth so they never cut each other.
         Rlgl.DisableDepthMask();
@@ -177,11 +251,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
             {
                 ref readonly var p = ref particles[i];
                 var color = ToRl(system.ColorAt(p.Life));
+                Triangles += system.Cubes ? 12 : 2;
                 if (system.Cubes) DrawCube(p.Position, p.Size, p.Size, p.Size, color);
                 else DrawQuad(p.Position, right * (p.Size * 0.5f), up * (p.Size * 0.5f), color);
             }
         }
         Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
@@ -235,5 +311,5 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
-    private readonly record struct BlendedDraw(Renderer Renderer, Mesh Mesh, float DistanceSquared);
+    private readonly record struct DeferredDraw(Renderer Renderer, Mesh Mesh, float DistanceSquared);
 }

@@ -341,6 +341,7 @@ internal sealed class ContentReader
         if (type == typeof(Vector2)) return new ConstantValue(Vector(element, path, 2));
         if (type == typeof(Vector3)) return new ConstantValue(Vector(element, path, 3));
         if (type == typeof(Vector4)) return new ConstantValue(Vector(element, path, 4));
+        if (type == typeof(Vector2Int)) return new ConstantValue(ReadVector2Int(element, path));
         if (type == typeof(Quaternion)) return new ConstantValue(Rotations.Euler((Vector3)Vector(element, path, 3, "Euler angles in degrees [x, y, z]")));
         if (type == typeof(Color)) return new ConstantValue(ReadColor(element, path));
         if (type == typeof(Rect))
@@ -543,6 +544,18 @@ internal sealed class ContentReader
             3 => new Vector3(values[0], values[1], values[2]),
             _ => new Vector4(values[0], values[1], values[2], values[3]),
         };
+    }
+
+    private Vector2Int ReadVector2Int(JsonElement element, JsonPlace path)
+    {
+        if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() != 2) throw Expected(path, "an array of 2 whole numbers [x, y]", element);
+        Span<int> values = stackalloc int[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var item = element[i];
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetInt32(out values[i])) throw Expected(path.Index(i), "a whole number", item);
+        }
+        return new Vector2Int(values[0], values[1]);
     }
 
     private Color ReadColor(JsonElement element, JsonPlace path)

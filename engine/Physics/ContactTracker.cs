@@ -20,12 +20,14 @@ internal sealed class ContactTracker(PhysicsWorld physics) : IBroadPhaseFilter
     private readonly List<(Collider A, Collider B)> _triggerCandidates = [];
     private readonly ContactHooks _hooks = new();
     private int _step;
+    private int _firstNew;
 
     /// <summary>Clears the per-step lists; called before the library's step.</summary>
     public void BeginStep()
     {
         _step++;
         _triggerCandidates.Clear();
+        _firstNew = _records.Count;
     }
 
     /// <summary>The broad phase: the layer matrix, and trigger pairs kept aside for our own test.</summary>
@@ -76,10 +78,15 @@ internal sealed class ContactTracker(PhysicsWorld physics) : IBroadPhaseFilter
         }
     }
 
-    /// <summary>Raises the reports of this step, in the order the contacts began; then drops the ended ones.</summary>
+    /// <summary>
+    /// Raises the reports of this step, in the order the contacts began (those that began in the same
+    /// step by their colliders' ids, since the library finds pairs in no fixed order); then drops the
+    /// ended ones.
+    /// </summary>
     public void Report()
     {
         int count = _records.Count;
+        if (count - _firstNew > 1) _records.Sort(_firstNew, count - _firstNew, ByKey.Instance);
         for (int i = 0; i < count; i++)
         {
             var record = _records[i];
@@ -138,6 +145,13 @@ internal sealed class ContactTracker(PhysicsWorld physics) : IBroadPhaseFilter
     {
         _hooks.Deliver(colliderObject, report, argument);
         if (bodyObject is not null && bodyObject != colliderObject) _hooks.Deliver(bodyObject, report, argument);
+    }
+
+    private sealed class ByKey : IComparer<ContactRecord>
+    {
+        public static readonly ByKey Instance = new();
+
+        public int Compare(ContactRecord? x, ContactRecord? y) => x!.Key.CompareTo(y!.Key);
     }
 
     private sealed class ContactRecord

@@ -4,16 +4,9 @@ using nkast.Aether.Physics2D.Dynamics;
 namespace Orvel.Engine.Physics;
 
 /// <summary>One body of the 2D library: a 2D rigid body component's, or the static body of one 2D collider.</summary>
-internal sealed class Physics2DBody(Body body, Transform transform, RigidBody2D? owner)
+internal sealed class Physics2DBody(Body body, Transform transform, RigidBody2D? owner) : BodyRecord<RigidBody2D, Collider2D>(transform, owner)
 {
     public readonly Body Body = body;
-    public readonly Transform Transform = transform;
-    public readonly RigidBody2D? Owner = owner;
-    public readonly List<Collider2D> Colliders = [];
-
-    /// <summary>The transform's pose when the body last took it or wrote it; a difference means code moved the transform.</summary>
-    public Vector3 SyncedPosition;
-    public Quaternion SyncedRotation;
 
     public bool IsDynamic => Owner is { BodyType: RigidBody2DType.Dynamic };
 

@@ -13,11 +13,10 @@ namespace Orvel.Engine.Physics;
 /// those hooks act in that step; then dynamic bodies' poses go to their transforms and collisions that
 /// began in the step are reported to both objects.
 /// </summary>
-public sealed class Physics2DWorld : WorldService
+public sealed class Physics2DWorld : WorldService, IBodyLibrary<Collider2D, Physics2DBody>
 {
     private readonly List<Physics2DBody> _bodies = [];
-    private readonly List<Collider2D> _colliders = [];
-    private readonly List<Collider2D> _rehomed = [];
+    private readonly ColliderHomes<RigidBody2D, Collider2D, Physics2DBody> _homes;
     private readonly Dictionary<long, int> _touching = [];
     private readonly List<long> _stale = [];
     private readonly ContactHooks _hooks = new();
@@ -26,6 +25,8 @@ public sealed class Physics2DWorld : WorldService
     private int _nextColliderId;
     private int _step;
     private float _stepLength;
+
+    public Physics2DWorld() => _homes = new(this, static rigidBody => rigidBody.Body, static collider => collider.Body);
 
     /// <summary>The 2D physics of the current world.</summary>
     public static Physics2DWorld Current => Engine.World.Current.GetService<Physics2DWorld>();
@@ -74,21 +75,12 @@ public sealed class Physics2DWorld : WorldService
     internal void AddCollider(Collider2D collider)
     {
         collider.Id = ++_nextColliderId;
-        _colliders.Add(collider);
-        Attach(collider, FindOwner(collider));
+        _homes.Add(collider);
     }
 
-    internal void RemoveCollider(Collider2D collider)
-    {
-        if (_colliders.Remove(collider)) Detach(collider);
-    }
+    internal void RemoveCollider(Collider2D collider) => _homes.Remove(collider);
 
-    internal void RebuildCollider(Collider2D collider)
-    {
-        if (!_colliders.Contains(collider)) return;
-        Detach(collider);
-        Attach(collider, FindOwner(collider));
-    }
+    internal void RebuildCollider(Collider2D collider) => _homes.Rebuild(collider);
 
     internal void AddRigidBody(RigidBody2D rigidBody)
     {
@@ -97,16 +89,7 @@ public sealed class Physics2DWorld : WorldService
         rigidBody.Body = body;
         _bodies.Add(body);
         ApplySettings(rigidBody);
-
-        _rehomed.Clear();
-        foreach (var collider in _colliders)
-            if (collider.Body?.Owner != rigidBody && FindOwner(collider) == body) _rehomed.Add(collider);
-        foreach (var collider in _rehomed)
-        {
-            Detach(collider);
-            Attach(collider, body);
-        }
-        _rehomed.Clear();
+        _homes.Adopt(body);
         body.Body.LinearVelocity = PhysicsMath.ToAether(rigidBody.PendingVelocity);
     }
 
@@ -115,13 +98,7 @@ public sealed class Physics2DWorld : WorldService
         var body = rigidBody.Body;
         if (body is null) return;
         rigidBody.Body = null;
-        _rehomed.Clear();
-        _rehomed.AddRange(body.Colliders);
-        foreach (var collider in _rehomed) Detach(collider);
-        _world.Remove(body.Body);
-        _bodies.Remove(body);
-        foreach (var collider in _rehomed) Attach(collider, FindOwner(collider));
-        _rehomed.Clear();
+        _homes.Release(body);
     }
 
     internal void ApplySettings(RigidBody2D rigidBody)
@@ -153,12 +130,11 @@ public sealed class Physics2DWorld : WorldService
         if (shapeMass > 0f && inertia > 0f) body.Body.Inertia = inertia * mass / shapeMass;
     }
 
-    private static Physics2DBody? FindOwner(Collider2D collider)
-    {
-        for (var t = collider.Transform; t is not null; t = t.Parent)
-            if (t.SceneObject.GetComponent<RigidBody2D>() is { Body: { } body }) return body;
-        return null;
-    }
+    void IBodyLibrary<Collider2D, Physics2DBody>.Attach(Collider2D collider, Physics2DBody? body) => Attach(collider, body);
+
+    void IBodyLibrary<Collider2D, Physics2DBody>.Detach(Collider2D collider) => Detach(collider);
+
+    void IBodyLibrary<Collider2D, Physics2DBody>.RemoveBody(Physics2DBody body) => RemoveBody(body);
 
     private void Attach(Collider2D collider, Physics2DBody? body)
     {

@@ -19,17 +19,16 @@ namespace Orvel.Engine.Physics;
 /// The library steps deterministically and without worker threads. Moving bodies never sleep, so a
 /// resting contact keeps reporting each step; static shapes rest and cost little.
 /// </summary>
-public sealed class PhysicsWorld : WorldService
+public sealed class PhysicsWorld : WorldService, IBodyLibrary<Collider, PhysicsBody>
 {
     /// <summary>A layer mask with every layer.</summary>
     public const int AllLayers = -1;
 
     private readonly List<PhysicsBody> _bodies = [];
-    private readonly List<Collider> _colliders = [];
+    private readonly ColliderHomes<RigidBody, Collider, PhysicsBody> _homes;
     private readonly Dictionary<ulong, Collider> _byShape = [];
     private readonly uint[] _layerCollisions = new uint[32];
     private readonly List<Collider> _rebuilds = [];
-    private readonly List<Collider> _rehomed = [];
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly DynamicTree.RayCastFilterPost _rayStartsInside;
     private JWorld _world = null!;
@@ -41,6 +40,7 @@ public sealed class PhysicsWorld : WorldService
 
     public PhysicsWorld()
     {
+        _homes = new(this, static rigidBody => rigidBody.Body, static collider => collider.Body);
         Array.Fill(_layerCollisions, uint.MaxValue);
         _rayFilter = RayFilter;
         // A ray that starts inside a shape hits it at distance 0; such shapes are not in the ray's way.
@@ -121,6 +121,9 @@ public sealed class PhysicsWorld : WorldService
             && !(a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
     }
 
+    /// <summary>The time the library's own steps have taken, by its own clock (benchmarks put it beside a frame).</summary>
+    internal double LibraryMicroseconds { get; private set; }
+
     protected internal override void PhysicsStep(float deltaTime)
     {
         if (deltaTime != _stepLength)
@@ -132,6 +135,7 @@ public sealed class PhysicsWorld : WorldService
         TakePosesFromTransforms(deltaTime);
         _contacts.BeginStep();
         _world.Step(deltaTime, multiThread: false);
+        foreach (double milliseconds in _world.DebugTimings) LibraryMicroseconds += milliseconds * 1000.0;
         WritePosesToTransforms();
         _contacts.CollectTouches(_world);
         _contacts.Report();
@@ -146,23 +150,15 @@ public sealed class PhysicsWorld : WorldService
     internal void AddCollider(Collider collider)
     {
         collider.Id = ++_nextColliderId;
-        _colliders.Add(collider);
-        Attach(collider, FindOwner(collider));
+        _homes.Add(collider);
     }
 
     internal void RemoveCollider(Collider collider)
     {
-        if (!_colliders.Remove(collider)) return;
-        Detach(collider);
-        _contacts.RemoveCollider(collider);
+        if (_homes.Remove(collider)) _contacts.RemoveCollider(collider);
     }
 
-    internal void RebuildShape(Collider collider)
-    {
-        if (!_colliders.Contains(collider)) return;
-        Detach(collider);
-        Attach(collider, FindOwner(collider));
-    }
+    internal void RebuildShape(Collider collider) => _homes.Rebuild(collider);
 
     internal void AddRigidBody(RigidBody rigidBody)
     {
@@ -173,17 +169,7 @@ public sealed class PhysicsWorld : WorldService
         rigidBody.Body = body;
         _bodies.Add(body);
         ApplySettings(rigidBody);
-
-        // Colliders on this object and below it that have no nearer rigid body join it.
-        _rehomed.Clear();
-        foreach (var collider in _colliders)
-            if (collider.Body?.Owner != rigidBody && FindOwner(collider) == body) _rehomed.Add(collider);
-        foreach (var collider in _rehomed)
-        {
-            Detach(collider);
-            Attach(collider, body);
-        }
-        _rehomed.Clear();
+        _homes.Adopt(body);
 
         if (!rigidBody.IsKinematic)
         {
@@ -197,14 +183,7 @@ public sealed class PhysicsWorld : WorldService
         var body = rigidBody.Body;
         if (body is null) return;
         rigidBody.Body = null;
-        _rehomed.Clear();
-        _rehomed.AddRange(body.Colliders);
-        foreach (var collider in _rehomed) Detach(collider);
-        _world.Remove(body.Body);
-        _bodies.Remove(body);
-        // Its colliders go to a rigid body further up, or become static.
-        foreach (var collider in _rehomed) Attach(collider, FindOwner(collider));
-        _rehomed.Clear();
+        _homes.Release(body);
     }
 
     internal void ApplySettings(RigidBody rigidBody)
@@ -247,12 +226,16 @@ public sealed class PhysicsWorld : WorldService
         body.Body.SetMassInertia(mass);
     }
 
-    /// <summary>The nearest enabled rigid body on the collider's object or above it; null for a static collider.</summary>
-    private static PhysicsBody? FindOwner(Collider collider)
+    void IBodyLibrary<Collider, PhysicsBody>.Attach(Collider collider, PhysicsBody? body) => Attach(collider, body);
+
+    void IBodyLibrary<Collider, PhysicsBody>.Detach(Collider collider) => Detach(collider);
+
+    void IBodyLibrary<Collider, PhysicsBody>.RemoveBody(PhysicsBody body) => RemoveBody(body);
+
+    private void RemoveBody(PhysicsBody body)
     {
-        for (var t = collider.Transform; t is not null; t = t.Parent)
-            if (t.SceneObject.GetComponent<RigidBody>() is { Body: { } body }) return body;
-        return null;
+        _world.Remove(body.Body);
+        _bodies.Remove(body);
     }
 
     private void Attach(Collider collider, PhysicsBody? body)
@@ -300,8 +283,7 @@ public sealed class PhysicsWorld : WorldService
         collider.Shape = null;
         if (body.Owner is null)
         {
-            _world.Remove(body.Body);
-            _bodies.Remove(body);
+            RemoveBody(body);
             return;
         }
         body.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);

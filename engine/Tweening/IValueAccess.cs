@@ -10,6 +10,9 @@ internal interface IValueAccess<T>
 {
     T Get();
     void Set(T value);
+
+    /// <summary>How a lane writes this target (see <see cref="TweenLane"/>); false when only the tween object can.</summary>
+    bool Lane(out LaneKind kind, out object? writer, out int index);
 }
 
 /// <summary>A caller's getter and setter; without a getter the tween must be given its start value.</summary>
@@ -20,6 +23,31 @@ internal struct DelegateAccess<T>(Func<T>? getter, Action<T> setter) : IValueAcc
         : getter();
 
     public readonly void Set(T value) => setter(value);
+
+    public readonly bool Lane(out LaneKind kind, out object? writer, out int index)
+    {
+        bool floats = typeof(T) == typeof(float);
+        kind = floats ? LaneKind.FloatSetter : LaneKind.None;
+        writer = floats ? setter : null;
+        index = 0;
+        return floats;
+    }
+}
+
+/// <summary>One element of a float array: a target the lane writes with no call at all.</summary>
+internal struct SlotAccess(float[] slots, int index) : IValueAccess<float>
+{
+    public readonly float Get() => slots[index];
+
+    public readonly void Set(float value) => slots[index] = value;
+
+    public readonly bool Lane(out LaneKind kind, out object? writer, out int slot)
+    {
+        kind = LaneKind.FloatSlot;
+        writer = slots;
+        slot = index;
+        return true;
+    }
 }
 
 /// <summary>The transform values a tween can drive as a whole vector.</summary>
@@ -54,6 +82,14 @@ internal struct TransformAccess(Transform transform, TransformChannel channel) :
             default: transform.LocalEulerAngles = value; break;
         }
     }
+
+    public readonly bool Lane(out LaneKind kind, out object? writer, out int index)
+    {
+        kind = LaneKind.TransformVector;
+        writer = transform;
+        index = (int)channel;
+        return true;
+    }
 }
 
 /// <summary>One coordinate of a position or scale; the other two are left as they are at each step.</summary>
@@ -76,5 +112,13 @@ internal struct TransformAxisAccess(Transform transform, TransformChannel channe
             default: v.Z = value; break;
         }
         access.Set(v);
+    }
+
+    public readonly bool Lane(out LaneKind kind, out object? writer, out int index)
+    {
+        kind = LaneKind.TransformAxis;
+        writer = transform;
+        index = (int)channel | (int)axis << 3;
+        return true;
     }
 }

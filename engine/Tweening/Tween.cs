@@ -122,7 +122,16 @@ public readonly struct Tween : IEquatable<Tween>
         set => Control()?.JumpTo(value);
     }
 
-    private TweenCore? Live => Core is not null && Core.Generation == Generation ? Core : null;
+    // A live tween played by its lane takes its state back first, so every read and change sees the truth.
+    private TweenCore? Live
+    {
+        get
+        {
+            if (Core is null || Core.Generation != Generation) return null;
+            Core.Disarm();
+            return Core;
+        }
+    }
 
     // ----- settings: each returns the handle, so they chain -----
 

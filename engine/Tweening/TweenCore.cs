@@ -22,6 +22,9 @@ internal abstract class TweenCore
     internal int ActiveIndex = -1;
     internal bool Killed;
 
+    // True while the frame list plays this tween from its lane, which then holds the true time and loop.
+    internal bool Armed;
+
     internal float Delay;
     internal float DurationOrSpeed;
     internal double Duration;
@@ -75,7 +78,7 @@ internal abstract class TweenCore
         Service = null!;
         Parent = null;
         ActiveIndex = -1;
-        Killed = false;
+        Killed = Armed = false;
         Delay = DurationOrSpeed = 0f;
         Duration = 0;
         Loops = 1;
@@ -123,6 +126,43 @@ internal abstract class TweenCore
     internal abstract void ReturnToPool();
 
     internal TweenCallbacks EnsureCallbacks() => Callbacks ??= new TweenCallbacks();
+
+    // ----- the lane (see TweenLane) -----
+
+    /// <summary>
+    /// Hands the common frame to the lane when the tween is in a state the lane plays exactly as this
+    /// object would: top-level, started and playing forwards, inside a loop, with nothing to tell but
+    /// (when it wraps) a loop end nobody listens to, and a target the lane can write without a callback.
+    /// </summary>
+    internal void TryArm(ref TweenLane lane)
+    {
+        if (Armed || Killed || Parent is not null || !Playing || !Started || Backwards || _playPending || Fresh
+            || Duration <= 0 || UpdateCallback is not null || EaseCurve is not null || LoopKind == LoopKind.Incremental
+            || !FillLane(ref lane))
+            return;
+        lane.Time = Time;
+        lane.Duration = Duration;
+        lane.Loop = Loop;
+        lane.LastLoop = IsInfinite ? int.MaxValue : Loops - 1;
+        lane.Ease = Ease;
+        lane.RealTime = RealTime;
+        lane.Yoyo = LoopKind == LoopKind.Yoyo;
+        lane.Wraps = Callbacks?.StepComplete is null;
+        lane.Armed = Armed = true;
+    }
+
+    /// <summary>Takes the time back from the lane, so this object is the tween's state again.</summary>
+    internal void Disarm()
+    {
+        if (!Armed) return;
+        ref var lane = ref Service.Lane(ActiveIndex);
+        Time = lane.Time;
+        Loop = lane.Loop;
+        lane.Armed = Armed = false;
+    }
+
+    /// <summary>Puts the value, the target and how to write it into the lane; false for kinds the lane cannot write.</summary>
+    private protected virtual bool FillLane(ref TweenLane lane) => false;
 
     // ----- frame steps -----
 
@@ -408,6 +448,7 @@ internal abstract class TweenCore
     internal void KillNow()
     {
         if (Killed) return;
+        Disarm();
         _version++;
         Killed = true;
         Playing = false;

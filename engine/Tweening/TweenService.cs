@@ -6,15 +6,16 @@ namespace Orvel.Engine.Tweening;
 /// latter keep running at time scale 0. Tweens are stepped in the order they were made, so of two
 /// tweens of one value the newer wins. Killed tweens go back to their pools at the end of the
 /// frame's pass (or when the next tween is made outside of tween callbacks), never while a callback
-/// of theirs may still be running.
+/// of theirs may still be running. A value tween in its common frame is played from its lane in the
+/// frame list (see <see cref="TweenLane"/>) in a loop without virtual calls; the rest step through
+/// their objects, in the same pass and the same order.
 /// </summary>
 public sealed class TweenService : WorldService
 {
-    private TweenCore?[] _active = new TweenCore?[64];
+    private TweenLane[] _active = new TweenLane[64];
     private int _count;
     private readonly List<TweenCore> _dead = [];
     private bool _updating;
-    private TweenCore? _stepping;
 
     // How many tween callbacks are running; objects are recycled only when none is.
     internal int Depth;
@@ -29,7 +30,7 @@ public sealed class TweenService : WorldService
         {
             int alive = 0;
             for (int i = 0; i < _count; i++)
-                if (_active[i] is { Killed: false }) alive++;
+                if (_active[i].Core is { Killed: false }) alive++;
             return alive;
         }
     }
@@ -51,35 +52,49 @@ public sealed class TweenService : WorldService
                 catch (Exception exception) when (!World.Settings.RethrowHookExceptions)
                 {
                     // A target's setter or getter failed: say so once and stop the tween instead of every frame.
-                    var failed = _stepping!;
-                    World.Log.Exception(exception, failed.Target);
-                    failed.KillNow();
+                    var failed = _active[next].Core;
+                    World.Log.Exception(exception, failed?.Target);
+                    failed?.KillNow();
                     next++;
                 }
             }
         }
         finally
         {
-            _stepping = null;
             _updating = false;
             Compact();
             FlushDead();
         }
     }
 
-    // Kept free of exception handling, which would keep the loop's locals in memory.
+    // Kept free of exception handling, which would keep the loop's locals in memory. A failure leaves
+    // `next` at the tween that failed.
     private void StepAll(ref int next, int count, float scaled, float real)
     {
         var active = _active;
-        for (; next < count; next++)
+        // The loop counts in a local and only stores the position for the handler, so it stays in a register.
+        for (int i = next; i < count; i++)
         {
-            var tween = active[next];
+            next = i;
+            ref var lane = ref active[i];
+            if (lane.Armed)
+            {
+                // The lane stands still in frames without time, as the object would.
+                float dt = lane.RealTime ? real : scaled;
+                if (dt <= 0f || lane.TryStep(dt)) continue;
+                lane.Core!.Disarm();
+            }
+            var tween = lane.Core;
             if (tween is null) continue;
-            _stepping = tween;
             tween.Step(tween.RealTime ? real : scaled);
             if (active != _active) active = _active; // a callback made tweens and the list grew
+            if (tween.ActiveIndex == i) tween.TryArm(ref active[i]);
         }
+        next = count;
     }
+
+    /// <summary>The frame-list entry of a top-level tween.</summary>
+    internal ref TweenLane Lane(int activeIndex) => ref _active[activeIndex];
 
     internal T Create<T>(float duration) where T : TweenCore, new()
     {
@@ -92,7 +107,7 @@ public sealed class TweenService : WorldService
             if (_count == _active.Length) Array.Resize(ref _active, _active.Length * 2);
         }
         tween.ActiveIndex = _count;
-        _active[_count++] = tween;
+        _active[_count++] = new TweenLane { Core = tween };
         return tween;
     }
 
@@ -100,7 +115,8 @@ public sealed class TweenService : WorldService
     internal void Detach(TweenCore tween)
     {
         if (tween.ActiveIndex < 0) return;
-        _active[tween.ActiveIndex] = null;
+        tween.Disarm();
+        _active[tween.ActiveIndex] = default;
         tween.ActiveIndex = -1;
     }
 
@@ -116,9 +132,10 @@ public sealed class TweenService : WorldService
         int found = 0;
         for (int i = 0; i < _count; i++)
         {
-            var tween = _active[i];
+            var tween = _active[i].Core;
             if (tween is null || tween.Killed || tween.Id != id) continue;
             found++;
+            tween.Disarm();
             action(tween);
         }
         return found;
@@ -130,9 +147,10 @@ public sealed class TweenService : WorldService
         int found = 0;
         for (int i = 0; i < _count; i++)
         {
-            var tween = _active[i];
+            var tween = _active[i].Core;
             if (tween is null || tween.Killed || !ReferenceEquals(tween.Target, target)) continue;
             found++;
+            tween.Disarm();
             if (complete) tween.Complete();
             tween.KillNow();
         }
@@ -144,13 +162,13 @@ public sealed class TweenService : WorldService
         int write = 0;
         for (int i = 0; i < _count; i++)
         {
-            var tween = _active[i];
+            var tween = _active[i].Core;
             if (tween is null) continue;
             // Only moved tweens are written, so a frame without kills touches neither the list nor the tweens.
             if (write != i)
             {
                 tween.ActiveIndex = write;
-                _active[write] = tween;
+                _active[write] = _active[i];
             }
             write++;
         }

@@ -19,6 +19,18 @@ public static class Tweens
     public static Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
         Value<float, FloatMath, DelegateAccess<float>>(new(Required(getter), Required(setter)), end, duration, setter.Target as EngineObject);
 
+    /// <summary>
+    /// The float at <paramref name="index"/> of <paramref name="slots"/> from its current value (read at the
+    /// start) to <paramref name="end"/>: the cheapest tween to run, as it writes the array without any call.
+    /// </summary>
+    public static Tween To(float[] slots, int index, float end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(slots);
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, slots.Length);
+        return Value<float, FloatMath, SlotAccess>(new(slots, index), end, duration, null);
+    }
+
     public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
         Value<Vector3, Vector3Math, DelegateAccess<Vector3>>(new(Required(getter), Required(setter)), end, duration, setter.Target as EngineObject);
 

@@ -32,6 +32,14 @@ internal sealed class ValueTween<T, TMath, TAccess> : TweenCore
         Access.Set(value);
     }
 
+    private protected override bool FillLane(ref TweenLane lane)
+    {
+        if (!TMath.ToLane(Start, out lane.Start) || !TMath.ToLane(_change, out lane.Change)) return false;
+        if (!Access.Lane(out lane.Kind, out lane.Writer, out lane.Index)) return false;
+        // The lane checks only a transform it writes for destruction; any other target object keeps the tween here.
+        return Target is null || ReferenceEquals(Target, lane.Writer);
+    }
+
     private protected override void ResetValues()
     {
         Access = default;

@@ -20,6 +20,7 @@ public sealed class TileRepeater2D : Behaviour, IRepeater2D
     [Authored, TypeRestrictor(typeof(IObjectLink<IRectArea2D>))] private EngineObject? m_RectArea;
     private LinkedList<ITile2D>? m_Tiles;
     private bool m_IsAddedToRect;
+    private bool _reportedNoWidth;
 
     /// <summary>The tile to repeat and the template of its clones; must be an <see cref="ITile2D"/>.</summary>
     public Component? FirstTile { get => m_FirstTile; set => m_FirstTile = value; }
@@ -48,7 +49,7 @@ public sealed class TileRepeater2D : Behaviour, IRepeater2D
     /// </summary>
     public void Initialize(Rect currentRect)
     {
-        if (m_FirstTile.IsMissing()) return;
+        if (m_FirstTile.IsMissing() || !HasWidth()) return;
         var first = Tile;
         if (m_Tiles is null)
         {
@@ -67,7 +68,7 @@ public sealed class TileRepeater2D : Behaviour, IRepeater2D
 
     public void UpdateTransform(Rect previousRect, Rect currentRect, float distanceScaleChange)
     {
-        if (m_FirstTile.IsMissing() || m_Tiles is null) return;
+        if (m_FirstTile.IsMissing() || m_Tiles is null || !HasWidth()) return;
         float k = distanceScaleChange;
         if (m_IsInfiniteDistant && (k != 1f || (currentRect.Center - previousRect.Center).LengthSquared() >= 1e-10f))
         {
@@ -128,7 +129,6 @@ public sealed class TileRepeater2D : Behaviour, IRepeater2D
             // Every tile lies left of the view: jump them right by whole tile widths.
             var first = tiles.First!.Value;
             float width = first.Width;
-            if (!HasWidth(width)) return;
             float n = MathF.Ceiling((xMin - RightEdge(first, half)) / width);
             LayOut(first.Position.X + width * n, first.Position.Y);
             right = RightEdge(tiles.Last.Value, half);
@@ -155,7 +155,6 @@ public sealed class TileRepeater2D : Behaviour, IRepeater2D
             // Every tile lies right of the view: jump them left by whole tile widths, then fill the right.
             var first = tiles.First.Value;
             float width = first.Width;
-            if (!HasWidth(width)) return;
             float n = MathF.Ceiling((left - xMin) / width);
             LayOut(first.Position.X - width * n, first.Position.Y);
             FitRight(rect);
@@ -217,10 +216,16 @@ public sealed class TileRepeater2D : Behaviour, IRepeater2D
         return null;
     }
 
-    private bool HasWidth(float width)
+    /// <summary>
+    /// Whether the tiles have a width to be laid side by side; a tile of no width would never cover the
+    /// view, and a clone would be made every update for ever. Said once.
+    /// </summary>
+    private bool HasWidth()
     {
+        float width = Tile.Width;
         if (width > 0f) return true;
-        Log.Error($"{this}: the tile {m_FirstTile} is {width} wide; tiles need a width greater than 0 to be laid side by side.", this);
+        if (!_reportedNoWidth) Log.Error($"{this}: the tile {m_FirstTile} is {width} wide; tiles need a width greater than 0 to be laid side by side.", this);
+        _reportedNoWidth = true;
         return false;
     }
 }

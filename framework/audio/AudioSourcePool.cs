@@ -57,17 +57,22 @@ public class AudioSourcePool : ComponentSingleton<AudioSourcePool>
         return source;
     }
 
-    /// <summary>Stops the source, resets it (no clip, no group, no loop, volume 1, no play at start) and pools it.</summary>
+    /// <summary>
+    /// Stops the source, resets it (no clip, no group, no loop, volume 1, no play at start) and pools it.
+    /// A source destroyed while it was out is refused by the pool, which says so once.
+    /// </summary>
     public void PoolSource(AudioSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        if (source.IsMissing()) return;
-        source.Stop();
-        source.Clip = null;
-        source.OutputGroup = null;
-        source.Loop = false;
-        source.Volume = 1f;
-        source.PlayOnStart = false;
+        if (source.Exists())
+        {
+            source.Stop();
+            source.Clip = null;
+            source.OutputGroup = null;
+            source.Loop = false;
+            source.Volume = 1f;
+            source.PlayOnStart = false;
+        }
         RequirePool().PoolObject(source);
     }
 
@@ -102,11 +107,12 @@ public class AudioSourcePool : ComponentSingleton<AudioSourcePool>
     private IEnumerator<Wait> PoolAtEnd(AudioSource source, float duration, float smoothMuteDuration)
     {
         yield return Wait.ForSeconds(duration);
-        if (source.IsMissing()) yield break;
-        source.Loop = false;
-        if (smoothMuteDuration > 0f) yield return Wait.For(AudioUtility.MuteSmoothly(source, smoothMuteDuration));
-        if (source.IsMissing()) yield break;
-        source.Pitch = 1f;
+        if (source.Exists())
+        {
+            source.Loop = false;
+            if (smoothMuteDuration > 0f) yield return Wait.For(AudioUtility.MuteSmoothly(source, smoothMuteDuration));
+        }
+        if (source.Exists()) source.Pitch = 1f;
         PoolSource(source);
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Orvel.Engine;
 
 namespace Orvel.Framework.GenericEventSystem;
@@ -19,13 +20,28 @@ public abstract class BaseCustomEvent<TAction, TArgs> : BaseEvent
     private const string ExceptionMessage =
         "Exception was caught by generic event system while invoking event. Event type: {0}, Problematic action: method `{1}` of `{2}` with {3}.\n===Exception: {4}";
 
-    private List<IActionReference<TAction>>? m_ActionList;
+    // The listener list: each entry beside its callable, so a walk calls delegates straight from one
+    // array with no interface call per listener. It stays empty until the first listener is added.
+    private Slot[]? m_ActionList;
+    private int m_Count;
+
+    private struct Slot
+    {
+        public IActionReference<TAction>? Entry;
+        public TAction? Action;
+    }
+
+    /// <summary>How an event of one arity calls a callable with its argument record (a struct, so each walk is specialised).</summary>
+    protected interface IListenerCall
+    {
+        static abstract void Call(TAction action, in TArgs args);
+    }
 
     /// <summary>A new action of this event's type wrapping <paramref name="action"/>.</summary>
     protected abstract BaseCustomAction<TAction> GetCustomAction(TAction? action);
 
-    /// <summary>Calls one entry with the argument record.</summary>
-    protected abstract void InvokeEvent(IActionReference<TAction> actionReference, in TArgs args);
+    /// <summary>Logs what a listener threw, with the argument values of the call (the overload of this event's arity).</summary>
+    protected abstract void LogException(Exception exception, IActionReference<TAction> actionReference, in TArgs args);
 
     public override void AddListener(BaseAction baseAction)
     {
@@ -39,7 +55,15 @@ public abstract class BaseCustomEvent<TAction, TArgs> : BaseEvent
         baseAction.RemoveFromEvent(this);
     }
 
-    public override void RemoveAllListeners() => m_ActionList?.Clear();
+    public override void RemoveAllListeners()
+    {
+        if (m_ActionList is null) return;
+        Array.Clear(m_ActionList, 0, m_Count);
+        m_Count = 0;
+    }
+
+    /// <summary>How many entries the listener list holds.</summary>
+    public int ListenerCount => m_Count;
 
     /// <summary>Appends the action itself as an entry.</summary>
     public void AddListener(BaseCustomAction<TAction> customAction) => AddListener((IActionReference<TAction>)customAction);
@@ -55,16 +79,29 @@ public abstract class BaseCustomEvent<TAction, TArgs> : BaseEvent
     protected void AddListener(IActionReference<TAction> actionReference)
     {
         ArgumentNullException.ThrowIfNull(actionReference);
-        m_ActionList ??= new List<IActionReference<TAction>>(SystemSettings.InitialEventSize);
-        m_ActionList.Add(actionReference);
+        var slots = m_ActionList ??= new Slot[SystemSettings.InitialEventSize];
+        if (m_Count == slots.Length)
+        {
+            // A walk in progress reads the field at each position, so it goes on in the new array.
+            Array.Resize(ref slots, slots.Length * 2);
+            m_ActionList = slots;
+        }
+        slots[m_Count++] = new Slot { Entry = actionReference, Action = actionReference.Action };
     }
 
     /// <summary>Removes every entry that equals the probe, asking each stored entry, from the last to the first.</summary>
     protected void RemoveListener(IActionReference<TAction> actionReference)
     {
-        if (m_ActionList is null) return;
-        for (int i = m_ActionList.Count - 1; i >= 0; i--)
-            if (m_ActionList[i].Equals(actionReference)) m_ActionList.RemoveAt(i);
+        var slots = m_ActionList;
+        if (slots is null) return;
+        for (int i = m_Count - 1; i >= 0; i--)
+        {
+            if (!slots[i].Entry!.Equals(actionReference)) continue;
+            // Entries above move down by one, as a walk in progress expects.
+            m_Count--;
+            Array.Copy(slots, i + 1, slots, i, m_Count - i);
+            slots[m_Count] = default;
+        }
     }
 
     /// <summary>The equal-arity add: a new wrapper of this event's type around the action's callable.</summary>
@@ -92,15 +129,50 @@ public abstract class BaseCustomEvent<TAction, TArgs> : BaseEvent
         _ => throw new ActionNotSupportedException(GetActionUnsupportedRemoveMessage(baseAction)),
     };
 
-    /// <summary>Calls the listeners, newest first, in place (see the remarks on the class for re-entrancy).</summary>
-    protected void InvokeEvents(in TArgs args)
+    /// <summary>
+    /// Calls the listeners, newest first, in place (see the remarks on the class for re-entrancy). One
+    /// guarded region covers the whole walk: when a listener throws and catching is on, the exception is
+    /// logged and the walk resumes at the next position; a position past the end is not a listener's
+    /// fault and is never caught.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    protected void InvokeEvents<TCall>(in TArgs args) where TCall : struct, IListenerCall
     {
-        var list = m_ActionList;
-        if (list is null) return;
-        int count = list.Count;
-        // InvokeEvent skips an entry whose callable is empty; testing that here as well would only cost time.
-        for (int i = count - 1; i >= 0; i--) InvokeEvent(list[i], args);
+        if (m_ActionList is null) return;
+        // The handler reads only what the walk stores (never loads back), so the loop keeps its
+        // position and entry in registers.
+        int resume = m_Count - 1;
+        IActionReference<TAction>? entry = null;
+        bool pastEnd = false;
+        while (resume >= 0)
+        {
+            try
+            {
+                for (int i = resume; i >= 0; i--)
+                {
+                    resume = i;
+                    if (i >= m_Count)
+                    {
+                        pastEnd = true;
+                        ThrowPastEnd(i);
+                    }
+                    ref var slot = ref m_ActionList[i];
+                    entry = slot.Entry;
+                    if (slot.Action is { } action) TCall.Call(action, in args);
+                }
+                return;
+            }
+            catch (Exception exception) when (SystemSettings.CatchExceptions && !pastEnd)
+            {
+                LogException(exception, entry!, in args);
+                resume--;
+            }
+        }
     }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static void ThrowPastEnd(int position) => throw new ArgumentOutOfRangeException("index", position,
+        "Listeners were removed during the call, so this position is past the end of the listener list.");
 
     protected void LogException(Exception exception, IActionReference<TAction> actionReference) =>
         LogException(exception, actionReference, argumentText: null);

@@ -7,25 +7,16 @@ public class CustomEvent : BaseCustomEvent<Action, bool>
 
     public override IReadOnlyList<Type> ArgTypes => s_ArgTypes;
 
-    public void Invoke() => InvokeEvents(true);
+    public void Invoke() => InvokeEvents<Caller>(true);
 
     protected override BaseCustomAction<Action> GetCustomAction(Action? action) => new CustomAction(action);
 
-    protected override void InvokeEvent(IActionReference<Action> actionReference, in bool args)
+    protected override void LogException(Exception exception, IActionReference<Action> actionReference, in bool args) =>
+        LogException(exception, actionReference);
+
+    private struct Caller : IListenerCall
     {
-        if (!SystemSettings.CatchExceptions)
-        {
-            actionReference.Action?.Invoke();
-            return;
-        }
-        try
-        {
-            actionReference.Action?.Invoke();
-        }
-        catch (Exception exception)
-        {
-            LogException(exception, actionReference);
-        }
+        public static void Call(Action action, in bool args) => action();
     }
 
     internal override void Add0ArgsListener(BaseAction baseAction) => AddCorrespondingCustomAction(baseAction);
@@ -40,25 +31,16 @@ public class CustomEvent<T> : BaseCustomEvent<Action<T>, CustomEvent<T>.Args>
 
     public override IReadOnlyList<Type> ArgTypes => s_ArgTypes;
 
-    public void Invoke(T value) => InvokeEvents(new Args(value));
+    public void Invoke(T value) => InvokeEvents<Caller>(new Args(value));
 
     protected override BaseCustomAction<Action<T>> GetCustomAction(Action<T>? action) => new CustomAction<T>(action);
 
-    protected override void InvokeEvent(IActionReference<Action<T>> actionReference, in Args args)
+    protected override void LogException(Exception exception, IActionReference<Action<T>> actionReference, in Args args) =>
+        LogException(exception, actionReference, args.arg);
+
+    private struct Caller : IListenerCall
     {
-        if (!SystemSettings.CatchExceptions)
-        {
-            actionReference.Action?.Invoke(args.arg);
-            return;
-        }
-        try
-        {
-            actionReference.Action?.Invoke(args.arg);
-        }
-        catch (Exception exception)
-        {
-            LogException(exception, actionReference, args.arg);
-        }
+        public static void Call(Action<T> action, in Args args) => action(args.arg);
     }
 
     internal override void Add0ArgsListener(BaseAction baseAction) => AddListener(new ActionConverter0Args<T>(ViewForAdd<Action>(baseAction)));
@@ -88,25 +70,16 @@ public class CustomEvent<T1, T2> : BaseCustomEvent<Action<T1, T2>, CustomEvent<T
 
     public override IReadOnlyList<Type> ArgTypes => s_ArgTypes;
 
-    public void Invoke(T1 value1, T2 value2) => InvokeEvents(new Args(value1, value2));
+    public void Invoke(T1 value1, T2 value2) => InvokeEvents<Caller>(new Args(value1, value2));
 
     protected override BaseCustomAction<Action<T1, T2>> GetCustomAction(Action<T1, T2>? action) => new CustomAction<T1, T2>(action);
 
-    protected override void InvokeEvent(IActionReference<Action<T1, T2>> actionReference, in Args args)
+    protected override void LogException(Exception exception, IActionReference<Action<T1, T2>> actionReference, in Args args) =>
+        LogException(exception, actionReference, args.arg1, args.arg2);
+
+    private struct Caller : IListenerCall
     {
-        if (!SystemSettings.CatchExceptions)
-        {
-            actionReference.Action?.Invoke(args.arg1, args.arg2);
-            return;
-        }
-        try
-        {
-            actionReference.Action?.Invoke(args.arg1, args.arg2);
-        }
-        catch (Exception exception)
-        {
-            LogException(exception, actionReference, args.arg1, args.arg2);
-        }
+        public static void Call(Action<T1, T2> action, in Args args) => action(args.arg1, args.arg2);
     }
 
     internal override void Add0ArgsListener(BaseAction baseAction) => AddListener(new ActionConverter0Args<T1, T2>(ViewForAdd<Action>(baseAction)));
@@ -142,25 +115,16 @@ public class CustomEvent<T1, T2, T3> : BaseCustomEvent<Action<T1, T2, T3>, Custo
 
     public override IReadOnlyList<Type> ArgTypes => s_ArgTypes;
 
-    public void Invoke(T1 value1, T2 value2, T3 value3) => InvokeEvents(new Args(value1, value2, value3));
+    public void Invoke(T1 value1, T2 value2, T3 value3) => InvokeEvents<Caller>(new Args(value1, value2, value3));
 
     protected override BaseCustomAction<Action<T1, T2, T3>> GetCustomAction(Action<T1, T2, T3>? action) => new CustomAction<T1, T2, T3>(action);
 
-    protected override void InvokeEvent(IActionReference<Action<T1, T2, T3>> actionReference, in Args args)
+    protected override void LogException(Exception exception, IActionReference<Action<T1, T2, T3>> actionReference, in Args args) =>
+        LogException(exception, actionReference, args.arg1, args.arg2, args.arg3);
+
+    private struct Caller : IListenerCall
     {
-        if (!SystemSettings.CatchExceptions)
-        {
-            actionReference.Action?.Invoke(args.arg1, args.arg2, args.arg3);
-            return;
-        }
-        try
-        {
-            actionReference.Action?.Invoke(args.arg1, args.arg2, args.arg3);
-        }
-        catch (Exception exception)
-        {
-            LogException(exception, actionReference, args.arg1, args.arg2, args.arg3);
-        }
+        public static void Call(Action<T1, T2, T3> action, in Args args) => action(args.arg1, args.arg2, args.arg3);
     }
 
     internal override void Add0ArgsListener(BaseAction baseAction) => AddListener(new ActionConverter0Args<T1, T2, T3>(ViewForAdd<Action>(baseAction)));
@@ -202,25 +166,16 @@ public class CustomEvent<T1, T2, T3, T4> : BaseCustomEvent<Action<T1, T2, T3, T4
 
     public override IReadOnlyList<Type> ArgTypes => s_ArgTypes;
 
-    public void Invoke(T1 value1, T2 value2, T3 value3, T4 value4) => InvokeEvents(new Args(value1, value2, value3, value4));
+    public void Invoke(T1 value1, T2 value2, T3 value3, T4 value4) => InvokeEvents<Caller>(new Args(value1, value2, value3, value4));
 
     protected override BaseCustomAction<Action<T1, T2, T3, T4>> GetCustomAction(Action<T1, T2, T3, T4>? action) => new CustomAction<T1, T2, T3, T4>(action);
 
-    protected override void InvokeEvent(IActionReference<Action<T1, T2, T3, T4>> actionReference, in Args args)
+    protected override void LogException(Exception exception, IActionReference<Action<T1, T2, T3, T4>> actionReference, in Args args) =>
+        LogException(exception, actionReference, args.arg1, args.arg2, args.arg3, args.arg4);
+
+    private struct Caller : IListenerCall
     {
-        if (!SystemSettings.CatchExceptions)
-        {
-            actionReference.Action?.Invoke(args.arg1, args.arg2, args.arg3, args.arg4);
-            return;
-        }
-        try
-        {
-            actionReference.Action?.Invoke(args.arg1, args.arg2, args.arg3, args.arg4);
-        }
-        catch (Exception exception)
-        {
-            LogException(exception, actionReference, args.arg1, args.arg2, args.arg3, args.arg4);
-        }
+        public static void Call(Action<T1, T2, T3, T4> action, in Args args) => action(args.arg1, args.arg2, args.arg3, args.arg4);
     }
 
     internal override void Add0ArgsListener(BaseAction baseAction) => AddListener(new ActionConverter0Args<T1, T2, T3, T4>(ViewForAdd<Action>(baseAction)));
@@ -268,25 +223,16 @@ public class CustomEvent<T1, T2, T3, T4, T5> : BaseCustomEvent<Action<T1, T2, T3
 
     public override IReadOnlyList<Type> ArgTypes => s_ArgTypes;
 
-    public void Invoke(T1 value1, T2 value2, T3 value3, T4 value4, T5 value5) => InvokeEvents(new Args(value1, value2, value3, value4, value5));
+    public void Invoke(T1 value1, T2 value2, T3 value3, T4 value4, T5 value5) => InvokeEvents<Caller>(new Args(value1, value2, value3, value4, value5));
 
     protected override BaseCustomAction<Action<T1, T2, T3, T4, T5>> GetCustomAction(Action<T1, T2, T3, T4, T5>? action) => new CustomAction<T1, T2, T3, T4, T5>(action);
 
-    protected override void InvokeEvent(IActionReference<Action<T1, T2, T3, T4, T5>> actionReference, in Args args)
+    protected override void LogException(Exception exception, IActionReference<Action<T1, T2, T3, T4, T5>> actionReference, in Args args) =>
+        LogException(exception, actionReference, args.arg1, args.arg2, args.arg3, args.arg4, args.arg5);
+
+    private struct Caller : IListenerCall
     {
-        if (!SystemSettings.CatchExceptions)
-        {
-            actionReference.Action?.Invoke(args.arg1, args.arg2, args.arg3, args.arg4, args.arg5);
-            return;
-        }
-        try
-        {
-            actionReference.Action?.Invoke(args.arg1, args.arg2, args.arg3, args.arg4, args.arg5);
-        }
-        catch (Exception exception)
-        {
-            LogException(exception, actionReference, args.arg1, args.arg2, args.arg3, args.arg4, args.arg5);
-        }
+        public static void Call(Action<T1, T2, T3, T4, T5> action, in Args args) => action(args.arg1, args.arg2, args.arg3, args.arg4, args.arg5);
     }
 
     internal override void Add0ArgsListener(BaseAction baseAction) => AddListener(new ActionConverter0Args<T1, T2, T3, T4, T5>(ViewForAdd<Action>(baseAction)));
@@ -340,25 +286,16 @@ public class CustomEvent<T1, T2, T3, T4, T5, T6> : BaseCustomEvent<Action<T1, T2
 
     public override IReadOnlyList<Type> ArgTypes => s_ArgTypes;
 
-    public void Invoke(T1 value1, T2 value2, T3 value3, T4 value4, T5 value5, T6 value6) => InvokeEvents(new Args(value1, value2, value3, value4, value5, value6));
+    public void Invoke(T1 value1, T2 value2, T3 value3, T4 value4, T5 value5, T6 value6) => InvokeEvents<Caller>(new Args(value1, value2, value3, value4, value5, value6));
 
     protected override BaseCustomAction<Action<T1, T2, T3, T4, T5, T6>> GetCustomAction(Action<T1, T2, T3, T4, T5, T6>? action) => new CustomAction<T1, T2, T3, T4, T5, T6>(action);
 
-    protected override void InvokeEvent(IActionReference<Action<T1, T2, T3, T4, T5, T6>> actionReference, in Args args)
+    protected override void LogException(Exception exception, IActionReference<Action<T1, T2, T3, T4, T5, T6>> actionReference, in Args args) =>
+        LogException(exception, actionReference, args.arg1, args.arg2, args.arg3, args.arg4, args.arg5, args.arg6);
+
+    private struct Caller : IListenerCall
     {
-        if (!SystemSettings.CatchExceptions)
-        {
-            actionReference.Action?.Invoke(args.arg1, args.arg2, args.arg3, args.arg4, args.arg5, args.arg6);
-            return;
-        }
-        try
-        {
-            actionReference.Action?.Invoke(args.arg1, args.arg2, args.arg3, args.arg4, args.arg5, args.arg6);
-        }
-        catch (Exception exception)
-        {
-            LogException(exception, actionReference, args.arg1, args.arg2, args.arg3, args.arg4, args.arg5, args.arg6);
-        }
+        public static void Call(Action<T1, T2, T3, T4, T5, T6> action, in Args args) => action(args.arg1, args.arg2, args.arg3, args.arg4, args.arg5, args.arg6);
     }
 
     internal override void Add0ArgsListener(BaseAction baseAction) => AddListener(new ActionConverter0Args<T1, T2, T3, T4, T5, T6>(ViewForAdd<Action>(baseAction)));

@@ -30,9 +30,8 @@ public sealed class PathChaseInfo : Behaviour, IChaseInfo
         if (!pathTween.IsAlive) return path.Transform.Position;
         if (!m_EaseCalculator.IsAlive) m_EaseCalculator = MakeEaseCalculator(pathTween);
 
-        float full = pathTween.FullDuration;
-        float t = full > 0f ? (pathTween.Elapsed + elapsedTime) / full : 1f;
-        m_EaseCalculator.Goto(t);
+        // The helper's one loop of a second stands for the loop of the path in which the time falls.
+        m_EaseCalculator.Goto(LoopedPath.ShareAt(pathTween, pathTween.Elapsed + elapsedTime));
         return pathTween.PathPointAt(m_PathPercentage);
     }
 

@@ -56,7 +56,6 @@ public sealed class PathMover : Behaviour, IVelocityMover
 
     private void MoveAlongPath(Tween tween, Vector3 velocity, float deltaTime)
     {
-        float full = tween.FullDuration;
         float step = deltaTime;
         if (m_UseInputSpeed)
         {
@@ -71,7 +70,7 @@ public sealed class PathMover : Behaviour, IVelocityMover
             tween.Goto(time);
             return;
         }
-        SmoothTowards(tween.PathPointAt(full > 0f ? time / full : 1f), velocity, deltaTime);
+        SmoothTowards(tween.PathPointAt(LoopedPath.ShareAt(tween, time)), velocity, deltaTime);
     }
 
     private void MoveByProjection(Tween tween, Vector3 velocity, float deltaTime)
@@ -82,7 +81,7 @@ public sealed class PathMover : Behaviour, IVelocityMover
         float percentage = FindPercentage(tween, target, direction);
         if (!m_SmoothMove)
         {
-            tween.Goto(percentage * tween.FullDuration);
+            tween.Goto(LoopedPath.TimeOf(tween, percentage));
             return;
         }
         SmoothTowards(tween.PathPointAt(percentage), velocity, deltaTime);

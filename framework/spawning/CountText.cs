@@ -1,6 +1,7 @@
 using Orvel.Engine;
 using Orvel.Engine.UI;
 using Orvel.Framework.GenericEventSystem;
+using Orvel.Framework.GenericEventSystem.Extensions;
 
 namespace Orvel.Framework.Spawning;
 
@@ -9,12 +10,11 @@ namespace Orvel.Framework.Spawning;
 /// through <c>m_Format</c> ({0} is the count); action 1 <see cref="ResetCount"/> starts again at 0.
 /// Wired to a spawner's loop event it shows the loops done.
 /// </summary>
-public class CountText : Behaviour, IMultipleEventHandler
+public class CountText : ActionOwner
 {
     [Authored] protected Label? m_Text;
     [Authored] protected string m_Format = "{0}";
 
-    private readonly OnDestroyCallbacks m_OnDestroy = new();
     private int m_Count;
 
     public int Value => m_Count;
@@ -31,19 +31,13 @@ public class CountText : Behaviour, IMultipleEventHandler
         Show();
     }
 
-    public void AddActions(ActionList list)
+    public override void AddActions(ActionList list)
     {
         list.Add(new CustomAction(Count));
         list.Add(new CustomAction(ResetCount));
     }
 
-    public void AddOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Add(callback);
-
-    public void RemoveOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Remove(callback);
-
     protected override void WhenEnabled() => Show();
-
-    protected override void WhenDestroyed() => m_OnDestroy.Invoke(this);
 
     private void Show()
     {

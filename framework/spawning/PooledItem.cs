@@ -1,6 +1,7 @@
 using Orvel.Engine;
 using Orvel.Framework.Collections;
 using Orvel.Framework.GenericEventSystem;
+using Orvel.Framework.GenericEventSystem.Extensions;
 
 namespace Orvel.Framework.Spawning;
 
@@ -9,11 +10,10 @@ namespace Orvel.Framework.Spawning;
 /// <c>m_Lifetime</c> seconds of game time, or when its action 0 <see cref="PoolSelf"/> is called
 /// (a lifetime of 0 or below waits for that call).
 /// </summary>
-public class PooledItem : Behaviour, IPoolable<PooledItem>, IMultipleEventHandler
+public class PooledItem : ActionOwner, IPoolable<PooledItem>
 {
     [Authored] protected float m_Lifetime;
 
-    private readonly OnDestroyCallbacks m_OnDestroy = new();
     private ComponentPool<PooledItem>? m_Pool;
     private float m_Remaining;
 
@@ -35,11 +35,7 @@ public class PooledItem : Behaviour, IPoolable<PooledItem>, IMultipleEventHandle
         m_Pool.PoolObject(this);
     }
 
-    public void AddActions(ActionList list) => list.Add(new CustomAction(PoolSelf));
-
-    public void AddOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Add(callback);
-
-    public void RemoveOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Remove(callback);
+    public override void AddActions(ActionList list) => list.Add(new CustomAction(PoolSelf));
 
     protected override void WhenEnabled() => m_Remaining = m_Lifetime;
 
@@ -49,6 +45,4 @@ public class PooledItem : Behaviour, IPoolable<PooledItem>, IMultipleEventHandle
         m_Remaining -= World.Clock.DeltaTime;
         if (m_Remaining <= 0f) PoolSelf();
     }
-
-    protected override void WhenDestroyed() => m_OnDestroy.Invoke(this);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvel.Engine;
 using Orvel.Framework.GenericEventSystem;
+using Orvel.Framework.GenericEventSystem.Extensions;
 
 namespace Orvel.Framework.Spawning;
 
@@ -8,29 +9,21 @@ namespace Orvel.Framework.Spawning;
 /// Clones one scene object on request, unpooled and untracked. Actions: 0 <see cref="SpawnObject(Vector2)"/>
 /// at a 2D point, 1 <see cref="SpawnObject()"/> at this component's position; both keep the spawnee's rotation.
 /// </summary>
-public class SpawnAction : Behaviour, IMultipleEventHandler
+public class SpawnAction : ActionOwner
 {
     [Authored] protected SceneObject? m_Spawnee;
 
-    private readonly OnDestroyCallbacks m_OnDestroy = new();
-
-    public void AddActions(ActionList list)
+    public override void AddActions(ActionList list)
     {
         list.Add(new CustomAction<Vector2>(SpawnObject));
         list.Add(new CustomAction(SpawnObject));
     }
-
-    public void AddOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Add(callback);
-
-    public void RemoveOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Remove(callback);
 
     /// <summary>A clone at (x, y, 0).</summary>
     public void SpawnObject(Vector2 position) => Clone(new Vector3(position.X, position.Y, 0f));
 
     /// <summary>A clone at this component's position.</summary>
     public void SpawnObject() => Clone(Transform.Position);
-
-    protected override void WhenDestroyed() => m_OnDestroy.Invoke(this);
 
     private void Clone(Vector3 position)
     {

@@ -4,6 +4,7 @@ using Orvel.Engine;
 using Orvel.Framework.Collections;
 using Orvel.Framework.Collections.Plugins;
 using Orvel.Framework.GenericEventSystem;
+using Orvel.Framework.GenericEventSystem.Extensions;
 
 namespace Orvel.Framework.Spawning;
 
@@ -14,7 +15,7 @@ namespace Orvel.Framework.Spawning;
 /// Actions: 0 <see cref="RestartSpawning"/>, 1 <see cref="StopSpawning"/>, 2 <see cref="PlaySpawning"/>,
 /// 3 <see cref="PauseSpawning"/>. Events: 0 <see cref="OnSpawn"/>.
 /// </summary>
-public abstract class Spawner<T> : Behaviour, IMultipleEventHandler, IMultipleEvent where T : Component, IPoolable<T>
+public abstract class Spawner<T> : ActionOwner, IMultipleEvent where T : Component, IPoolable<T>
 {
     [Authored] protected T[] m_Spawnables = [];
     [Authored] protected Transform[] m_Positions = [];
@@ -23,7 +24,6 @@ public abstract class Spawner<T> : Behaviour, IMultipleEventHandler, IMultipleEv
     protected ComponentPool<T>[] m_SpawnablePools = [];
     protected PositionList m_PositionList = new([]);
 
-    private readonly OnDestroyCallbacks m_OnDestroy = new();
     private bool m_ReportedNoPosition;
 
     /// <summary>Raised with each spawned item, once it is placed and active.</summary>
@@ -37,7 +37,7 @@ public abstract class Spawner<T> : Behaviour, IMultipleEventHandler, IMultipleEv
 
     public abstract void PauseSpawning();
 
-    public virtual void AddActions(ActionList list)
+    public override void AddActions(ActionList list)
     {
         list.Add(new CustomAction(RestartSpawning));
         list.Add(new CustomAction(StopSpawning));
@@ -46,10 +46,6 @@ public abstract class Spawner<T> : Behaviour, IMultipleEventHandler, IMultipleEv
     }
 
     public virtual void AddEvents(EventList list) => list.Add(OnSpawn);
-
-    public void AddOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Add(callback);
-
-    public void RemoveOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Remove(callback);
 
     /// <summary>The pool of each template, in template order.</summary>
     public IReadOnlyList<ComponentPool<T>> Pools => m_SpawnablePools;
@@ -65,13 +61,12 @@ public abstract class Spawner<T> : Behaviour, IMultipleEventHandler, IMultipleEv
         for (int i = 0; i < spawnables.Length; i++)
         {
             var template = spawnables[i];
-            var pool = new ComponentPool<T>(m_PoolSize, template, PoolDeactivationPlugin<T>.Instance, template.Exists() ? template.Name : null, Transform);
-            m_SpawnablePools[i] = pool;
-            pool.FillPool(m_PoolSize);
+            m_SpawnablePools[i] = new ComponentPool<T>(m_PoolSize, template, PoolDeactivationPlugin<T>.Instance, template.Exists() ? template.Name : null, Transform);
         }
+        // Every pool exists before any is filled: a missing template fails its own fill (and each spawn
+        // from it) with the pool's error, while the other templates still spawn.
+        for (int i = 0; i < m_SpawnablePools.Length; i++) m_SpawnablePools[i].FillPool(m_PoolSize);
     }
-
-    protected override void WhenDestroyed() => m_OnDestroy.Invoke(this);
 
     /// <summary>Spawns one item as <paramref name="info"/> says; none when there are no templates.</summary>
     protected virtual T? Spawn(SpawnInfo info)
@@ -92,7 +87,7 @@ public abstract class Spawner<T> : Behaviour, IMultipleEventHandler, IMultipleEv
     {
         if (info.m_UseSpawnableSelector && info.m_SpawnableSelector.Exists())
         {
-            int index = ((IIndexSelector)info.m_SpawnableSelector!).GetIndex(m_Spawnables.Length);
+            int index = Conditions.As<IIndexSelector>(info.m_SpawnableSelector!, this).GetIndex(m_Spawnables.Length);
             if ((uint)index < (uint)m_SpawnablePools.Length) return m_SpawnablePools[index];
         }
         return (uint)info.m_Spawnable < (uint)m_Spawnables.Length ? m_SpawnablePools[info.m_Spawnable] : m_SpawnablePools[0];
@@ -102,7 +97,7 @@ public abstract class Spawner<T> : Behaviour, IMultipleEventHandler, IMultipleEv
     {
         if (info.m_UsePositionSelector && info.m_PositionSelector.Exists())
         {
-            var selector = (IPositionSelector)info.m_PositionSelector!;
+            var selector = Conditions.As<IPositionSelector>(info.m_PositionSelector!, this);
             if (selector.TryGetPosition(m_PositionList, out var chosen)) return chosen;
             if (!m_ReportedNoPosition)
             {

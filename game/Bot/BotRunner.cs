@@ -62,7 +62,7 @@ public static class BotRunner
             Play(host, options.Levels, options.MaxFramesPerLevel, play =>
             {
                 var o = play.Outcome;
-                output.WriteLine($"{play.Play} {o.Level} {(o.Won ? "win" : "lose")} score {o.Score} frames {o.Frames} ms {play.Milliseconds:0.0}");
+                output.WriteLine($"{play.Play} {o.Level} {(o.Won ? "win" : "lose")} score {o.Score} x{o.Multiplier} frames {o.Frames} ms {play.Milliseconds:0.0}");
                 // The log is read level by level and then let go, so that a long run does not keep every line.
                 errors += host.CountLogged(LogLevel.Error);
                 firstError ??= host.Log.FirstErrors.Count > 0 ? host.Log.FirstErrors[0].ToString() : null;
@@ -94,9 +94,10 @@ public static class BotRunner
     }
 
     /// <summary>A headless host over a content folder with the game's and the framework's component types.</summary>
-    public static HeadlessHost CreateHost(string contentDirectory, string? dataDirectory, int? randomSeed = null) =>
+    public static HeadlessHost CreateHost(string contentDirectory, string? dataDirectory, int? randomSeed = null, float frameSeconds = 1f / 60f) =>
         new(new HeadlessHostOptions
         {
+            DeltaTime = frameSeconds,
             ContentDirectory = contentDirectory,
             ContentAssemblies = [typeof(StackMechanic).Assembly, typeof(Orvel.Framework.SceneLoading.SceneLoader).Assembly],
             DataDirectory = dataDirectory,

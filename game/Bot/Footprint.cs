@@ -4,7 +4,11 @@ using Orvel.Engine.Physics;
 
 namespace Orvel.Kestrip.Bot;
 
-/// <summary>The ground a box collider covers, seen from above: its x and z ranges in the world (turns are not taken into account; the track's pieces are not turned).</summary>
+/// <summary>
+/// The ground a box collider covers, seen from above: its x and z ranges in the world. Turns are not
+/// taken into account, which is exact for the track's pieces: they are turned by half turns about y
+/// at most, and those keep a box's extents.
+/// </summary>
 public readonly record struct Footprint(float MinX, float MaxX, float MinZ, float MaxZ)
 {
     public float CenterX => (MinX + MaxX) * 0.5f;

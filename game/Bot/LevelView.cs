@@ -16,6 +16,7 @@ internal sealed class LevelView
     {
         Stack = stack;
         Movement = Authored<PlayerMovement>(stack, "m_playerMovement");
+        Forward = Movement.MoveSpeed < 0f ? -1f : 1f;
         FieldWidth = Authored<Vector3>(Movement, "m_fieldSize").X;
         var panel = Authored<LevelEndingUI>(stack, "m_levelEndingUI");
         NextButton = Authored<Button>(panel, "m_nextLevelButton");
@@ -24,14 +25,14 @@ internal sealed class LevelView
         if (Release is not null)
         {
             Meter = Authored<Slider>(Release, "m_powerSlider");
-            ReleaseStartZ = Footprint.Find(Release.SceneObject)?.MinZ ?? Release.Transform.Position.Z;
+            ReleaseStartZ = Find(Release.SceneObject)?.MinZ ?? Along(Release.Transform.Position);
         }
         else ReleaseStartZ = float.PositiveInfinity;
 
         var walls = new List<WallBarrier>();
         world.FindComponents(walls);
         foreach (var wall in walls)
-            if (Footprint.Find(wall.SceneObject) is { } print) Walls.Add((wall, print));
+            if (Find(wall.SceneObject) is { } print) Walls.Add((wall, print));
 
         world.FindComponents(Collectables);
 
@@ -49,6 +50,9 @@ internal sealed class LevelView
     public StackMechanic Stack { get; }
     public PlayerMovement Movement { get; }
 
+    /// <summary>+1 when the track runs towards positive z, −1 when towards negative z.</summary>
+    public float Forward { get; }
+
     /// <summary>The world width the screen's width maps to when steering.</summary>
     public float FieldWidth { get; }
 
@@ -56,6 +60,12 @@ internal sealed class LevelView
     public Button RestartButton { get; }
     public ReleaseOnEnter? Release { get; }
     public Slider? Meter { get; }
+
+    /// <summary>
+    /// Where a point lies along the track, growing in the direction of the run. The footprints and
+    /// <see cref="ReleaseStartZ"/> are kept in these terms, so the bot reads every track the same way.
+    /// </summary>
+    public float Along(Vector3 position) => position.Z * Forward;
 
     /// <summary>Where the release zone begins along the track.</summary>
     public float ReleaseStartZ { get; }
@@ -68,10 +78,15 @@ internal sealed class LevelView
     public static LevelView? Of(World world) =>
         world.FindComponent<StackMechanic>() is { } stack ? new LevelView(world, stack) : null;
 
-    private static void Add(List<(HazardKind, Footprint)> hazards, SceneObject sceneObject, HazardKind kind)
+    private void Add(List<(HazardKind, Footprint)> hazards, SceneObject sceneObject, HazardKind kind)
     {
-        if (Footprint.Find(sceneObject) is { } print) hazards.Add((kind, print));
+        if (Find(sceneObject) is { } print) hazards.Add((kind, print));
     }
+
+    /// <summary>An object's footprint with its z range along the track.</summary>
+    private Footprint? Find(SceneObject sceneObject) => Footprint.Find(sceneObject) is { } print
+        ? Forward > 0f ? print : print with { MinZ = -print.MaxZ, MaxZ = -print.MinZ }
+        : null;
 
     /// <summary>Reads a setting the level data gave a component, as the content loader set it.</summary>
     private static T Authored<T>(object component, string field)

@@ -93,7 +93,7 @@ public sealed class PlayBot
             Steer(view, 0f);
             return;
         }
-        float z = movement.Transform.Position.Z;
+        float z = view.Along(movement.Transform.Position);
         // A finger still down on entering the release zone would launch at once with almost no power.
         if (view.ReleaseStartZ - z < LetGoDistance)
         {
@@ -107,7 +107,8 @@ public sealed class PlayBot
     private void Finish(LevelView view)
     {
         var stack = view.Stack;
-        var outcome = new LevelOutcome(_world.ActiveScene.Name, !stack.HasLost, stack.score, _world.Clock.FrameCount - _startFrame);
+        var outcome = new LevelOutcome(_world.ActiveScene.Name, !stack.HasLost, stack.score, stack.HasLost ? 1 : stack.Multiplier,
+            _world.Clock.FrameCount - _startFrame);
         LastOutcome = outcome;
         _finished = stack;
         _endFrames = 0;
@@ -208,7 +209,8 @@ public sealed class PlayBot
         {
             if (collectable.IsMissing() || !collectable.SceneObject.ActiveInHierarchy) continue;
             var position = collectable.Transform.Position;
-            if (position.Z < z || position.Z > until || MathF.Abs(position.X - lane) > ReachHalfWidth) continue;
+            float along = view.Along(position);
+            if (along < z || along > until || MathF.Abs(position.X - lane) > ReachHalfWidth) continue;
             if (collectable.SceneObject.GetComponent<Collider>() is { Enabled: true }) value += collectable.score;
         }
         foreach (var (wall, print) in view.Walls)
@@ -219,7 +221,7 @@ public sealed class PlayBot
         foreach (var (kind, print) in view.Hazards)
         {
             if (kind != HazardKind.Shrinking || print.MaxZ < z - 1f || print.MinZ > until || !print.CoversLane(lane, BodyHalfWidth)) continue;
-            value -= print.Length / MathF.Max(view.Movement.MoveSpeed, 1f) / 0.3f + 1f;
+            value -= print.Length / MathF.Max(MathF.Abs(view.Movement.MoveSpeed), 1f) / 0.3f + 1f;
         }
         return value;
     }
@@ -240,5 +242,5 @@ public sealed class PlayBot
         print.MaxX > from && print.MinX < to && print.MaxZ > near && print.MinZ < far;
 }
 
-/// <summary>How a level ended: its scene, whether it was won, the score at the end and the frames it took.</summary>
-public readonly record struct LevelOutcome(string Level, bool Won, int Score, int Frames);
+/// <summary>How a level ended: its scene, whether it was won, the score at the end, the end marker's multiplier and the frames it took.</summary>
+public readonly record struct LevelOutcome(string Level, bool Won, int Score, int Multiplier, int Frames);

@@ -50,10 +50,11 @@ public static class ScriptedRun
             if (stack.HasEnded)
             {
                 host.ReleasePointer();
-                return new LevelOutcome(world.ActiveScene.Name, !stack.HasLost, stack.score, world.Clock.FrameCount - start);
+                return new LevelOutcome(world.ActiveScene.Name, !stack.HasLost, stack.score, stack.HasLost ? 1 : stack.Multiplier, world.Clock.FrameCount - start);
             }
             var player = view.Movement.Transform.Position;
-            float? target = plan == RunPlan.WallLoss ? BiggestWallAhead(view, player.Z) : WaterAhead(view, player.Z);
+            float along = view.Along(player);
+            float? target = plan == RunPlan.WallLoss ? BiggestWallAhead(view, along) : WaterAhead(view, along);
             if (target is { } x) host.PressPointer(PlayBot.PointerFor(world, view.FieldWidth, x));
             else host.ReleasePointer();
             host.Step();

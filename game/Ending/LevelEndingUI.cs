@@ -1,6 +1,7 @@
 using Orvel.Engine;
 using Orvel.Engine.Tweening;
 using Orvel.Engine.UI;
+using Orvel.Framework.PrimaryResourceSystem;
 using Orvel.Kestrip.LevelManaging;
 
 /// <summary>
@@ -23,6 +24,18 @@ public sealed class LevelEndingUI : Behaviour
     /// <summary>Optional: played when the panel shows a win, or a loss.</summary>
     [Authored] private AudioPlayer? m_winSound = null;
     [Authored] private AudioPlayer? m_loseSound = null;
+
+    /// <summary>Optional: after a win, the score, the multiplier and the result; and the best result of this level.</summary>
+    [Authored] private Label? m_scoreText = null;
+    [Authored] private Label? m_bestText = null;
+
+    /// <summary>Optional: where this level's best result is kept on the device.</summary>
+    [Authored] private IntResource? m_bestResult = null;
+
+    private int m_result = -1;
+
+    /// <summary>The result of the win shown (score × multiplier); -1 before a win.</summary>
+    public int Result => m_result;
 
     private Action? m_goToNextLevel;
     private Action? m_restartLevel;
@@ -53,6 +66,24 @@ public sealed class LevelEndingUI : Behaviour
         m_text.Color = Color.Green;
         m_text.Text = WinText;
         if (m_winSound.Exists()) m_winSound!.PlayAudio();
+    }
+
+    /// <summary>A win with its score and the multiplier of the end marker reached: shows both, the result and the best result.</summary>
+    public void Win(int score, int multiplier)
+    {
+        Win();
+        // A score run below zero in the end phase counts as none.
+        m_result = Math.Max(score, 0) * multiplier;
+        if (m_scoreText.Exists()) m_scoreText!.Text = $"Score {score}  x{multiplier}  = {m_result}";
+        if (!m_bestResult.Exists()) return;
+        int best = m_bestResult!.GetValue();
+        bool newBest = m_result > best;
+        if (newBest)
+        {
+            m_bestResult.SetValue(m_result);
+            m_bestResult.Save();
+        }
+        if (m_bestText.Exists()) m_bestText!.Text = newBest ? $"New best: {m_result}" : $"Best: {best}";
     }
 
     /// <summary>After a loss only the restart button works.</summary>

@@ -13,6 +13,15 @@ public sealed class LevelManager : DataAsset
     [Authored] private IntResource? m_LevelIndex = null;
     [Authored] private SceneReference[] m_Levels = [];
 
+    /// <summary>Optional: how many levels the player has finished and moved on from, kept on the device.</summary>
+    [Authored] private IntResource? m_LevelsPlayed = null;
+
+    /// <summary>
+    /// The number of the level in play as the player counts: one more than the levels played, which goes
+    /// on past the last level while the scenes start over (never less than the stored index gives).
+    /// </summary>
+    public int LevelNumber => Math.Max(m_LevelsPlayed.Exists() ? m_LevelsPlayed!.GetValue() : 0, LevelIndex.GetValue()) + 1;
+
     /// <summary>How many levels the manager plays in turn.</summary>
     public int LevelCount => m_Levels.Length;
 
@@ -23,6 +32,11 @@ public sealed class LevelManager : DataAsset
         int next = levelIndex.GetValue() + 1;
         // Any index outside the list (also a negative one) starts over at the first level.
         if (next >= m_Levels.Length || next < 0) next = 0;
+        if (m_LevelsPlayed.Exists())
+        {
+            m_LevelsPlayed!.SetValue(LevelNumber);
+            m_LevelsPlayed.Save();
+        }
         levelIndex.SetValue(next);
         levelIndex.Save();
         LevelAt(next).LoadScene();

@@ -3,7 +3,9 @@ using Orvel.Engine.UI;
 
 /// <summary>
 /// The release zone at the end of the track: it stops the player and runs the power meter back and
-/// forth; a touch launches the final slide, strongest at the middle of the meter.
+/// forth; a tap launches the final slide, strongest at the middle of the meter. Only a press that
+/// begins after the meter appeared counts: the finger that steered the run is still down when the
+/// player arrives, and would otherwise launch at once with the meter barely moved.
 /// </summary>
 public class ReleaseOnEnter : Behaviour
 {
@@ -11,6 +13,11 @@ public class ReleaseOnEnter : Behaviour
     protected PlayerReference? m_references;
     private bool m_waiting;
     [Authored] private float m_deltaSliderValue = 2f;
+
+    /// <summary>Optional: the prompt shown with the meter ("Let go, then tap in the green!"), hidden after the tap.</summary>
+    [Authored] private Label? m_caption = null;
+
+    private int m_shownInFrame = -1;
 
     private const float FullPower = 80f;
 
@@ -26,6 +33,8 @@ public class ReleaseOnEnter : Behaviour
         var reference = PlayerReference.Of(other, this);
         if (reference is null) return;
         m_powerSlider.SceneObject.SetActive(true);
+        if (m_caption.Exists()) m_caption!.SceneObject.SetActive(true);
+        m_shownInFrame = World.Clock.FrameCount;
         m_references = reference;
         reference.playerMovement.PauseMovement();
         reference.stackMechanic.End();
@@ -34,13 +43,15 @@ public class ReleaseOnEnter : Behaviour
 
     protected override void EachFrame()
     {
-        if (!m_waiting) return;
+        if (!m_waiting || GamePause.IsPausedIn(World)) return;
         m_powerSlider.Value += m_deltaSliderValue * Time.DeltaTime;
         float value = m_powerSlider.Value;
         if (value >= 1f || value <= 0f) m_deltaSliderValue = -m_deltaSliderValue;
-        if (World.Input.PointerHeld)
+        // A press read in the frame the meter appeared began before it did.
+        if (World.Input.PointerPressed && World.Clock.FrameCount > m_shownInFrame)
         {
             m_waiting = false;
+            if (m_caption.Exists()) m_caption!.SceneObject.SetActive(false);
             Release(value);
         }
     }

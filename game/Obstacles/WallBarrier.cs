@@ -30,6 +30,9 @@ public sealed class WallBarrier : Behaviour
 
     /// <summary>Optional: played once when the wall breaks (keep it off the section that breaking hides).</summary>
     [Authored] private AudioPlayer? m_breakSound = null;
+
+    /// <summary>Optional: crumbs thrown off at every bite.</summary>
+    [Authored] private ParticleSystem? m_biteCrumbs = null;
     private float m_time;
     private bool m_waitingToExit;
     private int m_startValue;
@@ -113,6 +116,11 @@ public sealed class WallBarrier : Behaviour
         m_skinnedMR.SetBlendShapeWeight(SwellShape, m_statusFloat * 100f);
         Face.LocalScale = m_startScale * (m_statusFloat / 3f + 1f);
         m_audioPlayer.PlayAudio();
+        if (m_biteCrumbs.Exists())
+        {
+            m_biteCrumbs!.Stop();
+            m_biteCrumbs.Play();
+        }
     }
 
     private void Break()

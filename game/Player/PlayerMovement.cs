@@ -89,21 +89,31 @@ public sealed class PlayerMovement : PhysicalObject
         m_sparkParticle.SceneObject.SetActive(false);
     }
 
-    /// <summary>Steers toward a screen position given as viewport x − 0.5 (−0.5 left edge, +0.5 right edge).</summary>
+    /// <summary>
+    /// Steers toward a screen position given as viewport x − 0.5 (−0.5 left edge, +0.5 right edge). The
+    /// sideways speed is the distance to the target times <see cref="m_controlSpeed"/> (per second), so
+    /// a lane change takes the same time at any frame rate.
+    /// </summary>
     public void SetPlayerPosition(float viewPortPosition)
     {
         if (!m_canControl || m_hasEnded) return;
         float target = m_fieldSize.X * viewPortPosition;
         float x = Transform.Position.X;
-        float vx = Math.Clamp((target - x) * m_controlSpeed * Time.DeltaTime, -m_verticalSpeedLimit, m_verticalSpeedLimit);
+        float vx = Math.Clamp((target - x) * m_controlSpeed, -m_verticalSpeedLimit, m_verticalSpeedLimit);
         var velocity = m_rb.Velocity;
         m_rb.Velocity = new Vector3(vx, velocity.Y, velocity.Z);
     }
 
+    /// <summary>
+    /// The level is lost: the character stops where it lost (running on, it would pick items up and
+    /// reach the release zone under the result panel); only gravity still acts, so a fall goes on.
+    /// </summary>
     public void Lose()
     {
         if (m_hasEnded) return;
         m_hasEnded = true;
+        m_canMove = false;
+        m_rb.Velocity = new Vector3(0f, m_rb.Velocity.Y, 0f);
         m_losingParticle.Play();
     }
 
@@ -139,7 +149,11 @@ public sealed class PlayerMovement : PhysicalObject
         m_rb.Velocity = Vector3.Zero;
     }
 
-    public void EnableMoving() => m_canMove = true;
+    /// <summary>Starts the forward drive; a level that has ended stays still.</summary>
+    public void EnableMoving()
+    {
+        if (!m_hasEnded) m_canMove = true;
+    }
 
     /// <summary>Stops at the release zone and waits for the launch.</summary>
     public void PauseMovement()
@@ -150,10 +164,14 @@ public sealed class PlayerMovement : PhysicalObject
         m_canControl = false;
     }
 
-    /// <summary>Launches the final slide: speed 5 at power 0, 45 at power 80.</summary>
+    /// <summary>
+    /// Launches the final slide: speed 5 at power 0, 45 at power 80, in the direction the run went (a
+    /// track may run towards negative z, with a negative forward speed).
+    /// </summary>
     public void ReleaseSpeed(float power)
     {
-        m_moveSpeed = LaunchBaseSpeed + LaunchSpeedPerPower * power;
+        float direction = m_moveSpeed < 0f ? -1f : 1f;
+        m_moveSpeed = direction * (LaunchBaseSpeed + LaunchSpeedPerPower * power);
         var velocity = m_rb.Velocity;
         float vx = velocity.X - SideDamping * velocity.X * Time.DeltaTime;
         m_rb.Velocity = new Vector3(vx, velocity.Y, m_moveSpeed);

@@ -4,7 +4,7 @@ using Orvel.Engine.Rendering;
 
 /// <summary>
 /// Reads the primary pointer each frame: any press starts the run, and from the second frame of a press
-/// on, the pointer's horizontal position on screen names the steering target.
+/// on, the pointer's horizontal position on screen names the steering target. A paused game hears no touch.
 /// </summary>
 public sealed class TouchManager : Behaviour
 {
@@ -16,7 +16,7 @@ public sealed class TouchManager : Behaviour
     protected override void EachFrame()
     {
         var input = World.Input;
-        if (!input.PointerHeld)
+        if (!input.PointerHeld || GamePause.IsPausedIn(World))
         {
             m_hasLastPosition = false;
             return;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Rendering;
@@ -16,10 +17,11 @@ public sealed class LosingScoreEffect : Behaviour
 
     public void LoseScore(int score)
     {
-        // Bigger losses show bigger: 3 at its own size, up to 28/9 of it; a loss of 1 at half size.
-        float factor = score >= 2 ? Math.Min(Math.Max((float)score * score, 1f), 28f) / 9f : 0.5f;
+        // Bigger losses show bigger, up to 28/9 of its size; the small ones (the most common) at its own
+        // size, so that a single lost layer still reads.
+        float factor = Math.Max(Math.Min((float)score * score, 28f) / 9f, 1f);
         Transform.LocalScale *= factor;
-        m_textMesh.Text = score.ToString();
+        m_textMesh.Text = "-" + score.ToString(CultureInfo.InvariantCulture);
         Tweens.Scale(Transform, 0f, m_duration);
         Tweens.Shake(Transform, m_duration, new Vector3(ShakeStrength), ShakeVibrato, ShakeRandomness, fadeOut: true);
         Tweens.MoveAxis(Transform, Axis.Y, Transform.LocalPosition.Y + Rise, m_duration, TweenSpace.Local);

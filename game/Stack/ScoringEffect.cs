@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orvel.Engine;
 using Orvel.Engine.Rendering;
 using Orvel.Engine.Tweening;
@@ -12,7 +13,7 @@ public sealed class ScoringEffect : Behaviour
 
     public void Score(int score)
     {
-        m_textMesh.Text = score.ToString();
+        m_textMesh.Text = "+" + score.ToString(CultureInfo.InvariantCulture);
         Tweens.Scale(Transform, 0f, m_duration);
         Tweens.MoveAxis(Transform, Axis.Y, Transform.LocalPosition.Y + Rise, m_duration, TweenSpace.Local);
     }

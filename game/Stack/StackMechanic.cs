@@ -3,6 +3,7 @@ using Orvel.Engine;
 using Orvel.Engine.Cameras;
 using Orvel.Engine.Physics;
 using Orvel.Engine.Rendering;
+using Orvel.Engine.Tweening;
 
 /// <summary>
 /// The score and the sandwich that shows it: a bottom bread, one stuffing per point and a top bread.
@@ -32,13 +33,28 @@ public sealed class StackMechanic : Behaviour
     [Authored] private Template[] m_stuffingTemplates = [];
     [Authored] private LevelEndingUI m_levelEndingUI = null!;
 
+    /// <summary>Optional: the follow camera's look-at point, kept this far above the rider so a tall stack stays in view.</summary>
+    [Authored] private Transform? m_lookTarget = null;
+    [Authored] private float m_lookAboveRider = 0f;
+
+    /// <summary>Optional feedback: a shake on every wall bite, another on a loss, a burst on a win.</summary>
+    [Authored] private CameraShake? m_biteShake = null;
+    [Authored] private CameraShake? m_loseShake = null;
+    [Authored] private ParticleSystem? m_winEffect = null;
+
+    /// <summary>How much bigger an added layer starts before it settles (0: no pop).</summary>
+    [Authored] private float m_layerPop = 0f;
+
     private Vector3 m_startScale;
     private readonly List<Stackee> m_sandwich = [];
     private bool m_hasLost;
     private bool m_ended;
     private bool m_waitingToEnd;
+    private int m_markerMultiplier = 1;
 
     private const float PlacementRayLength = 3f;
+    private const float PopSeconds = 0.2f;
+    private const float LookHeightSeconds = 0.15f;
     private const int PlacementRayMask = 1 << GameLayers.RayTarget;
 
     /// <summary>The layers, bottom bread first and top bread last.</summary>
@@ -47,6 +63,9 @@ public sealed class StackMechanic : Behaviour
     public bool HasLost => m_hasLost;
     public bool HasEnded => m_ended;
     public bool WaitingToEnd => m_waitingToEnd;
+
+    /// <summary>The number of the last end marker the slide passed: it multiplies the score of a win; 1 before any.</summary>
+    public int Multiplier => m_markerMultiplier;
 
     protected override void WhenCreated() => m_startScale = m_koobaBody.LocalScale;
 
@@ -73,10 +92,22 @@ public sealed class StackMechanic : Behaviour
         collectable.GetCollected();
     }
 
+    /// <summary>Leans the stack, and keeps the rider on the top bread wherever the lean took it.</summary>
     public void SetRotation(float rotation)
     {
         if (m_sandwich.Count == 0) return;
         m_sandwich[0].SetRotation(rotation);
+        var riderAt = m_sandwich[^1].top.Position;
+        m_playerBase.Position = riderAt;
+        if (m_lookTarget is not null)
+        {
+            // Only the height follows the stack, so the camera does not sway with the lean, and it eases
+            // there (the same at any frame rate), so a gained layer does not jolt the view.
+            var look = m_lookTarget.Position;
+            float goal = riderAt.Y + m_lookAboveRider;
+            float eased = look.Y + (goal - look.Y) * (1f - MathF.Exp(-Time.DeltaTime / LookHeightSeconds));
+            m_lookTarget.Position = new Vector3(look.X, eased, look.Z);
+        }
     }
 
     public void DoScore(int factor)
@@ -109,6 +140,7 @@ public sealed class StackMechanic : Behaviour
         {
             Lose();
         }
+        if (m_biteShake.Exists()) m_biteShake!.Shake();
         LosingScoreEffect(factor);
         UpdateScore();
     }
@@ -145,6 +177,7 @@ public sealed class StackMechanic : Behaviour
                 var stuffing = CloneStuffing();
                 stuffing.Transform.Position = m_sandwich[^1].top.Position;
                 RandomTurn(stuffing);
+                Pop(stuffing);
                 m_sandwich.Add(stuffing);
                 m_sandwich.Add(topBread);
                 topBread.Transform.Position = stuffing.top.Position;
@@ -181,7 +214,15 @@ public sealed class StackMechanic : Behaviour
     public void Win()
     {
         m_ended = true;
-        m_levelEndingUI.Win();
+        m_levelEndingUI.Win(score, m_markerMultiplier);
+        if (m_winEffect.Exists()) m_winEffect!.Play();
+    }
+
+    /// <summary>The slide passed an end marker; the furthest one passed counts.</summary>
+    public void ReachMarker(int multiplier)
+    {
+        if (m_ended) return;
+        m_markerMultiplier = Math.Max(m_markerMultiplier, multiplier);
     }
 
     /// <summary>Falling off the track loses, even in the end phase.</summary>
@@ -189,6 +230,8 @@ public sealed class StackMechanic : Behaviour
     {
         m_waitingToEnd = false;
         Lose();
+        // The loss set the score to 0; the text and the stack show it, as after a wall's last bite.
+        UpdateScore();
     }
 
     private void Lose()
@@ -203,6 +246,7 @@ public sealed class StackMechanic : Behaviour
         // The camera stops following and stays where it is.
         m_virtualCamera.Follow = null;
         m_virtualCamera.LookAt = null;
+        if (m_loseShake.Exists()) m_loseShake!.Shake();
     }
 
     private void MakeSandwich()
@@ -241,6 +285,16 @@ public sealed class StackMechanic : Behaviour
         var layer = template.Clone(parent).GetComponent<Stackee>();
         return layer ?? throw new InvalidOperationException(
             $"The stack of '{Name}' needs a Stackee on the root of the template '{template.Path}'.");
+    }
+
+    /// <summary>A new layer's mesh starts a little bigger and settles, so every gained layer shows.</summary>
+    private void Pop(Stackee layer)
+    {
+        if (m_layerPop <= 0f) return;
+        var mesh = layer.renderer_;
+        var size = mesh.LocalScale;
+        mesh.LocalScale = size * (1f + m_layerPop);
+        Tweens.Scale(mesh, size, PopSeconds).SetEase(Ease.OutBack);
     }
 
     /// <summary>Turns a stuffing's mesh about its own up axis by a random whole number of degrees.</summary>

@@ -13,7 +13,7 @@ namespace Orvel.Window.Tests;
 /// display can be had. One class, so that the windows open one after another and the test that
 /// changes DISPLAY runs alone; the class holds a display connection of its own for the whole run.
 /// </summary>
-public sealed class WindowTests(ITestOutputHelper output, DisplayConnection display) : IClassFixture<DisplayConnection>
+public sealed partial class WindowTests(ITestOutputHelper output, DisplayConnection display) : IClassFixture<DisplayConnection>
 {
     private static string ShotFolder()
     {

@@ -1,6 +1,7 @@
 using Orvel.Engine;
 using Orvel.Engine.Audio;
 using Orvel.Framework.GenericEventSystem;
+using Orvel.Framework.GenericEventSystem.Extensions;
 
 namespace Orvel.Framework.Audio;
 
@@ -9,15 +10,13 @@ namespace Orvel.Framework.Audio;
 /// it when set), or else <c>m_Clip</c> on a pooled source. Actions: 0 <see cref="Play()"/> for
 /// <c>m_Duration</c>, 1 <see cref="Pause"/>, 2 <see cref="Play(float)"/>.
 /// </summary>
-public class AudioAction : Behaviour, IMultipleEventHandler
+public class AudioAction : ActionOwner
 {
     [Authored] protected AudioSource? m_Source;
     [Authored] protected AudioClip? m_Clip;
     [Authored] protected AudioMixerGroup? m_MixerGroup;
     [Authored] protected float m_Duration;
     [Authored] protected float m_RandomPitchRange;
-
-    private readonly OnDestroyCallbacks m_OnDestroy = new();
 
     public void Play() => Play(m_Duration);
 
@@ -50,16 +49,10 @@ public class AudioAction : Behaviour, IMultipleEventHandler
         if (m_Source.Exists()) m_Source!.Pause();
     }
 
-    public void AddActions(ActionList list)
+    public override void AddActions(ActionList list)
     {
         list.Add(new CustomAction(Play));
         list.Add(new CustomAction(Pause));
         list.Add(new CustomAction<float>(Play));
     }
-
-    public void AddOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Add(callback);
-
-    public void RemoveOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Remove(callback);
-
-    protected override void WhenDestroyed() => m_OnDestroy.Invoke(this);
 }

@@ -10,7 +10,7 @@ namespace Orvel.Framework.GenericEventSystem.Extensions;
 /// the first of a series of shakes: a shake during a shake or its return cuts it where it stands and
 /// starts again from there, but returns to the first start. Action 0 <see cref="Shake"/>.
 /// </summary>
-public class CameraShakeAction : Behaviour, IMultipleEventHandler
+public class CameraShakeAction : ActionOwner
 {
     [Authored] protected Camera? m_Camera;
     [Authored] protected bool m_IsActive = true;
@@ -25,7 +25,6 @@ public class CameraShakeAction : Behaviour, IMultipleEventHandler
     protected Tween m_Shaking;
     protected Vector3 m_CameraStartPosition;
 
-    private readonly OnDestroyCallbacks m_OnDestroy = new();
     private readonly Action m_MoveBack;
     private readonly Action m_Returned;
     private Transform? m_Shaken;
@@ -62,13 +61,7 @@ public class CameraShakeAction : Behaviour, IMultipleEventHandler
             .OnComplete(m_MoveBack);
     }
 
-    public void AddActions(ActionList list) => list.Add(new CustomAction(Shake));
-
-    public void AddOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Add(callback);
-
-    public void RemoveOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Remove(callback);
-
-    protected override void WhenDestroyed() => m_OnDestroy.Invoke(this);
+    public override void AddActions(ActionList list) => list.Add(new CustomAction(Shake));
 
     private void MoveBack()
     {

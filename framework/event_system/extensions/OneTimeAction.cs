@@ -8,8 +8,8 @@ public class OneTimeAction : ActionOwner, IMultipleEvent
     /// <summary>Close the gate on the first pass; when false only <see cref="MarkDone"/> closes it.</summary>
     [Authored] private bool m_AutoMarkDone = true;
 
-    /// <summary>Kept in memory only; a scene reload opens the gate again.</summary>
-    private bool m_IsDone;
+    /// <summary>Kept in memory only; a scene reload sets it back to its authored value.</summary>
+    [Authored] private bool m_IsDone = false;
 
     public readonly CustomEvent OnDone = new();
     public readonly CustomEvent OnCouldntDo = new();

@@ -7,13 +7,11 @@ namespace Orvel.Framework.GenericEventSystem.Extensions;
 /// Plays, pauses and stops a group of particle systems together (with their child systems unless told
 /// otherwise). Actions: 0 <see cref="Play"/>, 1 <see cref="Pause"/>, 2 <see cref="Stop"/>.
 /// </summary>
-public class ParticleEmitter : Behaviour, IMultipleEventHandler
+public class ParticleEmitter : ActionOwner
 {
     [Authored] protected ParticleSystem[] m_Particles = [];
     [Authored] protected bool m_AffectChildrenParticles = true;
     [Authored] protected bool m_ClearParticlesOnStop;
-
-    private readonly OnDestroyCallbacks m_OnDestroy = new();
 
     public void Play()
     {
@@ -35,16 +33,10 @@ public class ParticleEmitter : Behaviour, IMultipleEventHandler
             if (particle.Exists()) particle.Stop(m_AffectChildrenParticles, behavior);
     }
 
-    public void AddActions(ActionList list)
+    public override void AddActions(ActionList list)
     {
         list.Add(new CustomAction(Play));
         list.Add(new CustomAction(Pause));
         list.Add(new CustomAction(Stop));
     }
-
-    public void AddOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Add(callback);
-
-    public void RemoveOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Remove(callback);
-
-    protected override void WhenDestroyed() => m_OnDestroy.Invoke(this);
 }

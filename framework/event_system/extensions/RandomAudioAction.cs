@@ -1,6 +1,7 @@
 using Orvel.Engine;
 using Orvel.Engine.Audio;
 using Orvel.Framework.GenericEventSystem;
+using Orvel.Framework.GenericEventSystem.Extensions;
 
 namespace Orvel.Framework.Audio;
 
@@ -8,14 +9,12 @@ namespace Orvel.Framework.Audio;
 /// Plays one of its clips, picked uniformly at random, through the <see cref="AudioSourcePool"/>: on its
 /// own source when set, else on a pooled source. Action 0 <see cref="PlayRandom"/>.
 /// </summary>
-public class RandomAudioAction : Behaviour, IMultipleEventHandler
+public class RandomAudioAction : ActionOwner
 {
     [Authored] protected AudioSource? m_Source;
     [Authored] protected AudioClip?[] m_Clips = [];
     [Authored] protected AudioMixerGroup? m_MixerGroup;
     [Authored] protected float m_Duration;
-
-    private readonly OnDestroyCallbacks m_OnDestroy = new();
 
     public void PlayRandom()
     {
@@ -35,11 +34,5 @@ public class RandomAudioAction : Behaviour, IMultipleEventHandler
         }
     }
 
-    public void AddActions(ActionList list) => list.Add(new CustomAction(PlayRandom));
-
-    public void AddOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Add(callback);
-
-    public void RemoveOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Remove(callback);
-
-    protected override void WhenDestroyed() => m_OnDestroy.Invoke(this);
+    public override void AddActions(ActionList list) => list.Add(new CustomAction(PlayRandom));
 }

@@ -1,9 +1,12 @@
+using Orvel.Engine;
+
 namespace Orvel.Framework.GenericEventSystem.Extensions;
 
 /// <summary>A running flag with start and end events; as a condition it reads whether it runs.</summary>
 public class RoutineAction : ActionOwner, IMultipleEvent, IValueGetter<bool>
 {
-    private bool m_IsRunning;
+    /// <summary>Kept in memory only; a scene reload sets it back to its authored value.</summary>
+    [Authored] private bool m_IsRunning = false;
 
     public readonly CustomEvent OnStart = new();
     public readonly CustomEvent OnEnd = new();

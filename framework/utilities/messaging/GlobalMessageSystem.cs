@@ -7,7 +7,8 @@ namespace Orvel.Framework.GlobalMessagingSystem;
 /// Messages by class name to whoever listens for that name: triggered at once, or queued and
 /// delivered in order over the coming frames. The queue's budget, <see cref="maxQueueProcessingTime"/>,
 /// counts one frame time per delivered message (about budget / frame time + 1 messages a frame); 0 or
-/// less delivers the whole queue each frame. Handlers stay attached for the system's lifetime.
+/// less delivers the whole queue each frame. Handlers stay attached until they are detached, which
+/// components that come and go do, since the system outlives scenes.
 /// </summary>
 public sealed class GlobalMessageSystem : ComponentSingleton<GlobalMessageSystem>
 {
@@ -38,6 +39,19 @@ public sealed class GlobalMessageSystem : ComponentSingleton<GlobalMessageSystem
         return true;
     }
 
+    /// <summary>Detaches <paramref name="handler"/> from messages of class <typeparamref name="T"/>; false when it was not attached.</summary>
+    public bool DetachListener<T>(MessageHandler handler) where T : BaseMessage => DetachListener(typeof(T), handler);
+
+    /// <summary>
+    /// Detaches <paramref name="handler"/> from messages of <paramref name="messageType"/>; false when it
+    /// was not attached. The name's list stays, so the messages are still queued for the others.
+    /// </summary>
+    public bool DetachListener(Type? messageType, MessageHandler handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        return messageType is not null && m_Listeners.TryGetValue(messageType.Name, out var handlers) && handlers.Remove(handler);
+    }
+
     /// <summary>Queues <paramref name="msg"/> for delivery in a coming frame; a message nobody listens for is dropped (false).</summary>
     public bool QueueMessage(BaseMessage msg)
     {
@@ -52,9 +66,14 @@ public sealed class GlobalMessageSystem : ComponentSingleton<GlobalMessageSystem
     {
         ArgumentNullException.ThrowIfNull(msg);
         if (!m_Listeners.TryGetValue(msg.name, out var handlers)) return;
-        // By index: a handler may attach another handler for the same message.
+        // By index: a handler may attach another handler for the same message, which then hears it too.
         for (int i = 0; i < handlers.Count; i++)
-            if (handlers[i](msg)) return;
+        {
+            var handler = handlers[i];
+            if (handler(msg)) return;
+            // It detached itself or one before it: the rest moved down by one, and the next one is here.
+            if (i < handlers.Count && handlers[i] != handler) i--;
+        }
     }
 
     protected override void EachFrame()

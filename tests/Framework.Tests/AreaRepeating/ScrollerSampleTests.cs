@@ -59,6 +59,8 @@ public sealed class ScrollerSampleTests : IDisposable
                 case 30: _game.Tap(_game.Find<Button>("Look ahead (cut)")); break;
                 case 40: _game.Tap(_game.Find<Button>("Back")); break;
             }
+            // Each press reaches the counter as a global message within the tap's frames.
+            Assert.Equal($"Messages: {Math.Min(second / 10, 4)}", MessageCount);
             for (int frame = 0; frame < FramesPerSecond; frame++)
             {
                 _game.Step();
@@ -95,7 +97,7 @@ public sealed class ScrollerSampleTests : IDisposable
     public void The_fade_and_glow_buttons_drive_their_tweens()
     {
         var hint = _game.Find<CanvasGroup>("Hint");
-        var outline = _game.Find<Outline>("Glow");
+        var outline = _game.Find<Outline>("Glow text");
         var before = outline.EffectColor;
         _game.Step(2);
 
@@ -108,6 +110,7 @@ public sealed class ScrollerSampleTests : IDisposable
         _game.Tap(_game.Find<Button>("Glow"));
         _game.Step(FramesPerSecond / 4);
         Assert.NotEqual(before, outline.EffectColor);
+        Assert.Equal("Messages: 2", MessageCount);
     }
 
     [Fact]
@@ -130,7 +133,10 @@ public sealed class ScrollerSampleTests : IDisposable
         Assert.InRange(runner.Position.X, turned - 2.1f, turned - 1.8f);
         Assert.NotEqual(birdStart, bird.LocalPosition);
         Assert.InRange(System.Numerics.Vector3.Distance(bird.LocalPosition, new System.Numerics.Vector3(0f, 2.2f, -0.2f)), 0.3f, 1f);
+        Assert.Equal("Messages: 0", MessageCount); // a press on the world is no button press
     }
+
+    private string MessageCount => _game.Find<Label>("Message count text").Text;
 
     private int[] ClonedCounts(List<TileRepeater2D> repeaters) => [.. repeaters.Select(r => r.ClonedTiles)];
 

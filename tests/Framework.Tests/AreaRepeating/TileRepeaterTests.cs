@@ -183,6 +183,18 @@ public sealed class TileRepeaterTests : IDisposable
     }
 
     [Fact]
+    public void A_tile_of_no_width_is_reported_once_and_never_cloned()
+    {
+        var repeater = MakeRepeater(width: 0f);
+
+        repeater.Initialize(View(-2.5f));
+        for (int frame = 0; frame < 5; frame++) repeater.UpdateTransform(View(-2.5f), View(-2.5f), 1f);
+
+        Assert.Equal(0, repeater.ClonedTiles);
+        Assert.Contains("is 0 wide; tiles need a width greater than 0", Assert.Single(_test.Errors));
+    }
+
+    [Fact]
     public void A_renderer_tile_is_measured_and_placed_by_its_bounds_centre()
     {
         var obj = new SceneObject("Hill");

@@ -151,6 +151,25 @@ public sealed class AudioSourcePoolTests : IDisposable
     }
 
     [Fact]
+    public void A_pooled_source_destroyed_while_it_plays_is_not_taken_back_and_the_loss_is_said_once()
+    {
+        var pool = Pool(2);
+        var lost = pool.PlaySound(_twoSeconds, 0.5f, 0.2f);
+        var destroyed = pool.PlaySound(_twoSeconds, 0f);
+        EngineObject.Destroy(lost.SceneObject);
+        World.Run(50, Step);
+        Assert.Equal(0, pool.PooledCount);
+        Assert.Equal(["'AudioSource' of the pool of 'Source template' was destroyed before it was returned; the pool does not take it. This is said once per pool."],
+            _test.LogSink.Messages(LogLevel.Warning));
+
+        EngineObject.Destroy(destroyed.SceneObject);
+        pool.PoolSource(destroyed);
+        Assert.Equal(0, pool.PooledCount);
+        Assert.Single(_test.LogSink.Messages(LogLevel.Warning));
+        Assert.True(pool.GetSource().Exists()); // the empty pool clones a new one
+    }
+
+    [Fact]
     public void Persistent_music_exposes_the_source_on_its_own_object_and_outlives_scene_loads()
     {
         var obj = new SceneObject("Music");

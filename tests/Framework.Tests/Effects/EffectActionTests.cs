@@ -117,6 +117,25 @@ public sealed class EffectActionTests : IDisposable
         Assert.False(burst.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(StopSceneObjectBehavior.Destroy, false)]
+    [InlineData(StopSceneObjectBehavior.None, false)]
+    [InlineData(StopSceneObjectBehavior.Destroy, true)]
+    public void Stop_on_end_destroys_or_leaves_the_effect_and_ends_early_with_its_container(StopSceneObjectBehavior after, bool containerGoes)
+    {
+        var burst = Make<ParticleSystem>("Burst", ("m_PlayOnAwake", false), ("m_Looping", false), ("m_Duration", 0.1f),
+            ("m_EmissionRate", 30f), ("m_Lifetime", 0.2f));
+        var container = Make<ParticleEmitter>("Container");
+        burst.Play();
+        ParticleSystemUtility.StopOnEnd(burst, container, ParticleStopBehavior.StopEmittingAndClear, affectChildren: false, after);
+        if (containerGoes) container.SceneObject.SetActive(false);
+
+        World.Run(50, Step);
+        Assert.False(burst.IsAlive());
+        Assert.Equal(after == StopSceneObjectBehavior.Destroy && !containerGoes, burst.IsDestroyed);
+        if (!burst.IsDestroyed) Assert.True(burst.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void An_audio_action_plays_a_looping_source_without_end_or_for_a_duration_with_a_wandering_pitch()
     {
@@ -139,7 +158,10 @@ public sealed class EffectActionTests : IDisposable
         World.Run(2, Step);
         Assert.False(source.IsPlaying);
 
+        action.Play();
         action.Pause();
+        Assert.True(source.IsPaused);
+        Assert.False(source.IsPlaying);
         Assert.Equal(0, pool.PooledCount); // only its own source was used
     }
 

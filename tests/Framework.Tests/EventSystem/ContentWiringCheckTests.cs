@@ -109,4 +109,21 @@ public sealed class ContentWiringCheckTests
         Assert.Null(WiringCheck.Refusal(new CustomEvent<int>(), new CustomAction<int>(null)));
         Assert.Throws<ArgumentNullException>(() => new CustomEvent<int>().AddListener(new CustomAction(null)));
     }
+
+    [Fact]
+    public void A_page_reference_that_names_an_object_instead_of_its_page_component_is_reported()
+    {
+        using var content = new ContentFolder();
+        content.Write("scenes/Menu.scene.json", """
+            { "objects": [
+              { "id": "main", "name": "Main", "rectangle": {}, "components": [ { "id": "mainPage", "type": "Page", "fields": { "m_Manager": { "ref": "manager" } } } ] },
+              { "id": "settings", "name": "Settings", "rectangle": {}, "components": [ { "type": "Page", "fields": { "m_Manager": { "ref": "manager" }, "m_PreviousPage": { "ref": "main" } } } ] },
+              { "name": "Manager", "components": [ { "id": "manager", "type": "PageManager", "fields": { "m_StartPage": { "ref": "mainPage" } } } ] } ] }
+            """);
+        var (result, lines) = Check(content.Root);
+        Assert.Equal(1, result);
+        var problem = Assert.Single(lines, line => line.Contains("m_PreviousPage"));
+        Assert.Contains("Settings (Page)", problem);
+        Assert.Contains("Main (SceneObject) is not of type IPage", problem);
+    }
 }

@@ -81,4 +81,22 @@ public sealed class LifecycleEventTests : IDisposable
         EngineObject.Destroy(flag);
         Assert.Equal(1 + 20, told); // the bool event also tells when it is destroyed, after its unload
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_event_asset_marked_never_unload_stays_loaded_with_its_listeners(bool neverUnload)
+    {
+        using var content = new ContentFolder()
+            .Asset("Events/Shared", $$"""{ "type": "AssetEvent", "fields": { "m_NeverUnload": {{(neverUnload ? "true" : "false")}} } }""");
+        using var test = content.Start();
+        var resources = test.World.Resources;
+        var shared = resources.Load<AssetEvent>("Events/Shared")!;
+        int told = 0;
+        shared.AddOnDestroy(_ => told++);
+
+        Assert.Equal(neverUnload, resources.IsKeptLoaded(shared));
+        Assert.Equal(!neverUnload, resources.Unload(shared));
+        Assert.Equal(neverUnload ? 0 : 1, told); // unloading disables it, which tells its registrations
+    }
 }

@@ -45,6 +45,32 @@ public sealed class PermanentGateTests : IDisposable
     }
 
     [Fact]
+    public void In_memory_flags_start_as_authored_and_a_scene_reload_sets_them_back()
+    {
+        using var content = new ContentFolder("Flags").Scene("Flags", """
+            { "name": "Closed gate", "components": [ { "type": "OneTimeAction", "fields": { "m_IsDone": true } } ] },
+            { "name": "Running", "components": [ { "type": "RoutineAction", "fields": { "m_IsRunning": true } } ] }
+            """);
+        using var test = content.Start();
+        var world = test.World;
+        world.Start();
+        for (int load = 0; load < 2; load++)
+        {
+            var gate = world.FindComponents<OneTimeAction>("Closed gate");
+            var routine = world.FindComponents<RoutineAction>("Running");
+            var heard = new Heard().On(gate.OnDone, "done").On(gate.OnCouldntDo, "couldn't").On(routine.OnStart, "start").On(routine.OnEnd, "end");
+            Assert.True(routine.GetValue());
+            gate.TryToDo();
+            routine.StartRoutine();
+            gate.MarkUndone();
+            gate.TryToDo();
+            routine.EndRoutine();
+            Assert.Equal(["couldn't", "done", "end"], heard.Names);
+            world.Scenes.LoadSceneNow(0);
+        }
+    }
+
+    [Fact]
     public void A_gate_without_a_resource_always_opens_and_marking_it_does_nothing()
     {
         var (heard, world) = Try(gate => gate.MarkDone(), "Open gate");

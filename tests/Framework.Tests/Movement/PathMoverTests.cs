@@ -12,7 +12,7 @@ public sealed class PathMoverTests : IDisposable
     public void Dispose() => _test.Dispose();
 
     /// <summary>A paused path from (0, 0, 0) to (10, 5, 0), 10 seconds long, with a linear ease.</summary>
-    private static TweenPath MakePath(Ease ease = Ease.Linear)
+    private static TweenPath MakePath(Ease ease = Ease.Linear, int loops = 1, LoopKind loopKind = LoopKind.Restart)
     {
         var obj = new SceneObject("Rider");
         obj.SetActive(false);
@@ -22,6 +22,8 @@ public sealed class PathMoverTests : IDisposable
         path.Ease = ease;
         path.AutoPlay = false;
         path.AutoKill = false;
+        path.Loops = loops;
+        path.LoopKind = loopKind;
         obj.SetActive(true);
         return path;
     }
@@ -133,5 +135,27 @@ public sealed class PathMoverTests : IDisposable
         easedInfo.Path = eased;
         Assert.Equal(3.6f, easedInfo.GetPosition(0f).X, 3); // 1 − 0.8² of the way
         Assert.Equal(2f, eased.Tween.Elapsed); // asking moves nothing
+    }
+
+    [Theory]
+    [InlineData(-1, LoopKind.Restart, 25f, 28f)] // endless: in the third loop, 5 then 8 along
+    [InlineData(3, LoopKind.Restart, 15f, 18f)]
+    [InlineData(2, LoopKind.Yoyo, 15f, 13f)]     // on the way back x = 5 at 15 s, so x = 7 two seconds earlier
+    public void On_a_looping_path_projection_and_chase_stay_in_the_current_loop(int loops, LoopKind kind, float start, float expectedElapsed)
+    {
+        var path = MakePath(loops: loops, loopKind: kind);
+        path.Tween.Goto(start);
+        var info = path.SceneObject.AddComponent<PathChaseInfo>();
+        info.Path = path;
+        Assert.Equal(5f, info.GetPosition(0f).X, 3);
+        float ahead = kind == LoopKind.Yoyo ? 2f : 8f; // three seconds on: back towards the start, or on towards the end
+        Assert.Equal(ahead, info.GetPosition(3f).X, 3);
+
+        var mover = MakeMover(path, projectDirection: Vector3.UnitX);
+        float velocity = kind == LoopKind.Yoyo ? 2f : 3f;
+        mover.MoveByVelocity(new Vector3(velocity, 0f, 0f), 1f);
+
+        Assert.Equal(expectedElapsed, path.Tween.Elapsed, 3);
+        Assert.Equal(5f + velocity, path.Transform.Position.X, 2);
     }
 }

@@ -182,4 +182,31 @@ public sealed class StagingSpawnerTests : IDisposable
         Assert.Equal(["The spawner 'Spawner' got no position from its selector 'Anywhere' (0 positions, none of them choosable), so it spawns at its own position. This is said once."],
             _test.LogSink.Messages(LogLevel.Warning));
     }
+
+    [Fact]
+    public void A_missing_template_fails_its_own_pool_while_the_other_templates_still_spawn()
+    {
+        var spawner = Spawner([Stage(0.5f, spawnable: 1)], loops: 2, spawnables: [null!, Template("B")]);
+        Assert.Contains("template", Assert.Single(_test.LogSink.Messages(LogLevel.Exception)));
+        Assert.Equal(2, spawner.Pools.Count);
+
+        spawner.RestartSpawning();
+        Run(1.5f);
+        Assert.Equal(["spawn B", "spawn B"], _events.Where(e => e.What.StartsWith("spawn")).Select(e => e.What));
+    }
+
+    [Fact]
+    public void A_selector_of_the_wrong_kind_abandons_the_spawn_with_an_invalid_cast_naming_it_and_the_spawner()
+    {
+        var stage = Stage(0.5f);
+        stage.m_SpawnInfo.m_UseSpawnableSelector = true;
+        stage.m_SpawnInfo.m_SpawnableSelector = DataAsset.Create<RandomPositionSelector>("Anywhere");
+        var spawner = Spawner([stage]);
+        spawner.RestartSpawning();
+        Run(0.1f);
+
+        Assert.DoesNotContain(_events, e => e.What.StartsWith("spawn"));
+        var error = Assert.IsType<InvalidCastException>(Assert.Single(_test.LogSink.Entries, e => e.Level == LogLevel.Exception).Exception);
+        Assert.Equal("Anywhere (RandomPositionSelector) referenced by Spawner (PooledItemStagingSpawner) does not implement Orvel.Framework.Spawning.IIndexSelector.", error.Message);
+    }
 }

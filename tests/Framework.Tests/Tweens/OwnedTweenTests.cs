@@ -133,7 +133,7 @@ public sealed class OwnedTweenTests : IDisposable
     [Fact]
     public void A_destroyed_fader_neither_writes_its_group_nor_raises_its_events()
     {
-        var (fader, group) = Fader(alpha: 1f);
+        var (_, group) = Fader(alpha: 1f);
         var panel = new SceneObject("Other");
         var other = panel.AddComponent<CanvasGroupFader>().Set("m_CanvasGroup", group).Set("m_Duration", 1f);
         var calls = Record(other);
@@ -147,7 +147,6 @@ public sealed class OwnedTweenTests : IDisposable
 
         Assert.Equal(alpha, group.Alpha);
         Assert.Empty(calls);
-        Assert.NotNull(fader);
     }
 
     [Fact]

@@ -7,14 +7,14 @@ namespace Orvel.Framework.Tests.Utilities;
 
 public sealed class EditorModifiableTests
 {
-    private class Page : Behaviour
+    private class StandInPage : Behaviour
     {
         [EditorModifiable("DistictiveID")] private string m_DistinctiveID = "";
 
         public string Id => m_DistinctiveID;
     }
 
-    private sealed class DerivedPage : Page;
+    private sealed class DerivedPage : StandInPage;
 
     [Fact]
     public void A_field_is_found_by_its_number_or_its_name_also_when_a_base_class_declares_it_privately()
@@ -34,6 +34,6 @@ public sealed class EditorModifiableTests
     {
         Assert.Null(EditorModifiableAttribute.GetPropertyName<RegisterData>(7));
         Assert.Null(EditorModifiableAttribute.GetPropertyName<SceneReference>("Nothing"));
-        Assert.Null(EditorModifiableAttribute.GetPropertyName<Page>(1));
+        Assert.Null(EditorModifiableAttribute.GetPropertyName<StandInPage>(1));
     }
 }

@@ -99,4 +99,23 @@ public sealed class GlobalMessageSystemTests : IDisposable
         _test.World.Run(1, 0.02f);
         Assert.Equal(["0", "1", "2", "3", "4", "5"], _seen);
     }
+
+    [Fact]
+    public void A_detached_handler_hears_no_more_and_one_that_detaches_itself_while_hearing_lets_the_next_hear_too()
+    {
+        MessageHandler once = null!;
+        once = message => { _seen.Add("once"); _system.DetachListener<Scored>(once); return false; };
+        _system.AttachListener<Scored>(once);
+        _system.AttachListener<Scored>(Count);
+
+        _system.TriggerMessage(new Scored(1));
+        _system.TriggerMessage(new Scored(2));
+
+        Assert.Equal(["once", "Scored 1", "Scored 2"], _seen);
+        Assert.False(_system.DetachListener<Scored>(once));
+        Assert.False(_system.DetachListener<Unheard>(Count));
+        Assert.True(_system.DetachListener<Scored>(Count));
+        _system.TriggerMessage(new Scored(3));
+        Assert.Equal(3, _seen.Count);
+    }
 }

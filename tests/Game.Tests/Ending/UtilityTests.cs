@@ -84,4 +84,15 @@ public sealed class UtilityTests : IDisposable
 
         Assert.Equal(30, _game.World.Settings.TargetFrameRate);
     }
+
+    [Fact]
+    public void FpsUtilityWithoutARateLeavesTheHostsChoice()
+    {
+        var fps = _game.Object("Fps");
+        fps.AddComponent<FPSUtility>();
+        fps.SetActive(true);
+        _game.Run(1);
+
+        Assert.Equal(0, _game.World.Settings.TargetFrameRate);
+    }
 }

@@ -44,13 +44,13 @@ public sealed class PlayerMovementTests : IDisposable
     [InlineData(-0.5f, 1f, -3f)]      // the left edge, seen from x = 1
     public void SteeringDrivesTheSidewaysSpeedTowardTheNamedX(float viewport, float x, float target)
     {
-        var rig = new PlayerRig(_game, fieldWidth: 6f, controlSpeed: 120f);
+        var rig = new PlayerRig(_game, fieldWidth: 6f, controlSpeed: 2f);
         rig.Run(1);
         rig.Player.Transform.Position = new Vector3(x, 0.5f, 0f);
 
         rig.Movement.SetPlayerPosition(viewport);
 
-        float expected = Math.Clamp((target - x) * 120f * Time.DeltaTime, -10f, 10f);
+        float expected = Math.Clamp((target - x) * 2f, -10f, 10f);
         Assert.Equal(expected, rig.Body.Velocity.X, 4);
     }
 
@@ -156,21 +156,26 @@ public sealed class PlayerMovementTests : IDisposable
     }
 
     [Fact]
-    public void LosingTwicePlaysTheLosingParticleOnceAndTheRunGoesOnStraight()
+    public void LosingTwicePlaysTheLosingParticleOnceAndTheCharacterStopsWhereItLost()
     {
         var rig = new PlayerRig(_game, moveSpeed: 5f);
         rig.Run(1);
         rig.Movement.EnableMoving();
+        rig.Run(10);
+        Assert.Equal(5f, rig.Body.Velocity.Z, 4);
 
         rig.Movement.Lose();
         rig.Losing.Stop();
         rig.Movement.Lose();
 
         Assert.False(rig.Losing.IsPlaying);
+        var lostAt = rig.Player.Transform.Position;
         rig.Movement.SetPlayerPosition(0.5f);
-        rig.Run(1);
-        Assert.Equal(0f, rig.Body.Velocity.X, 4);
-        Assert.Equal(5f, rig.Body.Velocity.Z, 4);
+        rig.Movement.EnableMoving();
+        rig.Run(30);
+        Assert.False(rig.Movement.CanMove);
+        Assert.Equal(Vector3.Zero, rig.Body.Velocity);
+        Assert.Equal(lostAt, rig.Player.Transform.Position);
     }
 
     [Fact]

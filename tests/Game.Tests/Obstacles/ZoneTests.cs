@@ -147,20 +147,47 @@ public sealed class ZoneTests : IDisposable
     }
 
     [Fact]
-    public void AFingerHeldIntoTheReleaseZoneLaunchesInTheNextFrame()
+    public void AFingerHeldIntoTheReleaseZoneDoesNotLaunchButAFreshTapDoes()
     {
         var rig = new PlayerRig(_game, score: 3);
-        var (release, slider) = Release(0.5f, delta: 2f);
+        var (release, slider) = Release(0.5f, delta: 0f);
+        var caption = Caption(release);
         rig.Run(1);
         _game.Input.Press(new Vector2(640f, 360f));
+        rig.Run(1);
 
         release.ZoneEntered(rig.Player);
+        Assert.True(caption.SceneObject.ActiveSelf);
+        rig.Run(30);
+        Assert.True(release.Waiting);
+        Assert.Equal(0f, rig.Body.Velocity.Z);
+
+        _game.Input.Release();
+        rig.Run(2);
+        Assert.True(release.Waiting);
+        _game.Input.Press(new Vector2(640f, 360f));
         rig.Run(1);
 
         Assert.False(release.Waiting);
-        float meter = 0.5f + 2f / 60f;
-        Assert.Equal(meter, slider.Value, 4);
-        Assert.Equal(5f + 0.5f * ReleaseOnEnter.PowerAt(meter), rig.Movement.MoveSpeed, 3);
+        Assert.False(caption.SceneObject.ActiveSelf);
+        Assert.Equal(5f + 0.5f * ReleaseOnEnter.PowerAt(0.5f), rig.Movement.MoveSpeed, 3);
+    }
+
+    [Fact]
+    public void APressThatBeginsInTheFrameTheMeterAppearsDoesNotLaunch()
+    {
+        var rig = new PlayerRig(_game, score: 3);
+        var (release, _) = Release(0.5f, delta: 0f);
+        rig.Run(1);
+
+        // The press is read at the start of the frame whose physics step brings the player into the zone.
+        _game.Input.Press(new Vector2(640f, 360f));
+        var step = _game.Object("Step");
+        step.AddComponent<OnFirstPhysicsStep>().Act = () => release.ZoneEntered(rig.Player);
+        step.SetActive(true);
+        rig.Run(5);
+
+        Assert.True(release.Waiting);
     }
 
     [Fact]
@@ -240,6 +267,14 @@ public sealed class ZoneTests : IDisposable
         return zone;
     }
 
+    private Label Caption(ReleaseOnEnter release)
+    {
+        var label = GameWorld.Add<Label>(_game.Object("Caption"));
+        label.SceneObject.SetActive(true);
+        GameWorld.Author(release, "m_caption", label);
+        return label;
+    }
+
     private (ReleaseOnEnter, Slider) Release(float start, float delta)
     {
         var canvas = _game.Object("Canvas");
@@ -249,5 +284,18 @@ public sealed class ZoneTests : IDisposable
         slider.SceneObject.SetActive(true);
         canvas.SetActive(true);
         return (Zone<ReleaseOnEnter>(("m_powerSlider", slider), ("m_deltaSliderValue", delta)), slider);
+    }
+
+    /// <summary>Runs an action in the first physics step after it is switched on, as a trigger report would.</summary>
+    private sealed class OnFirstPhysicsStep : Behaviour
+    {
+        public Action? Act;
+
+        protected internal override void EachPhysicsStep()
+        {
+            var act = Act;
+            Act = null;
+            act?.Invoke();
+        }
     }
 }

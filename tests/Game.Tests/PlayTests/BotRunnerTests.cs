@@ -27,7 +27,7 @@ public sealed class BotRunnerTests : IDisposable
         Assert.True(code == BotRunner.ExitDone, output.ToString());
         Assert.Equal(7, lines.Length);
         for (int play = 1; play <= 6; play++)
-            Assert.Matches($@"^{play} Level{(play - 1) % 5 + 1} win score \d+ frames \d+ ms \d+\.\d$", lines[play - 1]);
+            Assert.Matches($@"^{play} Level{(play - 1) % 5 + 1} win score \d+ x\d+ frames \d+ ms \d+\.\d$", lines[play - 1]);
         Assert.StartsWith("managed memory after level 5: ", lines[6]);
 
         // The fifth win wrapped the stored index to the first level, where the sixth play was; the run ends on its panel.

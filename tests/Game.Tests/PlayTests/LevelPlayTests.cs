@@ -1,4 +1,6 @@
+using System.Numerics;
 using Orvel.Engine;
+using Orvel.Framework.PrimaryResourceSystem;
 using Orvel.Kestrip.Tests.Startup;
 
 namespace Orvel.Kestrip.Tests.PlayTests;
@@ -16,11 +18,11 @@ public sealed class LevelPlayTests : IDisposable
     [InlineData(2, "Level3")]
     [InlineData(3, "Level4")]
     [InlineData(4, "Level5")]
-    public void The_bot_wins_every_level_in_20_to_60_seconds_and_the_camera_pulls_back_as_the_stack_grows(int index, string level)
+    public void The_bot_wins_every_level_in_20_to_60_seconds_and_the_camera_pulls_back_and_rises_as_the_stack_grows(int index, string level)
     {
         using var game = new PlayedGame(_data.Root, index);
         game.RunUntilLevel(level);
-        float startOffset = game.FollowCamera.FollowOffset.Z;
+        var startOffset = game.FollowCamera.FollowOffset;
         int startScore = game.Stack.score;
 
         var outcome = game.PlayLevel();
@@ -30,7 +32,9 @@ public sealed class LevelPlayTests : IDisposable
         float seconds = outcome.Frames / 60f;
         Assert.InRange(seconds, 20f, 60f);
         Assert.True(outcome.Score > startScore, $"{level} ended with {outcome.Score} points, no more than the {startScore} it started with.");
-        Assert.True(game.FollowCamera.FollowOffset.Z < startOffset, "The follow camera did not pull back.");
+        // The track runs towards negative z, so back is towards positive z.
+        Assert.True(game.FollowCamera.FollowOffset.Z > startOffset.Z, "The follow camera did not pull back.");
+        Assert.True(game.FollowCamera.FollowOffset.Y > startOffset.Y, "The follow camera did not rise.");
         Assert.Equal("You Win", game.ResultText.Text);
         Assert.True(game.NextButton.Interactable);
         Assert.Equal(0, game.Host.CountLogged(LogLevel.Warning));
@@ -62,10 +66,11 @@ public sealed class LevelPlayTests : IDisposable
         using var game = new PlayedGame(_data.Root, 0);
         game.RunUntilLevel("Level1");
         var stack = game.Stack;
-        var wall = WallIn(game, lane: 2f);
+        // Seen from behind, looking towards negative z, the right lane is at x = -2.
+        var wall = WallIn(game, lane: -2f);
         Assert.True(wall.degree > stack.score, "Level 1's first wall on the right should be more than its start score.");
 
-        Assert.True(game.HoldAt(2f, () => stack.HasEnded), "The run did not end at the wall.");
+        Assert.True(game.HoldAt(-2f, () => stack.HasEnded), "The run did not end at the wall.");
 
         Assert.True(stack.HasLost);
         Assert.Equal(0, stack.score);
@@ -81,30 +86,44 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
-    public void A_run_steered_off_the_track_into_the_water_loses_and_restart_plays_the_same_level_again_keeping_the_index()
+    public void A_run_steered_into_the_water_loses_there_and_restart_plays_the_same_level_again_keeping_the_index()
     {
-        using var game = new PlayedGame(_data.Root, 1);
-        game.RunUntilLevel("Level2");
+        using var game = new PlayedGame(_data.Root, 2);
+        game.RunUntilLevel("Level3");
         var firstRun = game.Stack;
+        var movement = game.Movement;
 
-        Assert.True(game.HoldAt(4f, () => firstRun.HasEnded, 600), "Steering off the track did not end the run.");
+        // Level 3 has water in both outer lanes early on; x = 2 is the left lane.
+        Assert.True(game.HoldAt(2f, () => firstRun.HasEnded, 600), "Steering into the water did not end the run.");
 
         Assert.True(firstRun.HasLost);
+        Assert.Equal("0", GameWorld.Read<Orvel.Engine.Rendering.WorldText>(firstRun, "m_scoreShower").Text);
         Assert.Equal("You Lose", game.ResultText.Text);
+        var lostAt = movement.Transform.Position;
+        Assert.InRange(-lostAt.Z, 24f, 44f);
+        game.Host.Step(60);
+        Assert.InRange(Vector2.Distance(new(lostAt.X, lostAt.Z), new(movement.Transform.Position.X, movement.Transform.Position.Z)), 0f, 0.05f);
+
         game.Tap(game.RestartButton);
-        game.RunUntilLevel("Level2");
+        game.RunUntilLevel("Level3");
         Assert.True(firstRun.IsMissing(), "Restart did not load the level again.");
-        Assert.Equal(1, game.StoredLevel);
+        Assert.Equal(2, game.StoredLevel);
         Assert.True(game.PlayLevel().Won, "The restarted level is not playable to a win.");
     }
 
     [Fact]
-    public void A_win_then_the_next_level_is_resumed_by_a_new_game_on_the_same_data_folder()
+    public void A_win_then_the_next_level_its_count_and_the_best_result_are_resumed_by_a_new_game_on_the_same_data_folder()
     {
+        int result;
         using (var game = new PlayedGame(_data.Root, 0))
         {
             game.RunUntilLevel("Level1");
-            Assert.True(game.PlayLevel().Won);
+            Assert.Equal("LEVEL 1", game.LevelText.Text);
+            var outcome = game.PlayLevel();
+            Assert.True(outcome.Won);
+            result = outcome.Score * outcome.Multiplier;
+            Assert.Equal(result, game.Panel.Result);
+            Assert.Equal($"New best: {result}", game.BestText.Text);
             game.BotMovesOnTo("Level2");
             Assert.Equal(1, game.StoredLevel);
         }
@@ -112,18 +131,23 @@ public sealed class LevelPlayTests : IDisposable
         using var resumed = new PlayedGame(_data.Root);
         resumed.RunUntilLevel("Level2");
         Assert.Equal(1, resumed.StoredLevel);
+        Assert.Equal("LEVEL 2", resumed.LevelText.Text);
+        var levelOneBest = (IntResource)resumed.World.Resources.Load("DataAssets/BestResults/Level1")!;
+        Assert.Equal(result, levelOneBest.GetValue());
     }
 
     [Fact]
-    public void Winning_the_last_level_wraps_to_the_first()
+    public void Winning_the_last_level_wraps_to_the_first_while_the_level_count_goes_on()
     {
         using var game = new PlayedGame(_data.Root, 4);
         game.RunUntilLevel("Level5");
+        Assert.Equal("LEVEL 5", game.LevelText.Text);
 
         Assert.True(game.PlayLevel().Won);
         game.BotMovesOnTo("Level1");
 
         Assert.Equal(0, game.StoredLevel);
+        Assert.Equal("LEVEL 6", game.LevelText.Text);
     }
 
     [Fact]
@@ -153,7 +177,7 @@ public sealed class LevelPlayTests : IDisposable
     {
         var walls = new List<WallBarrier>();
         game.World.FindComponents(walls);
-        walls.Sort((a, b) => a.Transform.Position.Z.CompareTo(b.Transform.Position.Z));
+        walls.Sort((a, b) => b.Transform.Position.Z.CompareTo(a.Transform.Position.Z)); // the track runs towards negative z
         return walls.Find(w => MathF.Abs(w.Transform.Position.X - lane) < 0.5f)
                ?? throw new InvalidOperationException($"No wall stands in the lane at x = {lane}.");
     }

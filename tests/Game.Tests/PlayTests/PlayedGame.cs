@@ -17,9 +17,9 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>A level is played within this many frames (three minutes of game time).</summary>
     public const int LevelFrames = 60 * 180;
 
-    public PlayedGame(string dataDirectory, int? storedLevel = null)
+    public PlayedGame(string dataDirectory, int? storedLevel = null, float frameSeconds = 1f / 60f)
     {
-        Game = ShippedGame.Create(dataDirectory);
+        Game = ShippedGame.Create(dataDirectory, frameSeconds: frameSeconds);
         if (storedLevel is { } index) World.Preferences.SetInt(StoredKeys.LevelIndex, index);
         Bot = new PlayBot(World, Host.Input);
         Bot.LevelEnded += outcome => Outcome = outcome;
@@ -50,6 +50,13 @@ internal sealed class PlayedGame : IDisposable
     public Button RestartButton => GameWorld.Read<Button>(Panel, "m_restartLevelButton");
 
     public Label ResultText => GameWorld.Read<Label>(Panel, "m_text");
+
+    public Label ScoreText => GameWorld.Read<Label>(Panel, "m_scoreText");
+
+    public Label BestText => GameWorld.Read<Label>(Panel, "m_bestText");
+
+    /// <summary>The level's number in the corner of the screen.</summary>
+    public Label LevelText => GameWorld.Read<Label>(World.FindComponent<Orvel.Kestrip.LevelManaging.LevelNumberText>()!, "m_text");
 
     /// <summary>The level index in the preference store.</summary>
     public int StoredLevel => World.Preferences.GetInt(StoredKeys.LevelIndex, -1);

@@ -24,6 +24,26 @@ public sealed class StackMechanicTests : IDisposable
     }
 
     [Fact]
+    public void TheRiderStaysOnTheTopBreadWhileATallStackLeansEveryFrame()
+    {
+        var rig = new PlayerRig(_game, score: 40);
+        rig.Run(1);
+        rig.Movement.EnableMoving();
+
+        float farthest = 0f;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            // Sideways at the steering limit, then back: the lean changes every frame.
+            rig.Body.Velocity = new Vector3(frame < 30 ? 10f : -10f, 0f, 0f);
+            rig.Run(1);
+            farthest = MathF.Max(farthest, Vector3.Distance(rig.Stack.Sandwich[^1].top.Position, rig.PlayerBase.Position));
+        }
+
+        Assert.True(MathF.Abs(rig.Stack.Sandwich[^1].top.Position.X - rig.Player.Transform.Position.X) > 1f, "The stack did not lean.");
+        Assert.InRange(farthest, 0f, 0.01f);
+    }
+
+    [Fact]
     public void CollectingAddsItsPointsAndGrowsTheMountTheSpeedAndTheCameraDistance()
     {
         var rig = new PlayerRig(_game, score: 3, moveSpeed: 5f);
@@ -42,7 +62,7 @@ public sealed class StackMechanicTests : IDisposable
         Assert.Equal(PlayerRig.StartOffset.Y + PlayerRig.CameraZDelta, offset.Y, 4);
         Assert.True(rig.Upgrade.IsPlaying);
         var gain = Assert.Single(rig.Numbers<ScoringEffect>());
-        Assert.Equal("2", gain.SceneObject.GetComponent<WorldText>()!.Text);
+        Assert.Equal("+2", gain.SceneObject.GetComponent<WorldText>()!.Text);
         Assert.Equal(rig.Player.Transform.Position + new Vector3(0f, 3f, 0f), gain.Transform.Position);
     }
 
@@ -56,7 +76,7 @@ public sealed class StackMechanicTests : IDisposable
 
         AssertLost(rig);
         var loss = Assert.Single(rig.Numbers<LosingScoreEffect>());
-        Assert.Equal("1", loss.SceneObject.GetComponent<WorldText>()!.Text);
+        Assert.Equal("-1", loss.SceneObject.GetComponent<WorldText>()!.Text);
         Assert.Null(rig.Camera.Follow);
         Assert.Null(rig.Camera.LookAt);
     }
@@ -121,6 +141,18 @@ public sealed class StackMechanicTests : IDisposable
 
         rig.Stack.FallOff();
         AssertLost(rig);
+    }
+
+    [Fact]
+    public void AFallIntoTheWaterShowsTheLostScoreAndEmptiesTheStack()
+    {
+        var rig = new PlayerRig(_game, score: 6);
+        rig.Run(1);
+
+        rig.Stack.FallOff();
+
+        Assert.Equal("0", rig.ScoreText.Text);
+        AssertStack(rig, 0);
     }
 
     [Fact]
@@ -204,11 +236,12 @@ public sealed class StackMechanicTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 0.5f)]
-    [InlineData(2, 4f / 9f)]
+    [InlineData(1, 1f)]
+    [InlineData(2, 1f)]
     [InlineData(3, 1f)]
+    [InlineData(4, 16f / 9f)]
     [InlineData(10, 28f / 9f)]
-    public void ALossNumberIsSizedByTheLoss(int loss, float scale)
+    public void ALossNumberIsSizedByTheLossAndNeverSmallerThanItsTemplate(int loss, float scale)
     {
         var rig = new PlayerRig(_game, score: 20);
         rig.Run(1);
@@ -217,6 +250,7 @@ public sealed class StackMechanicTests : IDisposable
 
         var number = Assert.Single(rig.Numbers<LosingScoreEffect>());
         Assert.Equal(scale, number.Transform.LocalScale.X, 4);
+        Assert.Equal("-" + loss, number.GetComponent<WorldText>()!.Text);
     }
 
     [Fact]

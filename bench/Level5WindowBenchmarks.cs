@@ -1,0 +1,75 @@
+using BenchmarkDotNet.Attributes;
+using Kestrip.App;
+using Orvel.Backends.Raylib;
+using Orvel.Engine;
+using Orvel.Kestrip.Bot;
+using Orvel.Kestrip.LevelManaging;
+using Orvel.Testing;
+
+namespace Kestrip.Bench;
+
+/// <summary>
+/// Whole frames of the largest level (Level5) played by the bot in a hidden 1280x720 window, uncapped,
+/// beside the floor for them: the same frames with the same triangles drawn by a bare per-vertex lit
+/// shader and nothing else (no particles, texts or user interface). One operation is one frame, so
+/// frames per second = 1 s / Mean. Software OpenGL's thread count changes the figures a lot; the
+/// weak-machine case runs with LP_NUM_THREADS=2. Run it with
+/// <c>LP_NUM_THREADS=2 xvfb-run -a -s "-screen 0 1280x800x24 -noreset" dotnet run -c Release --project bench -- --filter '*Level5WindowBenchmarks*' --job short</c>.
+/// </summary>
+[MemoryDiagnoser]
+public class Level5WindowBenchmarks
+{
+    private RaylibWindow _window = null!;
+    private World _world = null!;
+    private PlayBot _bot = null!;
+    private TempFolder _data = null!;
+
+    [GlobalSetup(Target = nameof(Level5Frame))]
+    public void SetUpGame() => SetUp(bare: false);
+
+    [GlobalSetup(Target = nameof(BareTriangles))]
+    public void SetUpBare() => SetUp(bare: true);
+
+    [Benchmark(Description = "Level5 frame, played by the bot")]
+    public void Level5Frame() => Frame();
+
+    [Benchmark(Baseline = true, Description = "The same triangles, bare per-vertex shader")]
+    public void BareTriangles() => Frame();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _world.Dispose();
+        _window.Dispose();
+        _data.Dispose();
+    }
+
+    private void Frame()
+    {
+        _bot.BeforeFrame();
+        _world.Frame(1f / 60f);
+    }
+
+    private void SetUp(bool bare)
+    {
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
+        _data = new TempFolder("kestrip-bench-");
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        _window = new RaylibWindow(new WindowSettings { Hidden = true, TargetFrameRate = 0, VSync = false, ContentRoot = content }) { BareDrawing = bare };
+        var input = new ScriptedInput();
+        _world = new World(new WorldOptions
+        {
+            Content = new JsonContent(content, new ContentTypes(GameAssemblies.All)),
+            DataDirectory = _data.Root,
+            LogSinks = [],
+            RandomSeed = 1,
+            Input = input,
+        });
+        WindowRunner.Attach(_world, _window);
+        _world.Preferences.SetInt(StoredKeys.LevelIndex, GameFrameBenchmarks.LargestLevel);
+        _world.Start();
+        _bot = new PlayBot(_world, input) { ReplayAfterWin = true };
+        for (int i = 0; i < 600 && !(_world.ActiveScene.Name == "Level5" && _bot.Playing); i++) Frame();
+        if (_world.ActiveScene.Name != "Level5") throw new InvalidOperationException("Level5 did not load.");
+    }
+}

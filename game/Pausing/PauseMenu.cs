@@ -1,0 +1,113 @@
+using Orvel.Engine;
+using Orvel.Engine.UI;
+using Orvel.Framework.UI.Paging;
+using Orvel.Kestrip.LevelManaging;
+
+/// <summary>
+/// The back key (Escape) during a level opens the pause page over it, with Resume, Restart and
+/// Settings; Escape or Resume closes it, and Escape on the settings page goes back to the pause
+/// page. While either page is shown or sliding, game time stands still (time scale 0) and the
+/// pointer does not reach the run, so the run goes on exactly where it was. The pages are modal pages
+/// of the framework; they slide on real time.
+/// </summary>
+public sealed class PauseMenu : Behaviour
+{
+    [Authored] private ModalPage m_pausePage = null!;
+    [Authored] private ModalPage m_settingsPage = null!;
+    [Authored] private Button m_resumeButton = null!;
+    [Authored] private Button m_restartButton = null!;
+    [Authored] private Button m_settingsButton = null!;
+    [Authored] private Button m_settingsBackButton = null!;
+    [Authored] private LevelManager m_levelManager = null!;
+
+    private float m_timeScale = 1f;
+
+    /// <summary>The page to show once the one shown has left: the settings page from the pause page, and back.</summary>
+    private ModalPage? m_nextPage;
+
+    public bool IsPaused => World.GetService<GamePause>().IsPaused;
+
+    public ModalPage PausePage => m_pausePage;
+
+    public ModalPage SettingsPage => m_settingsPage;
+
+    protected override void WhenCreated()
+    {
+        m_resumeButton.Clicked += Resume;
+        m_restartButton.Clicked += Restart;
+        m_settingsButton.Clicked += OpenSettings;
+        m_settingsBackButton.Clicked += CloseSettings;
+    }
+
+    protected override void WhenDestroyed()
+    {
+        if (m_resumeButton.Exists()) m_resumeButton.Clicked -= Resume;
+        if (m_restartButton.Exists()) m_restartButton.Clicked -= Restart;
+        if (m_settingsButton.Exists()) m_settingsButton.Clicked -= OpenSettings;
+        if (m_settingsBackButton.Exists()) m_settingsBackButton.Clicked -= CloseSettings;
+        if (IsPaused) Unfreeze();
+    }
+
+    protected override void EachFrame()
+    {
+        // A page has left: show the next one, or give the game its time back.
+        if (IsPaused && PageManager.ShownModal is null)
+        {
+            var next = m_nextPage;
+            m_nextPage = null;
+            if (next is not null) next.SwitchIn();
+            if (PageManager.ShownModal is null) Unfreeze();
+        }
+        if (!World.Input.KeyPressed(Key.Escape)) return;
+        var shown = PageManager.ShownModal;
+        if (shown is null) Pause();
+        else if (shown == m_pausePage) Resume();
+        else if (shown == m_settingsPage) CloseSettings();
+    }
+
+    /// <summary>Shows the pause page and stops game time; nothing while another menu is in the way.</summary>
+    public void Pause()
+    {
+        if (IsPaused || PageManager.ShownModal is not null) return;
+        m_pausePage.SwitchIn();
+        if (PageManager.ShownModal != m_pausePage) return;
+        var pause = World.GetService<GamePause>();
+        m_timeScale = World.Clock.TimeScale;
+        World.Clock.TimeScale = 0f;
+        pause.IsPaused = true;
+    }
+
+    public void Resume()
+    {
+        m_nextPage = null;
+        m_pausePage.SwitchOut();
+    }
+
+    public void OpenSettings()
+    {
+        if (PageManager.ShownModal != m_pausePage) return;
+        m_nextPage = m_settingsPage;
+        m_pausePage.SwitchOut();
+    }
+
+    public void CloseSettings()
+    {
+        if (PageManager.ShownModal != m_settingsPage) return;
+        m_nextPage = m_pausePage;
+        m_settingsPage.SwitchOut();
+    }
+
+    /// <summary>Gives the game its time back and starts the level again.</summary>
+    public void Restart()
+    {
+        if (!IsPaused) return;
+        Unfreeze();
+        m_levelManager.RestartLevel();
+    }
+
+    private void Unfreeze()
+    {
+        World.Clock.TimeScale = m_timeScale;
+        World.GetService<GamePause>().IsPaused = false;
+    }
+}

@@ -1,0 +1,1025 @@
+#:project ../game/Orvel.Kestrip.csproj
+// Writes the game's authored content: materials, sound assets, templates and the five level scenes.
+//   dotnet run tools/MakeContent.cs [-- CONTENT_FOLDER]
+// The level layouts are the tables at the end of this file; the JSON it writes under game/content/ is
+// committed, so the game never runs this (CI runs it and fails when the committed files differ).
+// Geometry: the tables lay the track out along +z, its top at y = 0, 6 units wide (x from -3 to 3) in
+// three lanes at x = -2, 0 and 2 (left, middle, right as the player sees them); each level turns the
+// whole course round, so the player runs towards negative z with the camera behind it at positive z.
+//
+// Components are named by their types and checked against them: a field name that is not an authored
+// field of the type stops the run, so the tables cannot drift from the code. Numbers keep the kind
+// the tables give them: an int is written whole (7), a double with a decimal point (7.0).
+using System.Collections;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Orvel.Engine;
+using Orvel.Engine.Audio;
+using Orvel.Engine.Cameras;
+using Orvel.Engine.Physics;
+using Orvel.Engine.Rendering;
+using Orvel.Engine.UI;
+using Orvel.Framework.PrimaryResourceSystem;
+using Orvel.Kestrip.GameInitializing;
+using Orvel.Kestrip.LevelManaging;
+using Orvel.Kestrip.Tools;
+using static Orvel.Kestrip.Tools.Content;
+
+string root = Path.GetFullPath(args.Length > 0 ? args[0] : Path.Combine(ToolFolder(), "..", "game", "content"));
+var writer = new ContentWriter(root);
+
+Materials.Write(writer);
+StackTemplates.Write(writer);
+PlayerTemplate.Write(writer);
+Collectables.Write(writer);
+Obstacles.Write(writer);
+Interface.Write(writer);
+Levels.Write(writer);
+Console.WriteLine($"content written under {root}");
+return;
+
+static string ToolFolder([System.Runtime.CompilerServices.CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
+
+namespace Orvel.Kestrip.Tools
+{
+    /// <summary>A JSON object whose properties keep the order they were added in.</summary>
+    sealed class Json : IEnumerable<KeyValuePair<string, object?>>
+    {
+        private readonly List<KeyValuePair<string, object?>> _properties = [];
+
+        public int Count => _properties.Count;
+
+        public void Add(string key, object? value) => _properties.Add(new(key, value));
+
+        public IEnumerator<KeyValuePair<string, object?>> GetEnumerator() => _properties.GetEnumerator();
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+
+    /// <summary>Writes content files under the content folder, each with a header naming this tool.</summary>
+    sealed class ContentWriter(string root)
+    {
+        private const string Header = "// Written by tools/MakeContent.cs; change the tables there and run it again.\n";
+
+        public void Write(string path, Json data)
+        {
+            string full = Path.Combine(root, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var text = new StringBuilder(Header);
+            Value(text, data, 0);
+            text.Append('\n');
+            File.WriteAllText(full, text.ToString(), new UTF8Encoding(false));
+        }
+
+        // Two spaces a level, one value a line, "[]" and "{}" when empty; text outside ASCII as \u escapes.
+        private static void Value(StringBuilder text, object? value, int depth)
+        {
+            switch (value)
+            {
+                case null: text.Append("null"); break;
+                case bool b: text.Append(b ? "true" : "false"); break;
+                case int i: text.Append(i.ToString(CultureInfo.InvariantCulture)); break;
+                case double d: text.Append(Number(d)); break;
+                case string s: Quoted(text, s); break;
+                case Json map: Items(text, map, '{', '}', depth, static (t, item, d) =>
+                    {
+                        var (key, v) = (KeyValuePair<string, object?>)item!;
+                        Quoted(t, key);
+                        t.Append(": ");
+                        Value(t, v, d);
+                    });
+                    break;
+                case IEnumerable list: Items(text, list, '[', ']', depth, Value); break;
+                default: throw new ArgumentException($"a content value cannot be a {value.GetType().Name}");
+            }
+        }
+
+        private static void Items(StringBuilder text, IEnumerable items, char open, char close, int depth, Action<StringBuilder, object?, int> item)
+        {
+            text.Append(open);
+            bool any = false;
+            foreach (var element in items)
+            {
+                text.Append(any ? ",\n" : "\n").Append(' ', 2 * (depth + 1));
+                item(text, element, depth + 1);
+                any = true;
+            }
+            if (any) text.Append('\n').Append(' ', 2 * depth);
+            text.Append(close);
+        }
+
+        private static string Number(double value)
+        {
+            if (!double.IsFinite(value)) throw new ArgumentException($"a content number must be finite, not {value}");
+            string shortest = value.ToString("R", CultureInfo.InvariantCulture);
+            return shortest.Contains('.') || shortest.Contains('E') ? shortest : shortest + ".0";
+        }
+
+        private static void Quoted(StringBuilder text, string value)
+        {
+            text.Append('"');
+            foreach (char c in value)
+            {
+                switch (c)
+                {
+                    case '"': text.Append("\\\""); break;
+                    case '\\': text.Append("\\\\"); break;
+                    case '\n': text.Append("\\n"); break;
+                    case '\r': text.Append("\\r"); break;
+                    case '\t': text.Append("\\t"); break;
+                    default:
+                        if (c < 0x20 || c > 0x7E) text.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                        else text.Append(c);
+                        break;
+                }
+            }
+            text.Append('"');
+        }
+    }
+
+    /// <summary>The building blocks of objects, components, references and template instances.</summary>
+    static class Content
+    {
+        /// <summary>A JSON array of the given values, where a collection expression has no type to take.</summary>
+        public static object?[] Items(params object?[] items) => items;
+
+        /// <summary>A component of type <typeparamref name="T"/>; each field must be one of its authored fields.</summary>
+        public static Json Comp<T>(string? id = null, params (string Name, object? Value)[] fields) where T : Component
+        {
+            var component = new Json { { "type", typeof(T).Name } };
+            if (!string.IsNullOrEmpty(id)) component.Add("id", id);
+            if (fields.Length == 0) return component;
+            var values = new Json();
+            foreach (var (name, value) in fields)
+            {
+                if (AuthoredFields.Find(typeof(T), name) is null)
+                    throw new InvalidOperationException($"{typeof(T).Name} has no authored field named '{name}'.");
+                values.Add(name, value);
+            }
+            component.Add("fields", values);
+            return component;
+        }
+
+        public static Json Comp<T>(params (string Name, object? Value)[] fields) where T : Component => Comp<T>(null, fields);
+
+        public static Json Obj(string name, object?[]? components = null, object?[]? children = null, object[]? position = null,
+            object[]? scale = null, object[]? rotation = null, string? id = null, int? layer = null, bool? active = null, Json? rectangle = null)
+        {
+            var o = new Json();
+            if (!string.IsNullOrEmpty(id)) o.Add("id", id);
+            o.Add("name", name);
+            AddGiven(o, "active", active);
+            AddGiven(o, "layer", layer);
+            AddGiven(o, "position", position);
+            AddGiven(o, "rotation", rotation);
+            AddGiven(o, "scale", scale);
+            AddGiven(o, "rectangle", rectangle);
+            AddList(o, "components", components);
+            AddList(o, "children", children);
+            return o;
+        }
+
+        public static Json Instance(string path, string? id = null, object[]? position = null, Json? overrides = null, object[]? scale = null,
+            string? name = null, object[]? rotation = null, object?[]? children = null)
+        {
+            var o = new Json { { "template", path } };
+            if (!string.IsNullOrEmpty(id)) o.Add("id", id);
+            if (!string.IsNullOrEmpty(name)) o.Add("name", name);
+            AddGiven(o, "position", position);
+            AddGiven(o, "rotation", rotation);
+            AddGiven(o, "scale", scale);
+            if (overrides is { Count: > 0 }) o.Add("overrides", overrides);
+            AddList(o, "children", children);
+            return o;
+        }
+
+        public static Json Ref(string id) => new() { { "ref", id } };
+
+        public static Json Asset(string path) => new() { { "asset", path } };
+
+        public static Json TemplateAt(string path) => new() { { "template", path } };
+
+        public static Json Mesh(string name, string shape, string material, object[]? position = null, object[]? scale = null, object[]? rotation = null,
+            string? id = null, object?[]? children = null)
+        {
+            var renderer = Comp<MeshRenderer>(id is null ? null : id + "Renderer", ("m_Shape", shape), ("m_Material", Asset("Materials/" + material)));
+            return Obj(name, [renderer], children, position, scale, rotation, id: id);
+        }
+
+        /// <summary>A particle system; looping ones emit at <paramref name="rate"/>, bursts are (time, count) pairs.</summary>
+        public static Json Particles(string name, string? id, object[] position, bool looping, bool playOnAwake, string startColor, string endColor,
+            object? rate = null, (object Time, int Count)[]? bursts = null, object? speed = null, object? lifetime = null, object[]? size = null,
+            object? gravity = null, object? spread = null, object? radius = null, bool cubes = true, bool? active = null, object? duration = null)
+        {
+            var fields = new List<(string, object?)>
+            {
+                ("m_PlayOnAwake", playOnAwake), ("m_Looping", looping), ("m_Duration", duration ?? 1.0), ("m_Lifetime", lifetime ?? 0.8),
+                ("m_Speed", speed ?? 3.0), ("m_StartSize", (size ?? [0.2, 0.05])[0]), ("m_EndSize", (size ?? [0.2, 0.05])[1]),
+                ("m_StartColor", startColor), ("m_EndColor", endColor), ("m_GravityModifier", gravity ?? 0.0), ("m_EmissionRate", rate ?? 0.0),
+                ("m_SpreadAngle", spread ?? 30.0), ("m_ShapeRadius", radius ?? 0.2), ("m_Cubes", cubes),
+            };
+            if (bursts is { Length: > 0 })
+                fields.Add(("m_Bursts", bursts.Select(b => new Json { { "m_Time", b.Time }, { "m_Count", b.Count } }).ToArray()));
+            return Obj(name, [Comp<ParticleSystem>(null, [.. fields])], position: position, id: id, active: active);
+        }
+
+        public static Json Rect(object[] anchorMin, object[] anchorMax, object[]? pivot = null, object[]? position = null, object[]? size = null) => new()
+        {
+            { "anchorMin", anchorMin }, { "anchorMax", anchorMax }, { "pivot", pivot ?? [0.5, 0.5] },
+            { "anchoredPosition", position ?? [0, 0] }, { "sizeDelta", size ?? [0, 0] },
+        };
+
+        public static Json Stretch() => Rect([0, 0], [1, 1]);
+
+        public static Json Label(string name, string text, int size, string color, Json rectangle, string? id = null,
+            string alignment = "MiddleCenter", string? outline = null)
+        {
+            var components = new List<object?>
+            {
+                Comp<Label>(("m_Text", text), ("m_FontSize", size), ("m_Color", color), ("m_RaycastTarget", false),
+                    ("m_Alignment", alignment), ("m_WordWrap", false)),
+            };
+            if (outline is not null) components.Add(Comp<Outline>(("m_EffectColor", outline), ("m_Width", 3)));
+            return Obj(name, [.. components], rectangle: rectangle, id: id);
+        }
+
+        /// <summary>A child that plays one clip on its own source, for a moment the parent's own sounds do not cover.</summary>
+        public static Json SoundPlayer(string name, string id, string clip, double volume) =>
+            Obj(name, [EffectSource(volume), Comp<AudioPlayer>(id, ("_clips", Items(Asset(clip))))]);
+
+        /// <summary>A source of sound effects: it plays into the effects group, whose volume the player sets.</summary>
+        public static Json EffectSource(double volume) => Comp<AudioSource>(("m_Volume", volume), ("m_OutputGroup", Asset(Materials.EffectsGroup)));
+
+        public static Json Objects(params object?[] objects) => new() { { "objects", objects } };
+
+        private static void AddGiven(Json o, string key, object? value)
+        {
+            if (value is not null) o.Add(key, value);
+        }
+
+        private static void AddList(Json o, string key, object?[]? list)
+        {
+            if (list is { Length: > 0 }) o.Add(key, list);
+        }
+    }
+
+    static class Materials
+    {
+        private static readonly (string Name, string Color)[] Colors =
+        [
+            ("Track", "#EFE3C2"), ("TrackStripe", "#E2CF9E"), ("Water", "#3FA3E6"), ("Kooba", "#8E5BD8"), ("KoobaDark", "#5E3A99"),
+            ("Eye", "#FFFFFF"), ("Pupil", "#1B1B28"), ("Skin", "#FFCFA8"), ("Shirt", "#2F8CFF"), ("Pants", "#27335C"),
+            ("BreadBottom", "#D99A4E"), ("BreadTop", "#E9AE5F"), ("Sesame", "#FFF3D6"),
+            ("Lettuce", "#5BC43A"), ("Tomato", "#E5392C"), ("Cheese", "#F8D238"), ("Ham", "#F49BB2"), ("Patty", "#7A4A2A"),
+            ("Pole", "#D8D8E0"), ("Gem1", "#45D16A"), ("Gem2", "#3A8CFF"), ("Gem3", "#FFB21E"), ("Glow", "#FFF6C8"),
+            ("Wall", "#F06A4A"), ("WallDark", "#B8452F"), ("Face", "#FFD25A"),
+            ("Goo", "#B04AE0B0"), ("Thorn", "#2E9A4A"), ("Spike", "#E8F5D0"),
+            ("Rail", "#B9C3D6"), ("RailTie", "#6B5A4A"), ("Release", "#FF4FA0"), ("Marker", "#FFFFFF"), ("MarkerPost", "#3A3A4A"), ("MarkerLit", "#FFE45A"),
+            ("WinWall", "#FFD43A"), ("WinStripe", "#2A2A2A"),
+        ];
+
+        private static readonly string[] Sounds = ["pickup", "bite", "break", "win", "lose", "music"];
+
+        /// <summary>The two mixer groups every source plays into: the music, and every other sound.</summary>
+        public const string MusicGroup = "Audio/Music", EffectsGroup = "Audio/Effects";
+
+        public static void Write(ContentWriter writer)
+        {
+            foreach (var (name, color) in Colors)
+                writer.Write($"resources/Materials/{name}.asset.json", new Json { { "type", nameof(Material) }, { "fields", new Json { { "m_Color", color } } } });
+            // The start gate dissolves its own copy of this material.
+            writer.Write("resources/Materials/Gate.asset.json", new Json
+            {
+                { "type", nameof(Material) },
+                { "fields", new Json { { "m_Color", "#FF5AA0D0" }, { "m_Transparent", true }, { "m_Floats", Items(new Json { { "m_Name", "_disolve" }, { "m_Value", 0 } }) } } },
+            });
+            foreach (var group in new[] { MusicGroup, EffectsGroup })
+                writer.Write($"resources/{group}.asset.json", new Json { { "type", nameof(AudioMixerGroup) }, { "fields", new Json { { "m_Volume", 1.0 } } } });
+            foreach (var sound in Sounds)
+                writer.Write($"resources/Sounds/{sound}.asset.json", new Json { { "type", nameof(AudioClip) }, { "fields", new Json { { "m_File", $"sounds/{sound}.wav" } } } });
+        }
+    }
+
+    static class StackTemplates
+    {
+        private const double LayerHeight = 0.2;
+
+        public static void Write(ContentWriter writer)
+        {
+            Layer(writer, "BreadBottom", 0.3, Mesh("Bun", "Cylinder", "BreadBottom", [0, 0.15, 0], [1.6, 0.15, 1.6]));
+            Layer(writer, "BreadTop", 0.45,
+                Mesh("Dome", "Sphere", "BreadTop", [0, 0.12, 0], [1.65, 0.6, 1.65]),
+                Mesh("Seed", "Sphere", "Sesame", [0.3, 0.4, 0.2], [0.14, 0.07, 0.22]));
+            Layer(writer, "Lettuce", LayerHeight, Mesh("Leaf", "Box", "Lettuce", [0, 0.06, 0], [1.75, 0.12, 1.6], [0, 0, 3]));
+            Layer(writer, "Tomato", LayerHeight, Mesh("Slice", "Cylinder", "Tomato", [0.1, 0.08, 0], [1.35, 0.07, 1.35]));
+            Layer(writer, "Cheese", LayerHeight, Mesh("Slab", "Box", "Cheese", [0, 0.06, 0], [1.45, 0.1, 1.45], [0, 45, 0]));
+            Layer(writer, "Ham", LayerHeight, Mesh("Round", "Cylinder", "Ham", [0, 0.05, 0], [1.55, 0.05, 1.55]));
+            Layer(writer, "Patty", LayerHeight, Mesh("Round", "Cylinder", "Patty", [0, 0.09, 0], [1.45, 0.09, 1.45]));
+        }
+
+        /// <summary>One layer of the sandwich: the mesh turns on the Mesh child; the next layer sits on Top.</summary>
+        private static void Layer(ContentWriter writer, string name, double height, params object?[] visual) =>
+            writer.Write($"resources/Templates/Stack/{name}.template.json", Objects(
+                Obj(name, [Comp<Stackee>((nameof(Stackee.top), Ref("top")), (nameof(Stackee.renderer_), Ref("mesh")))],
+                [
+                    Obj("Mesh", id: "mesh", children: visual),
+                    Obj("Top", id: "top", position: [0, height, 0]),
+                ])));
+    }
+
+    static class PlayerTemplate
+    {
+        public static void Write(ContentWriter writer)
+        {
+            object?[] riderParts =
+            [
+                Mesh("Body", "Capsule", "Shirt", [0, 0.75, 0], [0.45, 0.35, 0.35], id: "body", children:
+                [
+                    Mesh("Head", "Sphere", "Skin", [0, 1.3, 0], [1.2, 1.5, 1.5], id: "head", children:
+                    [
+                        Mesh("Mouth", "Box", "WallDark", [0, -0.15, 0.45], [0.35, 0.12, 0.1], id: "mouth"),
+                        Mesh("EyeL", "Sphere", "Pupil", [-0.18, 0.1, 0.42], [0.12, 0.12, 0.08]),
+                        Mesh("EyeR", "Sphere", "Pupil", [0.18, 0.1, 0.42], [0.12, 0.12, 0.08]),
+                    ]),
+                    Mesh("LeftArm", "Box", "Shirt", [-0.7, 0.4, 0], [0.3, 1.2, 0.3], id: "leftArm"),
+                    Mesh("RightArm", "Box", "Shirt", [0.7, 0.4, 0], [0.3, 1.2, 0.3], id: "rightArm"),
+                ]),
+                Mesh("LeftLeg", "Box", "Pants", [-0.12, 0.25, 0], [0.14, 0.5, 0.14], id: "leftLeg"),
+                Mesh("RightLeg", "Box", "Pants", [0.12, 0.25, 0], [0.14, 0.5, 0.14], id: "rightLeg"),
+            ];
+            var koobaBody = new List<object?>
+            {
+                Mesh("Torso", "Box", "Kooba", [0, 0.5, 0], [1.1, 0.55, 1.5]),
+                Mesh("Neck", "Box", "Kooba", [0, 0.75, 0.75], [0.45, 0.5, 0.4]),
+                Mesh("Head", "Sphere", "Kooba", [0, 1.0, 1.0], [0.6, 0.55, 0.7]),
+                Mesh("EyeL", "Sphere", "Eye", [-0.2, 1.1, 1.28], [0.16, 0.16, 0.1]),
+                Mesh("EyeR", "Sphere", "Eye", [0.2, 1.1, 1.28], [0.16, 0.16, 0.1]),
+                Mesh("Tail", "Cone", "KoobaDark", [0, 0.55, -0.85], [0.25, 0.5, 0.25], [-70, 0, 0]),
+            };
+            (double X, double Z)[] legs = [(-0.38, 0.5), (0.38, 0.5), (-0.38, -0.5), (0.38, -0.5)];
+            for (int i = 0; i < legs.Length; i++)
+                koobaBody.Add(Mesh($"Leg{i}", "Box", "KoobaDark", [legs[i].X, 0.12, legs[i].Z], [0.22, 0.26, 0.22]));
+
+            string[] stuffings = ["Lettuce", "Tomato", "Cheese", "Ham", "Patty"];
+            var player = Obj("Player", layer: GameLayers.Player, components:
+            [
+                Comp<RigidBody>(("m_Mass", 1.0), ("m_UseGravity", true), ("m_Constraints", "FreezeRotation"), ("m_Drag", 0.35)),
+                Comp<BoxCollider>(("m_Size", Items(2 * Levels.MountHalfWidth, 1.0, 2 * Levels.MountHalfLength)), ("m_Center", Items(0, 0.5, 0))),
+                Comp<PlayerMovement>("movement", ("m_moveSpeed", -6.0), ("m_deltaSpeed", -0.08), ("m_controlSpeed", 16.0), ("m_verticalSpeedLimit", 10.0),
+                    ("m_fieldSize", Items(Levels.FieldWidth, 0, 0)), ("m_sparkParticle", Ref("spark")), ("m_koobaTransform", Ref("kooba")), ("m_losingParticle", Ref("losing")),
+                    ("m_playerAnimationController", Ref("animation")), ("m_stackMechanic", Ref("stack"))),
+                Comp<PlayerReference>("reference", (nameof(PlayerReference.stackMechanic), Ref("stack")), (nameof(PlayerReference.playerMovement), Ref("movement")),
+                    (nameof(PlayerReference.blackSmoke), Ref("smoke"))),
+                Comp<PlayerAnimationController>("animation", ("m_animator", Ref("riderAnimator"))),
+            ], children:
+            [
+                // The player runs towards negative z; its body stays unturned (the stack and the rider are placed in
+                // world terms every frame, which an unturned parent keeps exact) and the mount and rider turn round.
+                Obj("Kooba", id: "kooba", layer: GameLayers.Player, rotation: [0, 180, 0], children:
+                [
+                    Obj("KoobaBody", id: "koobaBody", layer: GameLayers.Player, children: [.. koobaBody]),
+                    Particles("Spark", "spark", [0, 0.1, -0.6], true, true, "#FFF6A0", "#FF6A1A00", rate: 90, speed: 6.0, lifetime: 0.3,
+                        size: [0.07, 0.02], gravity: 1.2, spread: 50, active: false),
+                    Particles("BlackSmoke", "smoke", [0, 1.2, 0], true, false, "#222222DD", "#55555500", rate: 30, speed: 1.5,
+                        lifetime: 0.9, size: [0.35, 0.8], gravity: -0.1, spread: 40, radius: 0.5, cubes: false),
+                ]),
+                Obj("Stack", id: "stackObject", position: [0, 0.85, 0], components:
+                [
+                    Comp<BoxCollider>(("m_IsTrigger", true), ("m_Size", Items(1.8, 1.8, 2.0)), ("m_Center", Items(0, 0, -0.2))),
+                    Comp<StackMechanic>("stack", (nameof(StackMechanic.score), 2), ("m_playerMovement", Ref("movement")), ("m_koobaBody", Ref("koobaBody")),
+                        ("m_detectorRayStart", Ref("rayStart")), ("m_playerBase", Ref("playerBase")), ("m_scoreStart", Ref("scoreStart")),
+                        ("m_rendererTransform", Ref("layers")), ("m_deltaSize", 0.012), ("m_currentMultiplier", 1.0), ("m_cameraZDelta", Levels.CameraPullBack),
+                        ("m_upgradeEffect", Ref("upgrade")), ("m_playerAnimationController", Ref("animation")), ("m_scoreShower", Ref("scoreText")),
+                        ("m_virtualCamera", null), ("m_scoringEffectTemplate", TemplateAt("Templates/GainNumber")),
+                        ("m_losingScoreEffectTemplate", TemplateAt("Templates/LossNumber")),
+                        ("m_breadTopTemplate", TemplateAt("Templates/Stack/BreadTop")), ("m_breadBottomTemplate", TemplateAt("Templates/Stack/BreadBottom")),
+                        ("m_stuffingTemplates", stuffings.Select(s => (object?)TemplateAt("Templates/Stack/" + s)).ToArray()),
+                        ("m_levelEndingUI", null), ("m_lookTarget", Ref("lookTarget")), ("m_lookAboveRider", 0.5),
+                        ("m_biteShake", Ref("lookShake")), ("m_winEffect", Ref("confetti")), ("m_layerPop", 0.35)),
+                ], children: [Obj("Layers", id: "layers")]),
+                Obj("PlayerBase", id: "playerBase", children:
+                [
+                    Obj("Rider", rotation: [0, 180, 0], children: riderParts, components:
+                    [
+                        Comp<Animator>("riderAnimator", ("m_States", Items(
+                                new Json { { "m_Name", "Cheer" }, { "m_Parameter", "Winning" }, { "m_Pose", "Cheer" } },
+                                new Json { { "m_Name", "Fall" }, { "m_Parameter", "Losing" }, { "m_Pose", "Fall" } })),
+                            ("m_DefaultPose", "Idle"), ("m_Body", Ref("body")), ("m_Head", Ref("head")), ("m_LeftArm", Ref("leftArm")), ("m_RightArm", Ref("rightArm")),
+                            ("m_LeftLeg", Ref("leftLeg")), ("m_RightLeg", Ref("rightLeg")), ("m_Mouth", Ref("mouth"))),
+                    ]),
+                    // Beside the rider, not over it: over it, it met the numbers of the walls ahead on the screen.
+                    Obj("ScoreText", position: [1.5, 0.9, 0], components: [Comp<WorldText>("scoreText", ("m_Text", "0"), ("m_Color", "#FFE45A"), ("m_Size", 1.0))]),
+                    Obj("ScoreStart", id: "scoreStart", position: [-0.9, 2.6, 0]),
+                    Particles("Upgrade", "upgrade", [0, 0.3, 0], false, false, "#FFF27A", "#7AFF6A00", bursts: [(0, 24)], speed: 4,
+                        lifetime: 0.6, size: [0.16, 0.04], spread: 70, radius: 0.6, duration: 0.6),
+                    // The win's confetti: three colours, each a burst of small cubes that tumble down.
+                    Obj("Confetti", id: "confettiRoot", position: [0, 1.5, 0], children:
+                    [
+                        Particles("ConfettiPink", "confetti", [0, 0, 0], false, false, "#FF4FA0", "#FF4FA0", bursts: [(0, 45)], speed: 9, lifetime: 2.2,
+                            size: [0.22, 0.16], gravity: 0.5, spread: 50, radius: 0.5, duration: 0.5),
+                        Particles("ConfettiYellow", null, [0, 0, 0], false, false, "#FFE45A", "#FFE45A", bursts: [(0, 45)], speed: 8, lifetime: 2.2,
+                            size: [0.22, 0.16], gravity: 0.5, spread: 55, radius: 0.5, duration: 0.5),
+                        Particles("ConfettiGreen", null, [0, 0, 0], false, false, "#5CFF7A", "#5CFF7A", bursts: [(0, 45)], speed: 10, lifetime: 2.2,
+                            size: [0.22, 0.16], gravity: 0.5, spread: 45, radius: 0.5, duration: 0.5),
+                    ]),
+                ]),
+                Obj("RayStart", id: "rayStart", position: [0, 1.5, 0]),
+                // The follow camera looks at the point: the stack keeps the target at its height, and the point
+                // shakes on a wall's bite (a child of its own, so the two never write the same transform).
+                Obj("LookTarget", id: "lookTarget", position: [0, 2.5, -5], children:
+                [
+                    Obj("LookPoint", id: "lookPoint", components: [Comp<CameraShake>("lookShake", ("m_strength", 0.45), ("m_duration", 0.3), ("m_frequency", 11.0))]),
+                ]),
+                Particles("Losing", "losing", [0, 1.0, 0], false, false, "#FF3A3A", "#33333300", bursts: [(0, 40)], speed: 6,
+                    lifetime: 1.0, size: [0.25, 0.05], gravity: 0.8, spread: 90, radius: 0.6, duration: 1.0),
+            ]);
+            writer.Write("resources/Templates/Player.template.json", Objects(player));
+        }
+    }
+
+    static class Collectables
+    {
+        public static void Write(ContentWriter writer)
+        {
+            foreach (var (score, gem, shape) in new[] { (1, "Gem1", "Sphere"), (2, "Gem2", "Box"), (3, "Gem3", "Cone") })
+            {
+                double size = 0.55 + 0.12 * score;
+                var item = Obj($"Collectable{score}", layer: GameLayers.Collectables, components:
+                [
+                    Comp<BoxCollider>("trigger", ("m_IsTrigger", true), ("m_Size", Items(1.3, 2.0, 1.3)), ("m_Center", Items(0, 1.0, 0))),
+                    EffectSource(0.7),
+                    Comp<AudioPlayer>("sound", ("_clips", Items(Asset("Sounds/pickup"))), ("_useRandomPitch", true), ("_pitchRange", 0.08 * score)),
+                    Comp<Collectable>((nameof(Collectable.score), score), ("m_endScale", 0.7), ("m_rendererHead", Ref("head")), ("m_redererPole", Ref("pole")),
+                        ("m_collider", Ref("trigger")), ("m_audioPlayer", Ref("sound")), ("m_zoneParticle", Ref("zone"))),
+                ], children:
+                [
+                    Obj("Pole", position: [0, 0.45, 0], scale: [0.08, 0.45, 0.08], components:
+                        [Comp<MeshRenderer>("pole", ("m_Shape", "Cylinder"), ("m_Material", Asset("Materials/Pole")))]),
+                    Obj("Head", position: [0, 1.2, 0], children:
+                    [
+                        // Only the gem spins, so the turn moves one transform a frame.
+                        Obj("Gem", scale: [size, size, size], rotation: shape != "Box" ? [0, 0, 0] : [0, 0, 45], components:
+                        [
+                            Comp<MeshRenderer>("head", ("m_Shape", shape), ("m_Material", Asset("Materials/" + gem))),
+                            Comp<Rotation>((nameof(Rotation.rotation), Items(0, 2.5, 0))),
+                        ]),
+                    ]),
+                    Obj("Zone", id: "zone", children: [Mesh("Ring", "Cylinder", "Glow", [0, 0.03, 0], [1.3, 0.02, 1.3])]),
+                ]);
+                writer.Write($"resources/Templates/Collectable{score}.template.json", Objects(item));
+            }
+        }
+    }
+
+    static class Obstacles
+    {
+        public static void Write(ContentWriter writer)
+        {
+            Wall(writer);
+            ShrinkingZones(writer);
+            Rail(writer);
+            // Water beside or across the track: falling into it loses, even in the end phase.
+            writer.Write("resources/Templates/CatchZone.template.json", Objects(Obj("CatchZone", components:
+            [
+                Comp<BoxCollider>("trigger", ("m_IsTrigger", true), ("m_Size", Items(1.0, 1.0, 1.0)), ("m_Center", Items(0, 0.5, 0))),
+                Comp<LoseOnZoneEnter>(),
+            ], children: [Mesh("Water", "Box", "Water", [0, 0.02, 0], [1.0, 0.04, 1.0])])));
+            StartGate(writer);
+            ReleaseZone(writer);
+            WinWall(writer);
+            EndMarker(writer);
+        }
+
+        // Walls: the barrier sits on the solid block, which hears the contacts; breaking hides the block and the face.
+        private static void Wall(ContentWriter writer)
+        {
+            var wall = Obj("Wall", components:
+            [
+                Comp<Animator>("animator", ("m_States", Items(new Json { { "m_Name", "Eating" }, { "m_Parameter", "Eating" }, { "m_Pose", "Chew" } })),
+                    ("m_DefaultPose", "Idle"), ("m_Head", Ref("brow"))),
+                EffectSource(0.8),
+                Comp<AudioPlayer>("sound", ("_clips", Items(Asset("Sounds/bite"))), ("_useRandomPitch", true), ("_pitchRange", 0.15)),
+            ], children:
+            [
+                SoundPlayer("BreakSound", "breakSound", "Sounds/break", 0.9),
+                Obj("Block", id: "block", position: [0, 1.3, 0], components:
+                [
+                    Comp<BoxCollider>(("m_Size", Items(2.0, 2.6, 0.8))),
+                    Comp<WallBarrier>("barrier", (nameof(WallBarrier.degree), 2), ("m_onePieceSection", Ref("block")), ("m_scoreShower", Ref("degreeText")),
+                        ("m_impactEffect", Ref("impact")), ("m_hurtPeriod", 0.1), ("m_animator", Ref("animator")), ("m_skinnedMR", Ref("face")),
+                        ("m_audioPlayer", Ref("sound")), ("m_breakSound", Ref("breakSound")), ("m_biteCrumbs", Ref("crumbs"))),
+                ], children:
+                [
+                    Mesh("Slab", "Box", "Wall", scale: [2.0, 2.6, 0.8]),
+                    Mesh("Cap", "Box", "WallDark", [0, 1.35, 0], [2.1, 0.15, 0.9]),
+                ]),
+                Obj("FaceHolder", position: [0, 1.35, -0.45], children:
+                [
+                    Obj("Face", scale: [1.5, 1.5, 1.0], components:
+                        [Comp<SkinnedMeshRenderer>("face", ("m_Shape", "Face"), ("m_Material", Asset("Materials/Face")), ("m_BlendShapeWeights", Items(0, 0)))]),
+                    Obj("Brow", id: "brow", position: [0, 0.55, -0.05], children:
+                    [
+                        Mesh("EyeL", "Sphere", "Pupil", [-0.35, 0, 0], [0.22, 0.22, 0.1]),
+                        Mesh("EyeR", "Sphere", "Pupil", [0.35, 0, 0], [0.22, 0.22, 0.1]),
+                    ]),
+                ]),
+                Obj("Degree", position: [0, 3.2, -0.5], components: [Comp<WorldText>("degreeText", ("m_Text", "2"), ("m_Color", "#FFFFFF"), ("m_Size", 1.0))]),
+                Particles("Impact", "impact", [0, 1.3, -0.4], false, false, "#F06A4A", "#FFD25A00", bursts: [(0, 50)], speed: 7, lifetime: 1.0,
+                    size: [0.3, 0.08], gravity: 1.0, spread: 80, radius: 0.9),
+                // Bread crumbs at every bite: small cubes that fall back to the track.
+                Particles("Crumbs", "crumbs", [0, 1.0, -0.6], false, false, "#E9AE5F", "#D99A4E00", bursts: [(0, 14)], speed: 4.5, lifetime: 0.7,
+                    size: [0.14, 0.08], gravity: 1.6, spread: 60, radius: 0.5, duration: 0.3),
+            ]);
+            writer.Write("resources/Templates/Wall.template.json", Objects(wall));
+        }
+
+        private static void ShrinkingZones(ContentWriter writer)
+        {
+            // A sticky puddle: a trigger volume that takes a layer at a fixed period while the player is in it.
+            writer.Write("resources/Templates/GooZone.template.json", Objects(Obj("GooZone", components:
+            [
+                Comp<BoxCollider>(("m_IsTrigger", true), ("m_Size", Items(2.0, 1.2, 4.0)), ("m_Center", Items(0, 0.6, 0))),
+                Comp<ShrinkOnZoneEnter>("shrink", ("m_period", 0.3)),
+            ], children:
+            [
+                Mesh("Puddle", "Box", "Goo", [0, 0.03, 0], [1.9, 0.06, 3.9]),
+                Particles("Bubbles", null, [0, 0.05, 0], true, true, "#E08AFFCC", "#B04AE000", rate: 10, speed: 1.0, lifetime: 0.8,
+                    size: [0.2, 0.05], spread: 10, radius: 0.9, cubes: false),
+            ])));
+
+            // A thorn bush: a solid block that takes a layer at a fixed period while the player touches it.
+            var thorn = new List<object?> { Mesh("Bush", "Sphere", "Thorn", [0, 0.7, 0], [1.4, 1.4, 1.4]) };
+            (object[] Position, object[] Rotation)[] spikes =
+            [
+                ([0, 1.5, 0], [0, 0, 0]), ([0.65, 0.8, 0], [0, 0, -90]), ([-0.65, 0.8, 0], [0, 0, 90]),
+                ([0, 0.8, -0.65], [-90, 0, 0]), ([0, 0.8, 0.65], [90, 0, 0]),
+            ];
+            for (int i = 0; i < spikes.Length; i++) thorn.Add(Mesh($"Spike{i}", "Cone", "Spike", spikes[i].Position, [0.25, 0.45, 0.25], spikes[i].Rotation));
+            writer.Write("resources/Templates/ThornBush.template.json", Objects(Obj("ThornBush", components:
+            [
+                Comp<BoxCollider>(("m_Size", Items(1.4, 1.4, 1.4)), ("m_Center", Items(0, 0.7, 0))),
+                Comp<ShrinkOnTouch>("shrink", ("m_period", 0.3)),
+            ], children: [.. thorn])));
+        }
+
+        // A rail: the entry gate centres the player and locks its steering; riding the rail zone shrinks the
+        // stack slowly, and leaving it gives the steering back. Ten units long; stretch it with the z scale.
+        private static void Rail(ContentWriter writer)
+        {
+            var parts = new List<object?>
+            {
+                Obj("Entry", position: [0, 1, 0], components:
+                    [Comp<BoxCollider>(("m_IsTrigger", true), ("m_Size", Items(6.0, 2.0, 0.4))), Comp<RailEntry>(("m_rail", Ref("zone")))]),
+                Obj("Zone", position: [0, 1, 5.5], components:
+                    [Comp<BoxCollider>(("m_IsTrigger", true), ("m_Size", Items(6.0, 2.0, 10.0))), Comp<ShrinkOnZoneEnter>("zone", ("m_period", 0.7))]),
+                Mesh("BarL", "Box", "Rail", [-0.45, 0.12, 5.5], [0.12, 0.12, 10.0]),
+                Mesh("BarR", "Box", "Rail", [0.45, 0.12, 5.5], [0.12, 0.12, 10.0]),
+            };
+            for (int i = 0; i < 5; i++) parts.Add(Mesh($"Tie{i}", "Box", "RailTie", [0, 0.03, 1 + i * 2.0], [1.4, 0.06, 0.3]));
+            writer.Write("resources/Templates/Rail.template.json", Objects(Obj("Rail", children: [.. parts])));
+        }
+
+        private static void StartGate(ContentWriter writer) =>
+            writer.Write("resources/Templates/StartGate.template.json", Objects(Obj("StartGate", components:
+            [
+                Comp<BoxCollider>(("m_IsTrigger", true), ("m_Size", Items(6.0, 3.0, 0.4)), ("m_Center", Items(0, 1.5, 0))),
+                Comp<Starter>((nameof(Starter.quad), Ref("quad")), (nameof(Starter.text), Ref("text"))),
+            ], children:
+            [
+                Obj("Quad", id: "quad", position: [0, 1.6, 0], scale: [6.0, 3.2, 1.0], components:
+                    [Comp<MeshRenderer>(("m_Shape", "Quad"), ("m_Material", Asset("Materials/Gate")))]),
+                Obj("Text", id: "text", position: [0, 3.6, -0.1], components: [Comp<WorldText>(("m_Text", "GO!"), ("m_Color", "#FFFFFF"), ("m_Size", 1.2))]),
+                Mesh("PostL", "Cylinder", "Release", [-3.1, 1.7, 0], [0.2, 1.7, 0.2]),
+                Mesh("PostR", "Cylinder", "Release", [3.1, 1.7, 0], [0.2, 1.7, 0.2]),
+            ])));
+
+        private static void ReleaseZone(ContentWriter writer)
+        {
+            var meter = Obj("MeterCanvas", id: "canvas", rectangle: new Json(), components: [Comp<Canvas>(("m_SortOrder", 5))], children:
+            [
+                Obj("Meter", id: "meter", rectangle: Rect([0.5, 1], [0.5, 1], [0.5, 1], [0, -70], [560, 48]), components:
+                [
+                    Comp<Image>(("m_Color", "#1A1A33CC"), ("m_RaycastTarget", false)),
+                    Comp<Slider>("slider", ("m_MinValue", 0), ("m_MaxValue", 1), ("m_Value", 0), ("m_Interactable", false),
+                        ("m_FillRect", Ref("fill")), ("m_HandleRect", Ref("handle"))),
+                ], children:
+                [
+                    Obj("Sweet", rectangle: Rect([0.4, 0], [0.6, 1]), components: [Comp<Image>(("m_Color", "#5CFF7A88"), ("m_RaycastTarget", false))]),
+                    Obj("Fill", id: "fill", rectangle: Stretch(), components: [Comp<Image>(("m_Color", "#FF4FA066"), ("m_RaycastTarget", false))]),
+                    Obj("Handle", id: "handle", rectangle: Rect([0, 0], [0, 1], [0.5, 0.5], [0, 0], [16, 12]),
+                        components: [Comp<Image>(("m_Color", "#FFFFFF"), ("m_RaycastTarget", false))]),
+                    Label("Caption", "Let go, then tap in the green!", 30, "#FFFFFF", Rect([0.5, 0], [0.5, 0], [0.5, 1], [0, -6], [560, 40]), id: "caption", outline: "#1A1A33"),
+                ]),
+            ]);
+            writer.Write("resources/Templates/ReleaseZone.template.json", Objects(Obj("ReleaseZone", components:
+            [
+                Comp<BoxCollider>(("m_IsTrigger", true), ("m_Size", Items(6.0, 2.0, 1.0)), ("m_Center", Items(0, 1.0, 0))),
+                Comp<ReleaseOnEnter>("release", ("m_powerSlider", Ref("slider")), ("m_deltaSliderValue", 2.0), ("m_caption", Ref("caption"))),
+            ], children:
+            [
+                Mesh("Stripe", "Box", "Release", [0, 0.02, 0], [6.0, 0.04, 1.0]),
+                Mesh("ArchL", "Box", "Release", [-3.1, 1.6, 0], [0.25, 3.2, 0.25]),
+                Mesh("ArchR", "Box", "Release", [3.1, 1.6, 0], [0.25, 3.2, 0.25]),
+                Mesh("ArchTop", "Box", "Release", [0, 3.2, 0], [6.45, 0.3, 0.25]),
+                meter,
+            ])));
+        }
+
+        private static void WinWall(ContentWriter writer)
+        {
+            var parts = new List<object?> { Mesh("Slab", "Box", "WinWall", [0, 2.0, 0], [6.4, 4.0, 1.0]) };
+            for (int i = 0; i < 8; i++) parts.Add(Mesh($"Check{i}", "Box", "WinStripe", [-2.8 + i * 0.8, 3.6, -0.52], [0.4, 0.4, 0.05]));
+            parts.Add(Obj("Text", position: [0, 2.0, -0.7], components: [Comp<WorldText>(("m_Text", "FINISH"), ("m_Color", "#2A2A2A"), ("m_Size", 1.2))]));
+            writer.Write("resources/Templates/WinWall.template.json", Objects(Obj("WinWall", components:
+            [
+                Comp<BoxCollider>(("m_Size", Items(6.4, 4.0, 1.0)), ("m_Center", Items(0, 2.0, 0))),
+                Comp<WinOnTouch>(),
+            ], children: [.. parts])));
+        }
+
+        // The slide lights each marker it passes; the last one lit multiplies the score.
+        private static void EndMarker(ContentWriter writer) =>
+            writer.Write("resources/Templates/EndMarker.template.json", Objects(Obj("EndMarker", components:
+            [
+                Comp<BoxCollider>(("m_IsTrigger", true), ("m_Size", Items(6.0, 2.0, 0.3)), ("m_Center", Items(0, 1.0, 0))),
+                Comp<EndingScore>(("m_score", 1), ("m_text", Ref("text")), ("m_lit", Ref("lit")), ("m_litColor", "#FFE45A")),
+            ], children:
+            [
+                Mesh("Band", "Box", "Marker", [0, 0.02, 0], [6.0, 0.04, 0.3]),
+                Mesh("Lit", "Box", "MarkerLit", [0, 0.03, 0], [6.1, 0.05, 0.5], id: "lit"),
+                Mesh("PostL", "Box", "MarkerPost", [-3.2, 0.8, 0], [0.2, 1.6, 0.2]),
+                Mesh("PostR", "Box", "MarkerPost", [3.2, 0.8, 0], [0.2, 1.6, 0.2]),
+                Obj("Number", position: [-3.2, 2.1, 0], components: [Comp<WorldText>("text", ("m_Text", ""), ("m_Color", "#FFFFFF"), ("m_Size", 0.8))]),
+            ])));
+    }
+
+    static class Interface
+    {
+        public static void Write(ContentWriter writer)
+        {
+            writer.Write("resources/Templates/EndPanel.template.json", Objects(Obj("EndPanel", rectangle: new Json(), components:
+            [
+                Comp<Canvas>(("m_SortOrder", 10)),
+                Comp<LevelEndingUI>(("m_levelManager", Asset("DataAssets/LevelManager")), ("m_nextLevelButton", Ref("next")),
+                    ("m_restartLevelButton", Ref("restart")), ("m_panelBase", Ref("panelBase")), ("m_text", Ref("result")),
+                    ("m_winSound", Ref("winSound")), ("m_loseSound", Ref("loseSound")), ("m_scoreText", Ref("scoreLine")), ("m_bestText", Ref("bestLine"))),
+            ], children:
+            [
+                SoundPlayer("WinSound", "winSound", "Sounds/win", 0.9),
+                SoundPlayer("LoseSound", "loseSound", "Sounds/lose", 0.9),
+                Obj("Panel", rectangle: Stretch(), components: [Comp<Image>("panelBase", ("m_Color", "#00000000"))], children:
+                [
+                    Label("Result", "", 96, "#FFFFFF", Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, -130], [900, 140]), id: "result", outline: "#000000"),
+                    Label("ScoreLine", "", 48, "#FFFFFF", Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, -40], [900, 60]), id: "scoreLine", outline: "#000000"),
+                    Label("BestLine", "", 36, "#FFE45A", Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, 15], [900, 50]), id: "bestLine", outline: "#000000"),
+                    Button("Next", "next", "NEXT LEVEL", "#3CC46A", 0.64),
+                    Button("Restart", "restart", "RESTART", "#FF7A3C", 0.36),
+                ]),
+            ])));
+
+            writer.Write("resources/Templates/MusicPlayer.template.json", Objects(Obj("MusicPlayer", components:
+            [
+                Comp<AudioSource>(("m_Clip", Asset("Sounds/music")), ("m_Loop", true), ("m_PlayOnStart", true), ("m_Volume", 0.35),
+                    ("m_OutputGroup", Asset(Materials.MusicGroup))),
+                Comp<MusicPlayer>(),
+            ])));
+
+            writer.Write("resources/Templates/GainNumber.template.json", NumberTemplate<ScoringEffect>("GainNumber", "#7CFF6A", 1.0));
+            // A loss stays a little longer: it is the number the player needs to notice.
+            writer.Write("resources/Templates/LossNumber.template.json", NumberTemplate<LosingScoreEffect>("LossNumber", "#FF4A4A", 1.5));
+        }
+
+        private static Json Button(string name, string id, string caption, string color, double anchorX) =>
+            Obj(name, rectangle: Rect([anchorX, 0.5], [anchorX, 0.5], [0.5, 0.5], [0, 110], [300, 90]), components:
+            [
+                Comp<Image>(id + "Image", ("m_Color", color)),
+                Comp<Orvel.Engine.UI.Button>(id, ("m_TargetGraphic", Ref(id + "Image"))),
+            ], children: [Label("Caption", caption, 36, "#FFFFFF", Stretch())]);
+
+        private static Json NumberTemplate<T>(string name, string color, double seconds) where T : Component => Objects(Obj(name, components:
+        [
+            Comp<WorldText>("text", ("m_Text", "0"), ("m_Color", color), ("m_Size", 0.8)),
+            Comp<T>(("m_textMesh", Ref("text")), ("m_duration", seconds)),
+            Comp<DestroyAfter>(("m_Duration", seconds + 0.05), ("m_runOnStart", true)),
+        ]));
+    }
+
+    /// <summary>The five levels: the tables of what stands where, and the scene every level shares.</summary>
+    static class Levels
+    {
+        private const double TrackHalfWidth = 3.0;
+
+        /// <summary>Half the player's collider across the track and along it.</summary>
+        public const double MountHalfWidth = 0.6, MountHalfLength = 0.8;
+
+        /// <summary>
+        /// The world width the screen's width maps to when steering: the pointer's full range keeps the
+        /// mount's collider 0.2 inside the track's edges. Negative because the camera looks towards
+        /// negative z, where the screen's right is the world's negative x.
+        /// </summary>
+        public const double FieldWidth = -2 * (TrackHalfWidth - MountHalfWidth - 0.2);
+
+        /// <summary>
+        /// Per point, the follow camera moves back by this and up by half of it (the track runs towards
+        /// negative z): up by 0.2 a point, as fast as the stack grows, so the camera stays above the rider
+        /// and sees the track ahead past the stack at any height.
+        /// </summary>
+        public const double CameraPullBack = 0.4;
+        private const double L = -2.0, M = 0.0, R = 2.0;
+
+        public static void Write(ContentWriter writer)
+        {
+            writer.Write("resources/DataAssets/LevelsPlayed.asset.json", StoredInt("levels played"));
+            Level1(writer);
+            Level2(writer);
+            Level3(writer);
+            Level4(writer);
+            Level5(writer);
+        }
+
+        /// <summary>
+        /// A level: the track from z = -10 to the win wall, water on both sides, the player at z = 0. The win
+        /// wall stands where only a launch near full power reaches; weaker launches come to rest on a marker.
+        /// </summary>
+        private static void Scene(ContentWriter writer, int number, int length, List<Func<int, Json>> items, int startScore = 2,
+            double moveSpeed = 6.0, int? releaseAt = null, double slide = 42.0)
+        {
+            int release = releaseAt ?? length;
+            double end = release + slide;
+            // The track runs towards negative z, the camera behind it at positive z: pulling the camera back
+            // (a positive delta) then raises it too. The course is authored along +z and turned round whole,
+            // which also keeps a lane's side of the screen: x = -2 is the left lane.
+            var course = new List<object?>
+            {
+                // One piece of ground for the whole level, so the mount never catches on a seam.
+                Obj("Track", position: [0, -0.5, (end - 10) / 2], components:
+                    [Comp<MeshRenderer>(("m_Shape", "Box"), ("m_Material", Asset("Materials/Track"))), Comp<BoxCollider>()], scale: [6, 1, end + 10 + 2]),
+                CatchZone(-TrackHalfWidth - 3.3, (-10 + (end + 2)) / 2, end + 2 + 10, 6, "WaterLeft", -1.2, 3),
+                CatchZone(TrackHalfWidth + 3.3, (-10 + (end + 2)) / 2, end + 2 + 10, 6, "WaterRight", -1.2, 3),
+                Instance("Templates/StartGate", position: [0, 0, 5]),
+            };
+            for (int z = 20; z < release; z += 20) course.Add(Mesh($"Stripe{z}", "Box", "TrackStripe", [0, 0.01, z], [6, 0.02, 0.4]));
+            for (int n = 0; n < items.Count; n++) course.Add(items[n](n));
+            course.Add(Instance("Templates/ReleaseZone", id: "release", position: [0, 0, release]));
+            for (int i = 0; i < 10; i++)
+                course.Add(Instance("Templates/EndMarker", position: [0, 0, release + 5 + i * 3.6], overrides: new Json { { nameof(EndingScore), new Json { { "m_score", i + 1 } } } }));
+            course.Add(Instance("Templates/WinWall", position: [0, 0, end]));
+
+            var objects = new List<object?>
+            {
+                LoadingCanvas(),
+                Obj("Sun", rotation: [50, 150, 0], components: [Comp<DirectionalLight>(("m_Intensity", 0.65))]),
+                Obj("MainCamera", id: "mainCamera", position: [0, 8, 10], rotation: [20, 180, 0], components:
+                [
+                    Comp<Camera>("camera", ("m_IsMain", true), ("m_FieldOfView", 60), ("m_FogStart", 45), ("m_FogEnd", 130), ("m_Background", "#8FD3FF")),
+                    Comp<RigBrain>(),
+                ]),
+                Obj("FollowCamera", id: "followCamera", components:
+                [
+                    // It turns to its look-at point at once, so the shake of that point on a bite shows.
+                    Comp<RigCamera>("rig", ("m_Follow", Ref("player")), ("m_LookAt", Ref("player/lookPoint")), ("m_FollowOffset", Items(0, 7, 9)),
+                        ("m_LookAtDamping", 0.0)),
+                    // After a loss the camera follows nothing and shakes where it stopped.
+                    Comp<CameraShake>("loseShake", ("m_strength", 0.6), ("m_duration", 0.45), ("m_frequency", 12.0)),
+                ]),
+                Instance("Templates/Player", id: "player", position: [0, 0, 0], overrides: new Json
+                {
+                    { "stack", new Json { { nameof(StackMechanic.score), startScore }, { "m_virtualCamera", Ref("rig") }, { "m_levelEndingUI", Ref("panel") }, { "m_loseShake", Ref("loseShake") } } },
+                    { "movement", new Json { { "m_moveSpeed", -moveSpeed } } },
+                }),
+                Obj("Touch", components: [Comp<TouchManager>(("m_camera", Ref("camera")), ("m_playerMovement", Ref("player/movement")))]),
+                Instance("Templates/EndPanel", id: "panel", overrides: new Json { { nameof(LevelEndingUI), new Json { { "m_bestResult", Asset($"DataAssets/BestResults/Level{number}") } } } }),
+                Instance("Templates/MusicPlayer"),
+                Obj("Hud", rectangle: new Json(), components: [Comp<Canvas>()], children:
+                [
+                    Label("Level", $"LEVEL {number}", 44, "#FFFFFF", Rect([0, 0], [0, 0], [0, 0], [30, 20], [300, 60]), id: "levelText", alignment: "MiddleLeft", outline: "#1A1A33"),
+                    // How far along the track the player is, at the top of the screen.
+                    Obj("Progress", rectangle: Rect([0.5, 0], [0.5, 0], [0.5, 0], [0, 34], [420, 22]), components:
+                        [Comp<Image>(("m_Color", "#1A1A3399"), ("m_RaycastTarget", false))], children:
+                    [
+                        Obj("Bar", id: "progressSlider", rectangle: Rect([0, 0], [1, 1], size: [-6, -6]), components:
+                            [Comp<Slider>(("m_Interactable", false), ("m_MinValue", 0), ("m_MaxValue", 1), ("m_Value", 0), ("m_FillRect", Ref("progressFill")))], children:
+                        [
+                            Obj("Fill", id: "progressFill", rectangle: Rect([0, 0], [0, 1]), components: [Comp<Image>(("m_Color", "#FFC83D"), ("m_RaycastTarget", false))]),
+                        ]),
+                    ]),
+                    Label("Hint", "Hold to run, move to steer", 40, "#FFFFFF", Rect([0.5, 1], [0.5, 1], [0.5, 1], [0, -60], [900, 60]), id: "hint", outline: "#1A1A33"),
+                ]),
+                Obj("HudLogic", components:
+                [
+                    Comp<LevelProgress>(("m_slider", Ref("progressSlider")), ("m_player", Ref("player")), ("m_finish", Ref("release"))),
+                    Comp<FirstPressHint>(("m_playerMovement", Ref("player/movement")), ("m_hint", Ref("hint"))),
+                ]),
+                // The level counted over every level played: the scenes start over after the last, the count goes on.
+                Obj("LevelNumber", components: [Comp<LevelNumberText>(("m_levelManager", Asset("DataAssets/LevelManager")), ("m_text", Ref("levelText")))]),
+                // The frame-rate utility asks for no rate, so play follows the display; a designer may set one as a cap.
+                Obj("FPS", components: [Comp<FPSUtility>()]),
+                Obj("Course", rotation: [0, 180, 0], children: [.. course]),
+                // Last, so the level's own sliders come first: the pause page and its settings page (hand-written).
+                Instance("Templates/PauseMenu"),
+            };
+            writer.Write($"scenes/Level{number}.scene.json", Objects([.. objects]));
+            writer.Write($"resources/DataAssets/BestResults/Level{number}.asset.json", StoredInt($"best result of level {number}"));
+        }
+
+        /// <summary>An int kept on the device, 0 until stored; its key is made from <paramref name="what"/>, so it stays the same on every run.</summary>
+        private static Json StoredInt(string what)
+        {
+            var key = new Guid(MD5.HashData(Encoding.UTF8.GetBytes("Kestrip " + what)));
+            return new Json
+            {
+                { "type", nameof(IntResource) },
+                { "name", char.ToUpperInvariant(what[0]) + what[1..] },
+                { "fields", new Json { { "m_Key", new Json { { "m_ID", key.ToString() } } }, { "m_Value", new Json { { "m_InitialValue", 0 } } } } },
+            };
+        }
+
+        /// <summary>The loading bar, shown while the next level loads in the background; first in the scene, above everything.</summary>
+        private static Json LoadingCanvas() => Obj("LoadingCanvas", rectangle: new Json(), components:
+        [
+            Comp<Canvas>(("m_SortOrder", 100)),
+            Comp<LoadingBar>(("m_panel", Ref("loadingPanel")), ("m_slider", Ref("loadingSlider"))),
+        ], children:
+        [
+            Obj("LoadingPanel", id: "loadingPanel", rectangle: Rect([0.25, 0.46], [0.75, 0.54]), components:
+                [Comp<Image>(("m_Color", "#00000099"), ("m_RaycastTarget", false))], children:
+            [
+                Obj("Bar", id: "loadingSlider", rectangle: Rect([0, 0], [1, 1], size: [-16, -16]), components:
+                    [Comp<Slider>(("m_Interactable", false), ("m_FillRect", Ref("loadingFill")))], children:
+                [
+                    Obj("Fill", id: "loadingFill", rectangle: Rect([0, 0], [0, 1]), components:
+                        [Comp<Image>(("m_Color", "#FFC83D"), ("m_RaycastTarget", false))]),
+                ]),
+            ]),
+        ]);
+
+        // Whole-number positions and lengths stay whole in the files; the side water and the default line spacing give fractions.
+        // Its trigger is smaller than the water by half the mount on every side, so only a mount whose middle
+        // is over the water falls in.
+        private static Json CatchZone(double x, double middleZ, object length, object width, string name, double y, object depth)
+        {
+            double across = Convert.ToDouble(width, CultureInfo.InvariantCulture), along = Convert.ToDouble(length, CultureInfo.InvariantCulture);
+            var trigger = new Json { { "m_Size", Items((across - 2 * MountHalfWidth) / across, 1.0, (along - 2 * MountHalfLength) / along) } };
+            return Instance("Templates/CatchZone", name: name, position: [x, y, middleZ], scale: [width, depth, length],
+                overrides: new Json { { "trigger", trigger } });
+        }
+
+        private static Func<int, Json> C(int score, double x, object z) =>
+            n => Instance($"Templates/Collectable{score}", name: $"Collectable{score} {n}", position: [x, 0, z]);
+
+        private static IEnumerable<Func<int, Json>> Row(int score, int z, params double[] lanes) => lanes.Select(x => C(score, x, z));
+
+        private static IEnumerable<Func<int, Json>> Line(int score, double x, int z0, int count, double step = 2.5) =>
+            Enumerable.Range(0, count).Select(i => C(score, x, z0 + i * step));
+
+        private static IEnumerable<Func<int, Json>> Line(int score, double x, int z0, int count, int step) =>
+            Enumerable.Range(0, count).Select(i => C(score, x, z0 + i * step));
+
+        private static Func<int, Json> Wall(int degree, double x, int z) =>
+            n => Instance("Templates/Wall", name: $"Wall {n}", position: [x, 0, z], overrides: new Json { { "barrier", new Json { { nameof(WallBarrier.degree), degree } } } });
+
+        private static Func<int, Json> Goo(double x, int z, double width = 2.0, double length = 4.0) =>
+            n => Instance("Templates/GooZone", name: $"Goo {n}", position: [x, 0, z], scale: [width / 2.0, 1, length / 4.0]);
+
+        private static Func<int, Json> Thorn(double x, int z) => n => Instance("Templates/ThornBush", name: $"Thorns {n}", position: [x, 0, z]);
+
+        private static Func<int, Json> Rail(int z, double length = 10.0) =>
+            n => Instance("Templates/Rail", name: $"Rail {n}", position: [0, 0, z], scale: [1, 1, length / 10.0]);
+
+        private static Func<int, Json> Water(double x, int z0, int z1, double width = 2.0) =>
+            n => CatchZone(x, (z0 + z1) / 2.0, z1 - z0, width, $"Water {n}", 0.0, 1.0);
+
+        private static void Level1(ContentWriter writer)
+        {
+            var items = new List<Func<int, Json>>();
+            items.AddRange(Line(1, M, 12, 4));
+            items.AddRange(Row(1, 26, L));
+            items.AddRange([Wall(5, R, 30)]);
+            items.AddRange(Line(2, L, 32, 3));
+            items.AddRange([Wall(1, M, 44)]);
+            items.AddRange(Line(1, R, 40, 4));
+            items.AddRange(Row(2, 54, M));
+            items.AddRange([Goo(L, 60), Goo(R, 60)]);
+            items.AddRange(Line(1, M, 62, 4));
+            items.AddRange(Line(2, R, 76, 3));
+            items.AddRange([Wall(3, L, 88), Wall(2, M, 88)]);
+            items.AddRange(Line(1, M, 96, 5));
+            items.AddRange(Row(3, 110, L));
+            items.AddRange(Line(1, L, 118, 4));
+            items.AddRange([Goo(M, 130, 2, 4)]);
+            items.AddRange(Line(2, R, 128, 3, step: 3));
+            Scene(writer, 1, 144, items, startScore: 2, moveSpeed: 6.0);
+        }
+
+        private static void Level2(ContentWriter writer)
+        {
+            var items = new List<Func<int, Json>>();
+            items.AddRange(Line(1, M, 12, 5));
+            items.AddRange([Thorn(L, 22), Thorn(R, 28)]);
+            items.AddRange(Line(2, R, 34, 3));
+            items.AddRange([Wall(2, L, 46), Wall(4, M, 46)]);
+            items.AddRange(Line(1, R, 50, 4));
+            items.AddRange([Rail(62, 12)]);
+            // Items on a rail start a little past its zone's edge: a pick-up reported in the same physics step
+            // as the zone's first bite would make the two happen in an order the engine does not fix.
+            items.AddRange(Line(2, M, 65, 3, step: 3));
+            items.AddRange(Line(1, L, 80, 4));
+            items.AddRange([Goo(M, 92, 2, 6)]);
+            items.AddRange(Line(2, R, 88, 4));
+            items.AddRange([Thorn(M, 104), Wall(3, L, 112), Wall(5, M, 112), Wall(6, R, 112)]);
+            items.AddRange(Line(1, L, 118, 5));
+            items.AddRange(Row(3, 132, M));
+            items.AddRange([Thorn(L, 138), Thorn(R, 142)]);
+            items.AddRange(Line(1, M, 146, 4));
+            items.AddRange([Wall(4, L, 160), Wall(3, R, 160)]);
+            Scene(writer, 2, 170, items, startScore: 2, moveSpeed: 6.2);
+        }
+
+        private static void Level3(ContentWriter writer)
+        {
+            var items = new List<Func<int, Json>>();
+            items.AddRange(Line(1, M, 12, 4));
+            items.AddRange([Water(L, 24, 44), Water(R, 24, 44)]);
+            items.AddRange(Line(2, M, 26, 6, step: 3));
+            items.AddRange([Wall(4, L, 50), Wall(6, M, 50), Wall(3, R, 50)]);
+            items.AddRange(Line(1, R, 56, 4));
+            items.AddRange([Rail(68, 14)]);
+            items.AddRange(Line(3, M, 72, 2, step: 5));
+            items.AddRange([Goo(L, 90, 2, 6), Goo(M, 90, 2, 6)]);
+            items.AddRange(Line(2, R, 86, 4));
+            items.AddRange([Thorn(R, 102), Thorn(L, 106)]);
+            items.AddRange(Line(1, M, 100, 6));
+            items.AddRange([Wall(5, L, 120), Wall(8, M, 120), Wall(7, R, 120)]);
+            items.AddRange([Water(R, 126, 146)]);
+            items.AddRange(Line(2, L, 128, 5, step: 3));
+            items.AddRange([Thorn(M, 150)]);
+            items.AddRange(Row(3, 156, L, R));
+            items.AddRange([Wall(6, L, 166), Wall(9, M, 166), Wall(9, R, 166)]);
+            items.AddRange(Line(1, M, 170, 4));
+            Scene(writer, 3, 185, items, startScore: 3, moveSpeed: 6.4);
+        }
+
+        private static void Level4(ContentWriter writer)
+        {
+            var items = new List<Func<int, Json>>();
+            items.AddRange(Line(1, M, 12, 5));
+            items.AddRange([Goo(L, 26, 2, 6), Goo(R, 26, 2, 6)]);
+            items.AddRange(Line(2, M, 26, 3));
+            items.AddRange([Wall(5, L, 40), Wall(3, M, 40), Wall(6, R, 40)]);
+            items.AddRange(Line(2, R, 46, 4));
+            items.AddRange([Water(L, 48, 70)]);
+            items.AddRange(Line(1, M, 50, 6, step: 3));
+            items.AddRange([Rail(74, 16)]);
+            items.AddRange(Line(3, M, 78, 3, step: 4));
+            items.AddRange([Thorn(L, 96), Thorn(M, 100)]);
+            items.AddRange(Line(2, L, 100, 3, step: 3));
+            items.AddRange([Wall(8, L, 116), Wall(10, M, 116), Wall(7, R, 116)]);
+            items.AddRange([Goo(M, 126, 6, 4)]);
+            items.AddRange(Line(1, R, 124, 6));
+            items.AddRange([Water(R, 140, 160), Water(L, 140, 160)]);
+            items.AddRange(Line(2, M, 140, 6, step: 3));
+            items.AddRange([Wall(9, L, 170), Wall(12, M, 170), Wall(11, R, 170)]);
+            items.AddRange(Line(3, L, 176, 3, step: 4));
+            items.AddRange([Thorn(R, 182), Rail(190, 10)]);
+            items.AddRange(Line(1, M, 204, 5));
+            items.AddRange([Wall(12, L, 218), Wall(14, M, 218), Wall(13, R, 218)]);
+            Scene(writer, 4, 232, items, startScore: 3, moveSpeed: 6.6);
+        }
+
+        private static void Level5(ContentWriter writer)
+        {
+            var items = new List<Func<int, Json>>();
+            items.AddRange(Line(1, M, 12, 6));
+            items.AddRange([Thorn(L, 20), Thorn(R, 24)]);
+            items.AddRange([Wall(4, L, 34), Wall(5, M, 34), Wall(3, R, 34)]);
+            items.AddRange(Line(2, R, 38, 4));
+            items.AddRange([Water(L, 40, 62), Water(M, 52, 62, width: 1.6)]);
+            items.AddRange(Line(2, R, 50, 4));
+            items.AddRange([Rail(68, 14)]);
+            items.AddRange(Line(3, M, 72, 3, step: 3));
+            items.AddRange([Goo(L, 90, 2, 8), Goo(M, 90, 2, 8)]);
+            items.AddRange(Line(1, R, 86, 6));
+            items.AddRange([Wall(8, L, 104), Wall(9, M, 104), Wall(7, R, 104)]);
+            items.AddRange([Thorn(M, 112), Thorn(R, 116)]);
+            items.AddRange(Line(2, L, 110, 6, step: 3));
+            items.AddRange([Water(R, 130, 154)]);
+            items.AddRange(Line(1, M, 130, 8));
+            items.AddRange([Wall(10, L, 160), Wall(13, M, 160), Wall(11, R, 160)]);
+            items.AddRange([Goo(L, 170, 2, 6), Goo(R, 170, 2, 6)]);
+            items.AddRange(Line(3, M, 166, 4, step: 3));
+            items.AddRange([Rail(184, 16)]);
+            items.AddRange(Line(2, M, 187, 4, step: 3));
+            items.AddRange([Thorn(L, 206), Thorn(M, 210)]);
+            items.AddRange(Line(2, R, 204, 5, step: 3));
+            items.AddRange([Wall(12, L, 226), Wall(15, M, 226), Wall(13, R, 226)]);
+            items.AddRange([Water(L, 232, 256), Water(R, 232, 256)]);
+            items.AddRange(Line(1, M, 232, 8, step: 3));
+            items.AddRange([Goo(M, 262, 6, 4)]);
+            items.AddRange(Line(3, L, 268, 3, step: 4));
+            items.AddRange([Wall(14, L, 284), Wall(18, M, 284), Wall(16, R, 284)]);
+            items.AddRange(Line(1, M, 290, 5));
+            Scene(writer, 5, 305, items, startScore: 3, moveSpeed: 6.8);
+        }
+    }
+}
