@@ -22,11 +22,17 @@ public sealed class ResourceFolder
     /// <summary>The asset at <paramref name="path"/> if it is a T; null when there is none or it is another type.</summary>
     public T? Load<T>(string path) where T : class => Load(path) as T;
 
-    /// <summary>The asset at <paramref name="path"/>, or null when there is none. A broken file throws <see cref="ContentException"/>.</summary>
+    /// <summary>
+    /// The asset at <paramref name="path"/>, or null when there is none. A broken file throws <see cref="ContentException"/>.
+    /// Assets that the file refers to are read first; all of them are enabled once the outermost file is
+    /// complete, in the order their files were finished, so no asset's hook sees another half made.
+    /// </summary>
     public DataAsset? Load(string path)
     {
         path = Normalize(path);
         if (_assets.TryGetValue(path, out var cached) && !cached.IsDestroyed) return cached;
+        bool outermost = _making is null;
+        var making = _making ??= new Making();
         DataAsset? asset;
         try
         {
@@ -34,21 +40,47 @@ public sealed class ResourceFolder
             {
                 created.Path = path;
                 _assets[path] = created;
+                making.Registered.Add(created);
             });
         }
         catch
         {
-            // A file that failed part way leaves no half-set asset behind for the next load to find.
+            // A file that failed part way leaves nothing it made behind (its partners in a cycle hold it
+            // half made), neither for the next load to find nor for a hook to run on.
             _assets.Remove(path);
+            if (outermost) Drop(making);
             throw;
         }
-        if (asset is null)
+        if (asset is not null) making.Finished.Add(asset);
+        else _assets.Remove(path);
+        if (outermost)
         {
-            _assets.Remove(path);
-            return null;
+            _making = null;
+            foreach (var made in making.Finished) made.Load();
         }
-        asset.Load();
         return asset;
+    }
+
+    /// <summary>The assets and templates that the outermost asset load in progress has made so far.</summary>
+    private sealed class Making
+    {
+        public readonly List<DataAsset> Registered = [];
+        public readonly List<DataAsset> Finished = [];
+        public readonly List<Template> Templates = [];
+    }
+
+    private Making? _making;
+
+    private void Drop(Making making)
+    {
+        _making = null;
+        foreach (var asset in making.Registered)
+            if (asset.Path is { } path && _assets.TryGetValue(path, out var cached) && cached == asset) _assets.Remove(path);
+        foreach (var template in making.Templates)
+        {
+            if (_templates.TryGetValue(template.Path, out var cached) && cached == template) _templates.Remove(template.Path);
+            template.DestroyNow();
+        }
     }
 
     /// <summary>The template at <paramref name="path"/>, or null when there is none.</summary>
@@ -57,7 +89,11 @@ public sealed class ResourceFolder
         path = Normalize(path);
         if (_templates.TryGetValue(path, out var cached) && !cached.IsDestroyed) return cached;
         var template = _content.CreateTemplate(path, this);
-        if (template is not null) _templates[path] = template;
+        if (template is not null)
+        {
+            _templates[path] = template;
+            _making?.Templates.Add(template);
+        }
         return template;
     }
 
