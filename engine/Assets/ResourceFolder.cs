@@ -129,6 +129,52 @@ public sealed class ResourceFolder
         return true;
     }
 
+    /// <summary>
+    /// Forgets the assets and templates at these paths without unloading them, so that the next load
+    /// reads their files again; returns what was forgotten, for <see cref="Restore"/> or to be let go.
+    /// Kept assets are forgotten too: their files changed.
+    /// </summary>
+    public Forgotten Forget(IEnumerable<string> assetPaths, IEnumerable<string> templatePaths)
+    {
+        var forgotten = new Forgotten();
+        foreach (var path in assetPaths)
+            if (_assets.Remove(Normalize(path), out var asset)) forgotten.Assets.Add(asset);
+        foreach (var path in templatePaths)
+            if (_templates.Remove(Normalize(path), out var template)) forgotten.Templates.Add(template);
+        return forgotten;
+    }
+
+    /// <summary>Puts forgotten assets and templates back where nothing new has taken their path (a reload that failed).</summary>
+    public void Restore(Forgotten forgotten)
+    {
+        foreach (var asset in forgotten.Assets)
+            if (asset.Path is { } path && !asset.IsDestroyed) _assets.TryAdd(path, asset);
+        foreach (var template in forgotten.Templates)
+            if (!template.IsDestroyed) _templates.TryAdd(template.Path, template);
+    }
+
+    /// <summary>Lets forgotten assets and templates go once their replacements are in use: assets are unloaded, templates destroyed.</summary>
+    public void Release(Forgotten forgotten)
+    {
+        foreach (var asset in forgotten.Assets)
+        {
+            _kept.Remove(asset);
+            if (!asset.IsDestroyed) asset.Unload();
+        }
+        foreach (var template in forgotten.Templates)
+            if (!template.IsDestroyed) template.DestroyNow();
+    }
+
+    /// <summary>What <see cref="Forget"/> took out of the folder.</summary>
+    public sealed class Forgotten
+    {
+        public List<DataAsset> Assets { get; } = [];
+
+        public List<Template> Templates { get; } = [];
+
+        public bool IsEmpty => Assets.Count == 0 && Templates.Count == 0;
+    }
+
     internal World World => _world;
 
     private static string Normalize(string path)

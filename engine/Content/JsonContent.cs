@@ -49,6 +49,7 @@ public sealed class JsonContent : IContentProvider
     private readonly HashSet<string> _templatesBeingRead = new(StringComparer.Ordinal);
     private readonly List<string> _reading = [];
     private readonly Dictionary<string, ((DateTime, long) Stamp, ResourceFolder Resources, FilePlan Plan)> _scenePlans = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HashSet<string>> _referencedBy = new(StringComparer.Ordinal);
 
     /// <summary>Opens a content folder; a missing or broken build list throws <see cref="ContentException"/>.</summary>
     public JsonContent(string directory, ContentTypes types)
@@ -272,6 +273,38 @@ public sealed class JsonContent : IContentProvider
             names.Add(name);
         }
         return names.ToArray();
+    }
+
+    /// <summary>Notes that <paramref name="from"/> refers to the asset or template file <paramref name="to"/>.</summary>
+    internal void NoteReference(string from, string to)
+    {
+        if (!_referencedBy.TryGetValue(to, out var froms)) _referencedBy[to] = froms = new(StringComparer.Ordinal);
+        froms.Add(from);
+    }
+
+    /// <summary>
+    /// The files of <paramref name="changed"/> and every file read so far that refers to one of them,
+    /// directly or through others (content-relative paths, '/' separated): what must be read again
+    /// when those files change.
+    /// </summary>
+    public HashSet<string> FilesReferringTo(IEnumerable<string> changed)
+    {
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        var next = new Stack<string>(changed);
+        while (next.Count > 0)
+        {
+            var file = next.Pop();
+            if (!found.Add(file)) continue;
+            if (_referencedBy.TryGetValue(file, out var froms))
+                foreach (var from in froms) next.Push(from);
+        }
+        return found;
+    }
+
+    /// <summary>Forgets what was read of these scene files, so the next load reads them again even if their stamp did not change.</summary>
+    public void ForgetScenes(IEnumerable<string> files)
+    {
+        foreach (var file in files) _scenePlans.Remove(file);
     }
 
     /// <summary>Notes that <paramref name="file"/> is being read inside the files being read now; too deep a chain throws.</summary>
