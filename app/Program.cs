@@ -36,6 +36,7 @@ public static class Program
                 ScreenshotPath = options.ScreenshotPath,
                 SceneName = options.SceneName,
                 RecordPath = options.RecordPath,
+                Watch = options.Watch,
                 RandomSeed = options.Seed,
                 Frames = options.Frames ?? (options.ScreenshotPath is null ? null : 1),
             });

@@ -73,6 +73,7 @@ public static class WindowRunner
             : ReplayRecorder.Start(world, ContentIdentity.Of(options.ContentDirectory
                 ?? throw new InvalidOperationException("A run is recorded with a content folder to name.")), seed!.Value, options.SceneName);
         world.Start(options.SceneName);
+        if (options.Watch && options.ContentDirectory is { } watched) world.GetService<LiveContent>().Watch(watched);
         options.Setup?.Invoke(world);
 
         for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++)

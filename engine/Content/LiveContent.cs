@@ -184,7 +184,7 @@ public sealed class LiveContent : WorldService
         rect.AnchorMin = new Vector2(0f, 0f);
         rect.AnchorMax = new Vector2(1f, 0f);
         rect.Pivot = new Vector2(0.5f, 0f);
-        rect.SizeDelta = new Vector2(-40f, 220f);
+        rect.SizeDelta = new Vector2(-40f, 140f);
         rect.AnchoredPosition = new Vector2(0f, 20f);
         var background = panel.AddComponent<Image>();
         background.Color = new Color(0.35f, 0f, 0f, 0.85f);
