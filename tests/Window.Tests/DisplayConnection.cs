@@ -28,8 +28,12 @@ public sealed partial class DisplayConnection : IDisposable
 
     public bool IsOpen => _display != IntPtr.Zero;
 
+    /// <summary>A folder for the run's pictures, content and data, removed when the run ends.</summary>
+    public TempFolder Scratch { get; } = new("kestrip-window-");
+
     public void Dispose()
     {
+        Scratch.Dispose();
         if (_display == IntPtr.Zero) return;
         XCloseDisplay(_display);
         _display = IntPtr.Zero;

@@ -15,9 +15,9 @@ namespace Orvel.Window.Tests;
 /// </summary>
 public sealed partial class WindowTests(ITestOutputHelper output, DisplayConnection display) : IClassFixture<DisplayConnection>
 {
-    private static string ShotFolder()
+    private string ShotFolder()
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"kestrip-window-{Environment.ProcessId}", "shots");
+        var folder = display.Scratch.PathOf("shots");
         Directory.CreateDirectory(folder);
         return folder;
     }
@@ -76,7 +76,7 @@ public sealed partial class WindowTests(ITestOutputHelper output, DisplayConnect
     public void A_sprite_picture_from_the_content_folder_is_drawn_over_its_image()
     {
         SkipWithoutDisplay();
-        var content = Path.Combine(Path.GetTempPath(), $"kestrip-window-{Environment.ProcessId}", "content");
+        var content = display.Scratch.PathOf("content");
         Directory.CreateDirectory(Path.Combine(content, "textures"));
         File.WriteAllText(Path.Combine(content, "build.json"), "{ \"scenes\": [] }");
         // A 2x2 checker of red and blue cells, 32 pixels each.
@@ -147,7 +147,7 @@ public sealed partial class WindowTests(ITestOutputHelper output, DisplayConnect
     [Fact]
     public void A_screenshot_into_a_folder_that_does_not_exist_is_refused_in_one_line_and_no_folder_is_made()
     {
-        var missing = Path.Combine(Path.GetTempPath(), $"kestrip-window-{Environment.ProcessId}-missing", "deeper");
+        var missing = display.Scratch.PathOf("missing/deeper");
         var error = new StringWriter();
         var savedError = Console.Error;
         int code;
