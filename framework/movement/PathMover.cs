@@ -13,8 +13,8 @@ namespace Orvel.Framework.ControlledMovement;
 /// </summary>
 public sealed class PathMover : Behaviour, IVelocityMover
 {
-    /// <summary>Bisection steps at most: far below float precision on any path.</summary>
-    private const int MaxBisections = 64;
+    /// <summary>Looks at path points at most: twice the 64 halvings that reach far below float precision on any path.</summary>
+    private const int MaxLooks = 128;
 
     [Authored] private TweenPath? m_Path;
     /// <summary>Path mode: travel forwards along the path, else backwards.</summary>
@@ -26,6 +26,8 @@ public sealed class PathMover : Behaviour, IVelocityMover
     [Authored] private bool m_SmoothMove = true;
     [Authored] private float m_SmoothTime = 0.05f;
     private Vector3 m_CurrentVelocity;
+    // Where the last projection search ended: the next one starts there, as the target has moved little.
+    private float _lastPercentage = 0.5f;
 
     public TweenPath? Path { get => m_Path; set => m_Path = value; }
 
@@ -89,7 +91,11 @@ public sealed class PathMover : Behaviour, IVelocityMover
 
     /// <summary>
     /// The share of the path whose point projects onto <paramref name="target"/>, assuming the path
-    /// advances steadily along the direction; a target beyond an end gives that end.
+    /// advances steadily along the direction; a target beyond an end gives that end. Between the ends
+    /// the search halves a bracket around the target; on a path that advances along the direction it
+    /// first tries where the last search ended and then the bracket's straight-line estimate, which on
+    /// a straight stretch lands on the target at once, so a mover that moved a little finds its point
+    /// in a few looks instead of a full halving of the path.
     /// </summary>
     private float FindPercentage(Tween tween, Vector3 target, Vector3 direction)
     {
@@ -100,15 +106,29 @@ public sealed class PathMover : Behaviour, IVelocityMover
         if (MathF.Abs(atEnd) < precision) return 1f;
         if (atStart < 0f == atEnd < 0f) return MathF.Abs(atStart) < MathF.Abs(atEnd) ? 0f : 1f;
 
-        float lo = 0f, hi = 1f, p = 0.5f;
-        for (int i = 0; i < MaxBisections; i++)
+        // Only a path whose start lies behind the target keeps it between a bracket end behind and one
+        // ahead; on any other the halving runs alone, as it always has.
+        bool estimate = atStart < 0f;
+        float lo = 0f, hi = 1f, atLo = atStart, atHi = atEnd;
+        float p = estimate ? _lastPercentage : 0.5f;
+        float width = 1f;
+        bool estimated = false;
+        for (int i = 0; i < MaxLooks; i++)
         {
-            p = (lo + hi) * 0.5f;
+            if (!(p > lo && p < hi)) p = (lo + hi) * 0.5f;
             float distance = Distance(tween, p, target, direction);
             if (MathF.Abs(distance) < precision || p == lo || p == hi) break;
-            if (distance < 0f) lo = p;
-            else hi = p;
+            if (distance < 0f) { lo = p; atLo = distance; }
+            else { hi = p; atHi = distance; }
+            // An estimate that did not halve the bracket is followed by a halving, so the search never
+            // takes more than twice the looks of halving alone.
+            float previousWidth = width;
+            width = hi - lo;
+            bool halve = !estimate || (estimated && width > previousWidth * 0.5f);
+            estimated = !halve;
+            p = halve ? (lo + hi) * 0.5f : lo - atLo * (width / (atHi - atLo));
         }
+        _lastPercentage = p;
         return p;
     }
 
