@@ -77,10 +77,11 @@ public sealed class PathMover : Behaviour, IVelocityMover
 
     private void MoveByProjection(Tween tween, Vector3 velocity, float deltaTime)
     {
-        var direction = m_ProjectDirection;
-        var position = m_Path!.Transform.Position;
-        var target = Vectors.Project(position + Vectors.Project(velocity, direction) * deltaTime, direction);
-        float percentage = FindPercentage(tween, target, direction);
+        // Along the direction everything is one coordinate: the target's is where the object's
+        // position, moved by the velocity's part along the direction, projects.
+        var along = Vector3.Normalize(m_ProjectDirection);
+        float target = Vector3.Dot(m_Path!.Transform.Position, along) + Vector3.Dot(velocity, along) * deltaTime;
+        float percentage = FindPercentage(tween, target, along);
         if (!m_SmoothMove)
         {
             tween.Goto(LoopedPath.TimeOf(tween, percentage));
@@ -90,19 +91,20 @@ public sealed class PathMover : Behaviour, IVelocityMover
     }
 
     /// <summary>
-    /// The share of the path whose point projects onto <paramref name="target"/>, assuming the path
+    /// The share of the path whose point projects onto <paramref name="target"/> (a coordinate along
+    /// the unit direction <paramref name="along"/>), assuming the path
     /// advances steadily along the direction; a target beyond an end gives that end. Between the ends
     /// the search halves a bracket around the target; on a path that advances along the direction it
     /// first tries where the last search ended and then the bracket's straight-line estimate, which on
     /// a straight stretch lands on the target at once, so a mover that moved a little finds its point
     /// in a few looks instead of a full halving of the path.
     /// </summary>
-    private float FindPercentage(Tween tween, Vector3 target, Vector3 direction)
+    private float FindPercentage(Tween tween, float target, Vector3 along)
     {
         float precision = MathF.Abs(m_PathPositionPrecision);
-        float atStart = Distance(tween, 0f, target, direction);
+        float atStart = Distance(tween, 0f, target, along);
         if (MathF.Abs(atStart) < precision) return 0f;
-        float atEnd = Distance(tween, 1f, target, direction);
+        float atEnd = Distance(tween, 1f, target, along);
         if (MathF.Abs(atEnd) < precision) return 1f;
         if (atStart < 0f == atEnd < 0f) return MathF.Abs(atStart) < MathF.Abs(atEnd) ? 0f : 1f;
 
@@ -116,7 +118,7 @@ public sealed class PathMover : Behaviour, IVelocityMover
         for (int i = 0; i < MaxLooks; i++)
         {
             if (!(p > lo && p < hi)) p = (lo + hi) * 0.5f;
-            float distance = Distance(tween, p, target, direction);
+            float distance = Distance(tween, p, target, along);
             if (MathF.Abs(distance) < precision || p == lo || p == hi) break;
             if (distance < 0f) { lo = p; atLo = distance; }
             else { hi = p; atHi = distance; }
@@ -133,11 +135,8 @@ public sealed class PathMover : Behaviour, IVelocityMover
     }
 
     /// <summary>How far the path point at <paramref name="percentage"/> lies from the target along the direction; negative behind it.</summary>
-    private static float Distance(Tween tween, float percentage, Vector3 target, Vector3 direction)
-    {
-        var offset = Vectors.Project(tween.PathPointAt(percentage), direction) - target;
-        return (Vector3.Dot(offset, direction) >= 0f ? 1f : -1f) * offset.Length();
-    }
+    private static float Distance(Tween tween, float percentage, float target, Vector3 along) =>
+        Vector3.Dot(tween.PathPointAt(percentage), along) - target;
 
     private void SmoothTowards(Vector3 target, Vector3 velocity, float deltaTime)
     {
