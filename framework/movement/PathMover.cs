@@ -28,6 +28,11 @@ public sealed class PathMover : Behaviour, IVelocityMover
     private Vector3 m_CurrentVelocity;
     // Where the last projection search ended: the next one starts there, as the target has moved little.
     private float _lastPercentage = 0.5f;
+    // The path's ends along the direction, kept for the tween and direction they were measured for.
+    private Tween _endsOf;
+    private Vector3 _endsAlong;
+    private float _startAlong, _endAlong;
+    private bool _endsMeasured;
 
     public TweenPath? Path { get => m_Path; set => m_Path = value; }
 
@@ -102,19 +107,23 @@ public sealed class PathMover : Behaviour, IVelocityMover
     private float FindPercentage(Tween tween, float target, Vector3 along)
     {
         float precision = MathF.Abs(m_PathPositionPrecision);
-        float atStart = Distance(tween, 0f, target, along);
+        MeasureEnds(tween, along);
+        float atStart = _startAlong - target;
         if (MathF.Abs(atStart) < precision) return 0f;
-        float atEnd = Distance(tween, 1f, target, along);
+        float atEnd = _endAlong - target;
         if (MathF.Abs(atEnd) < precision) return 1f;
         if (atStart < 0f == atEnd < 0f) return MathF.Abs(atStart) < MathF.Abs(atEnd) ? 0f : 1f;
 
         // Only a path whose start lies behind the target keeps it between a bracket end behind and one
-        // ahead; on any other the halving runs alone, as it always has.
+        // ahead; on any other the halving runs alone, as it always has. Otherwise the first look is the
+        // straight-line estimate over the whole path (on a straight rail, the answer), the second where
+        // the last search ended (near the answer on a bent rail), then estimates within the bracket;
+        // an estimate that did not halve the bracket is followed by a halving, so the search never
+        // takes more than twice the looks of halving alone.
         bool estimate = atStart < 0f;
-        float lo = 0f, hi = 1f, atLo = atStart, atHi = atEnd;
-        float p = estimate ? _lastPercentage : 0.5f;
-        float width = 1f;
-        bool estimated = false;
+        float lo = 0f, hi = 1f, atLo = atStart, atHi = atEnd, width = 1f;
+        float p = estimate ? lo - atLo * (width / (atHi - atLo)) : 0.5f;
+        bool halved = false;
         for (int i = 0; i < MaxLooks; i++)
         {
             if (!(p > lo && p < hi)) p = (lo + hi) * 0.5f;
@@ -122,16 +131,37 @@ public sealed class PathMover : Behaviour, IVelocityMover
             if (MathF.Abs(distance) < precision || p == lo || p == hi) break;
             if (distance < 0f) { lo = p; atLo = distance; }
             else { hi = p; atHi = distance; }
-            // An estimate that did not halve the bracket is followed by a halving, so the search never
-            // takes more than twice the looks of halving alone.
             float previousWidth = width;
             width = hi - lo;
-            bool halve = !estimate || (estimated && width > previousWidth * 0.5f);
-            estimated = !halve;
-            p = halve ? (lo + hi) * 0.5f : lo - atLo * (width / (atHi - atLo));
+            if (!estimate) p = (lo + hi) * 0.5f;
+            else if (i == 0)
+            {
+                p = _lastPercentage;
+                halved = true; // so that the estimate after it comes first, however little it narrowed
+            }
+            else
+            {
+                halved = !halved && width > previousWidth * 0.5f;
+                p = halved ? (lo + hi) * 0.5f : lo - atLo * (width / (atHi - atLo));
+            }
         }
         _lastPercentage = p;
         return p;
+    }
+
+    /// <summary>
+    /// Where the path's ends lie along the direction. They stay put while the same started tween runs
+    /// along the same direction: a path's shape is fixed when its tween is made, and a relative path is
+    /// placed once, when its tween starts.
+    /// </summary>
+    private void MeasureEnds(Tween tween, Vector3 along)
+    {
+        if (_endsMeasured && _endsOf == tween && _endsAlong == along) return;
+        _startAlong = Vector3.Dot(tween.PathPointAt(0f), along);
+        _endAlong = Vector3.Dot(tween.PathPointAt(1f), along);
+        _endsOf = tween;
+        _endsAlong = along;
+        _endsMeasured = tween.HasStarted;
     }
 
     /// <summary>How far the path point at <paramref name="percentage"/> lies from the target along the direction; negative behind it.</summary>

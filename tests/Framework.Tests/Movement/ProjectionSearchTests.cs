@@ -19,10 +19,11 @@ public sealed class ProjectionSearchTests : IDisposable
 
     public void Dispose() => _test.Dispose();
 
-    private static TweenPath MakePath(Vector3[] waypoints, PathKind kind = PathKind.Linear, Ease ease = Ease.Linear, int loops = 1, LoopKind loopKind = LoopKind.Restart)
+    private static TweenPath MakePath(Vector3[] waypoints, PathKind kind = PathKind.Linear, Ease ease = Ease.Linear, int loops = 1, LoopKind loopKind = LoopKind.Restart, bool relative = false)
     {
         var obj = new SceneObject("Rail");
         obj.SetActive(false);
+
         var path = obj.AddComponent<TweenPath>();
         path.Waypoints = waypoints;
         path.PathKind = kind;
@@ -32,6 +33,7 @@ public sealed class ProjectionSearchTests : IDisposable
         path.AutoKill = false;
         path.Loops = loops;
         path.LoopKind = loopKind;
+        path.IsRelative = relative;
         obj.SetActive(true);
         return path;
     }
@@ -89,6 +91,27 @@ public sealed class ProjectionSearchTests : IDisposable
 
         Assert.Equal(expectedElapsed, path.Tween.Elapsed, 2);
         Assert.True(MathF.Abs(path.Transform.Position.X - targetX) < Precision);
+    }
+
+    [Fact]
+    public void The_rail_s_ends_are_measured_again_once_a_relative_rail_is_placed_and_for_a_new_direction()
+    {
+        var path = MakePath([Vector3.Zero, new(10f, 5f, 0f)], relative: true);
+        path.Transform.Position = new Vector3(100f, 0f, 0f);
+        var mover = MakeMover(path);
+
+        // Before its tween starts the rail still lies at its waypoints, so this first target is beyond
+        // its end; the jump there starts the tween, which places the rail where the object stood.
+        MoveTo(mover, 103f);
+        Assert.Equal(new Vector3(110f, 5f, 0f), path.Transform.Position);
+        MoveTo(mover, 105f);
+        Assert.True(MathF.Abs(path.Transform.Position.X - 105f) < Precision, $"Found {path.Transform.Position}.");
+
+        mover.m_ProjectDirection = Vector3.UnitY; // along the rail's rise now: y = 3.5 is x = 107
+        mover.MoveByVelocity(new Vector3(0f, 1f, 0f), 1f);
+        var position = path.Transform.Position;
+        Assert.True(MathF.Abs(position.Y - 3.5f) < Precision, $"Found {position}.");
+        Assert.Equal(100f + 2f * position.Y, position.X, 3); // on the rail
     }
 
     [Theory]
