@@ -47,6 +47,8 @@ internal sealed class AppOptions
             static (o, _) => o.Window = true),
         new("--force", null, "With --replay: play a replay recorded with other content anyway.",
             static (o, _) => o.Force = true),
+        new("--watch", null, "In the window: build the scene again whenever a content file changes; an error shows over the last good scene.",
+            static (o, _) => o.Watch = true),
         new("--seed", "N", "Seed the random numbers with N (a recording notes the seed it used).",
             static (o, v) => o.Seed = Int("--seed", v)),
         new("--data-dir", "DIR", $"Keep the preferences in DIR (default: ${DataDirectoryVariable}, else the per-user data folder).",
@@ -77,6 +79,8 @@ internal sealed class AppOptions
     public bool Force { get; private set; }
 
     public bool Window { get; private set; }
+
+    public bool Watch { get; private set; }
 
     public int? Seed { get; private set; }
 

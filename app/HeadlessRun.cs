@@ -20,8 +20,28 @@ internal static class HeadlessRun
         });
         host.Start(options.SceneName);
         host.Step(options.Frames ?? AppOptions.DefaultHeadlessFrames);
-        Console.WriteLine($"Ran {host.Frames} frames headless: {host.CountLogged(LogLevel.Warning) - host.CountLogged(LogLevel.Error)} warnings, " +
-                          $"{host.CountLogged(LogLevel.Error)} errors or exceptions logged.");
-        return 0;
+        int errors = host.CountLogged(LogLevel.Error);
+        Console.WriteLine($"Ran {host.Frames} frames headless: {host.CountLogged(LogLevel.Warning) - errors} warnings, " +
+                          $"{errors} errors or exceptions logged.");
+        return Verdict(host, Console.Error);
+    }
+
+    /// <summary>
+    /// 0 when the run went as it should; 1, with the reason and the first errors written out, when an
+    /// error was logged or a scene the game asked for (its level) never came.
+    /// </summary>
+    internal static int Verdict(HeadlessHost host, TextWriter output)
+    {
+        var scenes = host.World.Scenes;
+        bool stuck = scenes.LoadsCompleted < scenes.LoadsRequested;
+        int errors = host.CountLogged(LogLevel.Error);
+        if (!stuck && errors == 0) return 0;
+        if (stuck) output.WriteLine($"kestrip: the run failed: no level was loaded: a scene it asked for never came; it ended on '{host.World.ActiveScene.Name}'.");
+        if (errors > 0)
+        {
+            output.WriteLine($"kestrip: the run failed: {errors} error{(errors == 1 ? " was" : "s were")} logged; the first:");
+            foreach (var entry in host.Log.FirstErrors) output.WriteLine($"  {entry}");
+        }
+        return 1;
     }
 }

@@ -36,6 +36,7 @@ public static class Program
                 ScreenshotPath = options.ScreenshotPath,
                 SceneName = options.SceneName,
                 RecordPath = options.RecordPath,
+                Watch = options.Watch,
                 RandomSeed = options.Seed,
                 Frames = options.Frames ?? (options.ScreenshotPath is null ? null : 1),
             });
@@ -49,8 +50,9 @@ public static class Program
         catch (Exception exception)
         {
             Console.Error.WriteLine($"kestrip: the run failed: {exception.Message}");
-            // Content errors and a missing folder are the user's to mend and say all there is; anything else is a fault to trace.
-            if (exception is not (Orvel.Engine.ContentException or Orvel.Engine.Replays.ReplayException or DirectoryNotFoundException)) Console.Error.WriteLine(exception);
+            // Content errors and files or folders that cannot be used are the user's to mend and say all there is; anything else is a fault to trace.
+            if (exception is not (Orvel.Engine.ContentException or Orvel.Engine.Replays.ReplayException or IOException or UnauthorizedAccessException))
+                Console.Error.WriteLine(exception);
             return 1;
         }
     }

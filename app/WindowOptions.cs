@@ -18,6 +18,9 @@ public sealed record WindowOptions
     /// <summary>Plays this recorded run in the window instead of taking the window's input.</summary>
     public Orvel.Engine.Replays.Replay? Replay { get; init; }
 
+    /// <summary>Builds the scene again from the files on disk whenever a file of the content folder changes.</summary>
+    public bool Watch { get; init; }
+
     /// <summary>Records the run to this replay file when it ends.</summary>
     public string? RecordPath { get; init; }
 

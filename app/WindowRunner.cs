@@ -14,6 +14,12 @@ public static class WindowRunner
     /// <summary>Runs until the window is closed (or the frame count or stop condition is reached); returns the process exit code.</summary>
     public static int Run(WindowOptions options)
     {
+        if (options.ScreenshotPath is { } shot && Path.GetDirectoryName(Path.GetFullPath(shot)) is { } folder && !Directory.Exists(folder))
+        {
+            // Written only into a folder that is there: a mistyped path must not make folders anywhere.
+            Console.Error.WriteLine($"kestrip: the folder {folder} of the screenshot does not exist; make it first or name another.");
+            return ExitFailure;
+        }
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine($"Kestrip cannot open a window: {problem}. Run it without a window with --headless, " +
@@ -26,6 +32,7 @@ public static class WindowRunner
             return ExitFailure;
         }
         bool scripted = options.Frames is not null;
+        string? fontProblem = null;
         var settings = new WindowSettings
         {
             Title = "Kestrip",
@@ -35,7 +42,7 @@ public static class WindowRunner
             TargetFrameRate = 0,
             VSync = !scripted,
             ContentRoot = options.ContentDirectory,
-            FontFile = options.FontFile ?? ContentFont(options.ContentDirectory),
+            FontFile = options.FontFile ?? ContentFont(options.ContentDirectory, out fontProblem),
             Offscreen = options.ScreenshotPath is not null,
         };
         using var window = new RaylibWindow(settings);
@@ -61,10 +68,12 @@ public static class WindowRunner
             Input = window.Input,
         });
         Attach(world, window);
+        if ((fontProblem ?? window.FontProblem) is { } problemWithFont) world.Log.Warning(problemWithFont);
         var recorder = options.RecordPath is null ? null
             : ReplayRecorder.Start(world, ContentIdentity.Of(options.ContentDirectory
                 ?? throw new InvalidOperationException("A run is recorded with a content folder to name.")), seed!.Value, options.SceneName);
         world.Start(options.SceneName);
+        if (options.Watch && options.ContentDirectory is { } watched) world.GetService<LiveContent>().Watch(watched);
         options.Setup?.Invoke(world);
 
         for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++)
@@ -84,13 +93,18 @@ public static class WindowRunner
         return 0;
     }
 
-    /// <summary>The content folder's own font, when it ships one.</summary>
-    private static string? ContentFont(string? contentDirectory)
+    /// <summary>The content folder's own font, when it ships one; one that must not be read is named in <paramref name="problem"/>.</summary>
+    private static string? ContentFont(string? contentDirectory, out string? problem)
     {
-        if (contentDirectory is null) return null;
-        var file = Path.Combine(contentDirectory, "fonts", "ui.ttf");
-        return File.Exists(file) ? file : null;
+        problem = null;
+        if (contentDirectory is null || !Directory.Exists(contentDirectory)) return null;
+        var file = new ContentRoot(contentDirectory).ResolveFile(FontFile, out var why, out bool missing);
+        if (file is null && !missing) problem = $"The content folder's font is not read ({why}); texts are drawn in the built-in font.";
+        return file;
     }
+
+    /// <summary>Where a content folder keeps its font.</summary>
+    public const string FontFile = "fonts/ui.ttf";
 
     /// <summary>Connects a world to a window: drawing at the frame's drawing moment, and sound through its device.</summary>
     public static void Attach(World world, RaylibWindow window)

@@ -11,8 +11,8 @@ namespace Kestrip.Bench;
 /// <summary>
 /// Whole headless frames of velocity-driven motion and of repeating tiles: an empty frame; 1,000
 /// path movers stepping along their looped paths; 1,000 chasers, each on a rail of its own after a
-/// chasee on another (the chase velocity, the chase points on paths and a projection onto the rail
-/// by bisection); and three tile repeaters (ground, hills, an infinitely far sky of sprite tiles)
+/// chasee on another (the chase velocity, the chase points on paths and a search for the rail's
+/// point at the target, which starts from the last frame's answer); and three tile repeaters (ground, hills, an infinitely far sky of sprite tiles)
 /// under an orthographic camera that scrolls four units a frame. No frame should allocate.
 /// </summary>
 [MemoryDiagnoser]

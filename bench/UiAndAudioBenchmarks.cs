@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Orvel.Engine;
 using Orvel.Engine.Audio;
 using Orvel.Engine.UI;
+using Orvel.Testing;
 
 namespace Kestrip.Bench;
 
@@ -25,32 +26,32 @@ public class UiAndAudioBenchmarks
         _input = new ScriptedInput();
         _world = new World(new WorldOptions { LogSinks = [], Input = _input });
         var canvas = new SceneObject("Canvas", null, rectangle: true).AddComponent<Canvas>();
-        var panel = Element("panel", canvas.Transform, 40, 40, 1200, 640);
+        var panel = UiElements.Element("panel", canvas.Transform, 40, 40, 1200, 640);
         panel.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.5f);
         panel.AddComponent<CanvasGroup>().Alpha = 0.9f;
         for (int i = 0; i < 8; i++)
         {
-            var button = Element($"button {i}", panel.Transform, 40 + i * 140, 40, 120, 60);
+            var button = UiElements.Element($"button {i}", panel.Transform, 40 + i * 140, 40, 120, 60);
             button.AddComponent<Image>();
             button.AddComponent<Button>();
             button.AddComponent<Outline>();
-            var label = Element("label", button.Transform, 0, 0, 120, 60).AddComponent<RichTextLabel>();
+            var label = UiElements.Element("label", button.Transform, 0, 0, 120, 60).AddComponent<RichTextLabel>();
             label.Text = $"<b>Level</b> <color=#FF8800>{i + 1}</color>";
         }
-        var slider = Element("slider", panel.Transform, 40, 200, 600, 30);
+        var slider = UiElements.Element("slider", panel.Transform, 40, 200, 600, 30);
         slider.AddComponent<Image>();
-        var fill = Element("fill", slider.Transform, 0, 0, 0, 0);
+        var fill = UiElements.Element("fill", slider.Transform, 0, 0, 0, 0);
         fill.AddComponent<Image>();
         var sliderControl = slider.AddComponent<Slider>();
         sliderControl.FillRect = (RectangleTransform)fill.Transform;
-        var view = Element("view", panel.Transform, 40, 260, 500, 300);
+        var view = UiElements.Element("view", panel.Transform, 40, 260, 500, 300);
         view.AddComponent<Image>();
-        var content = Element("content", view.Transform, 0, 0, 500, 1200);
+        var content = UiElements.Element("content", view.Transform, 0, 0, 500, 1200);
         view.AddComponent<ScrollView>().Content = (RectangleTransform)content.Transform;
-        Element("score", content.Transform, 0, 0, 500, 100).AddComponent<Label>().Text = "Score 12,345";
-        var field = Element("field", panel.Transform, 600, 260, 400, 60);
+        UiElements.Element("score", content.Transform, 0, 0, 500, 100).AddComponent<Label>().Text = "Score 12,345";
+        var field = UiElements.Element("field", panel.Transform, 600, 260, 400, 60);
         field.AddComponent<Image>();
-        field.AddComponent<InputField>().TextLabel = Element("text", field.Transform, 0, 0, 400, 60).AddComponent<Label>();
+        field.AddComponent<InputField>().TextLabel = UiElements.Element("text", field.Transform, 0, 0, 400, 60).AddComponent<Label>();
         _ui = _world.GetService<UIService>();
 
         var clip = AudioClip.Tone("tone", 440f, 1f);
@@ -84,15 +85,5 @@ public class UiAndAudioBenchmarks
     {
         _ui.FillDrawList(_drawList);
         return _drawList.Count;
-    }
-
-    private static SceneObject Element(string name, Transform parent, float x, float y, float width, float height)
-    {
-        var obj = new SceneObject(name, parent, rectangle: true);
-        var rect = (RectangleTransform)obj.Transform;
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
-        rect.AnchoredPosition = new Vector2(x, y);
-        rect.SizeDelta = new Vector2(width, height);
-        return obj;
     }
 }

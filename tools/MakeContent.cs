@@ -149,7 +149,13 @@ namespace Orvel.Kestrip.Tools
         {
             var component = new Json { { "type", typeof(T).Name } };
             if (!string.IsNullOrEmpty(id)) component.Add("id", id);
-            if (fields.Length == 0) return component;
+            if (fields.Length > 0) component.Add("fields", Fields<T>(fields));
+            return component;
+        }
+
+        /// <summary>The authored fields of a <typeparamref name="T"/> (a component or a record inside one); each must be one of its authored fields.</summary>
+        public static Json Fields<T>(params (string Name, object? Value)[] fields)
+        {
             var values = new Json();
             foreach (var (name, value) in fields)
             {
@@ -157,8 +163,7 @@ namespace Orvel.Kestrip.Tools
                     throw new InvalidOperationException($"{typeof(T).Name} has no authored field named '{name}'.");
                 values.Add(name, value);
             }
-            component.Add("fields", values);
-            return component;
+            return values;
         }
 
         public static Json Comp<T>(params (string Name, object? Value)[] fields) where T : Component => Comp<T>(null, fields);
@@ -403,10 +408,9 @@ namespace Orvel.Kestrip.Tools
                     Obj("Rider", rotation: [0, 180, 0], children: riderParts, components:
                     [
                         Comp<Animator>("riderAnimator", ("m_States", Items(
-                                new Json { { "m_Name", "Cheer" }, { "m_Parameter", "Winning" }, { "m_Pose", "Cheer" } },
-                                new Json { { "m_Name", "Fall" }, { "m_Parameter", "Losing" }, { "m_Pose", "Fall" } })),
-                            ("m_DefaultPose", "Idle"), ("m_Body", Ref("body")), ("m_Head", Ref("head")), ("m_LeftArm", Ref("leftArm")), ("m_RightArm", Ref("rightArm")),
-                            ("m_LeftLeg", Ref("leftLeg")), ("m_RightLeg", Ref("rightLeg")), ("m_Mouth", Ref("mouth"))),
+                                Poses.State("Cheer", PlayerAnimationController.WinningParameter, Poses.Cheer),
+                                Poses.State("Fall", PlayerAnimationController.LosingParameter, Poses.Fall))),
+                            ("m_DefaultPose", Poses.Idle)),
                     ]),
                     // Beside the rider, not over it: over it, it met the numbers of the walls ahead on the screen.
                     Obj("ScoreText", position: [1.5, 0.9, 0], components: [Comp<WorldText>("scoreText", ("m_Text", "0"), ("m_Color", "#FFE45A"), ("m_Size", 1.0))]),
@@ -435,6 +439,65 @@ namespace Orvel.Kestrip.Tools
                     lifetime: 1.0, size: [0.25, 0.05], gravity: 0.8, spread: 90, radius: 0.6, duration: 1.0),
             ]);
             writer.Write("resources/Templates/Player.template.json", Objects(player));
+        }
+    }
+
+    /// <summary>
+    /// The rider's and the wall's procedural poses. Each channel places one part (by its id in the template)
+    /// from its rest: an offset, a turn in degrees and a scale, each a base plus a sine swing (swings per
+    /// second; a bounce swings by the sine's size only, a hop that never dips below the base).
+    /// </summary>
+    static class Poses
+    {
+        // The rider's mouth is a thin slit at rest; the poses open it by scaling its height.
+        private static readonly object[] MouthShut = [1, 0.15, 1];
+
+        /// <summary>Standing, breathing gently, the arms a little away from the body.</summary>
+        public static Json Idle => Pose(
+            Channel("body", offsetSwing: [0, 0.02, 0], frequency: 0.32),
+            Channel("leftArm", rotation: [0, 0, -8]),
+            Channel("rightArm", rotation: [0, 0, 8]),
+            Channel("mouth", scale: MouthShut));
+
+        /// <summary>Hopping with the arms up and waving, the head back and the mouth open.</summary>
+        public static Json Cheer => Pose(
+            Channel("body", offsetSwing: [0, 0.3, 0], frequency: 0.95, bounce: true),
+            Channel("head", rotation: [-10, 0, 0]),
+            Channel("leftArm", rotation: [0, 0, -150], rotationSwing: [0, 0, 20], frequency: 1.91),
+            Channel("rightArm", rotation: [0, 0, 150], rotationSwing: [0, 0, -20], frequency: 1.91),
+            Channel("mouth", scale: [1, 1.43, 1]));
+
+        /// <summary>Thrown backwards, rocking, the arms flailing and the mouth wide open.</summary>
+        public static Json Fall => Pose(
+            Channel("body", offset: [0, -0.2, 0], rotation: [-60, 0, 0], rotationSwing: [0, 0, 10], frequency: 0.48),
+            Channel("head", rotation: [-20, 0, 0]),
+            Channel("leftArm", rotation: [0, 0, -70], rotationSwing: [50, 0, 0], frequency: 2.86),
+            Channel("rightArm", rotation: [0, 0, 70], rotationSwing: [-50, 0, 0], frequency: 2.86),
+            Channel("leftLeg", rotation: [-40, 0, 0]),
+            Channel("rightLeg", rotation: [-20, 0, 0]),
+            Channel("mouth", scale: [1, 1.75, 1]));
+
+        /// <summary>The wall's brow nodding while it chews (the mouth is the face's blend shape, which the barrier drives).</summary>
+        public static Json Chew => Pose(Channel("brow", rotationSwing: [6, 0, 0], frequency: 2.23));
+
+        public static Json State(string name, string parameter, Json pose) =>
+            Fields<AnimatorState>(("m_Name", name), ("m_Parameter", parameter), ("m_Pose", pose));
+
+        private static Json Pose(params Json[] channels) => Fields<AnimatorPose>(("m_Channels", channels));
+
+        // Only what differs from a channel's defaults is written.
+        private static Json Channel(string part, object[]? offset = null, object[]? offsetSwing = null, object[]? rotation = null,
+            object[]? rotationSwing = null, object[]? scale = null, double frequency = 0, bool bounce = false)
+        {
+            var fields = new List<(string, object?)> { ("m_Part", Ref(part)) };
+            if (offset is not null) fields.Add(("m_Offset", offset));
+            if (offsetSwing is not null) fields.Add(("m_OffsetSwing", offsetSwing));
+            if (rotation is not null) fields.Add(("m_Rotation", rotation));
+            if (rotationSwing is not null) fields.Add(("m_RotationSwing", rotationSwing));
+            if (scale is not null) fields.Add(("m_Scale", scale));
+            if (frequency != 0) fields.Add(("m_Frequency", frequency));
+            if (bounce) fields.Add(("m_Bounce", true));
+            return Fields<PoseChannel>([.. fields]);
         }
     }
 
@@ -496,8 +559,7 @@ namespace Orvel.Kestrip.Tools
         {
             var wall = Obj("Wall", components:
             [
-                Comp<Animator>("animator", ("m_States", Items(new Json { { "m_Name", "Eating" }, { "m_Parameter", "Eating" }, { "m_Pose", "Chew" } })),
-                    ("m_DefaultPose", "Idle"), ("m_Head", Ref("brow"))),
+                Comp<Animator>("animator", ("m_States", Items(Poses.State("Chew", WallBarrier.EatingParameter, Poses.Chew)))),
                 EffectSource(0.8),
                 Comp<AudioPlayer>("sound", ("_clips", Items(Asset("Sounds/bite"))), ("_useRandomPitch", true), ("_pitchRange", 0.15)),
             ], children:

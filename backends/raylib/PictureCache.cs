@@ -26,9 +26,8 @@ internal sealed class PictureCache : IDisposable
         if (_textures.TryGetValue(path, out var texture)) return texture;
         texture = default;
         string problem = "there is no content folder";
-        var file = _contentRoot?.Resolve(path, out problem);
-        if (file is not null && !File.Exists(file)) problem = $"there is no file '{path}' in the content folder {_contentRoot!.FullPath}";
-        if (file is null || !File.Exists(file))
+        var file = _contentRoot?.ResolveFile(path, out problem, out _);
+        if (file is null)
             world.Log.Warning($"The sprite picture '{path}' cannot be shown ({problem}); its image is drawn as a plain rectangle.");
         else
         {

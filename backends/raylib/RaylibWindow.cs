@@ -57,6 +57,9 @@ public sealed class RaylibWindow : IDisposable
 
     public WindowSettings Settings { get; }
 
+    /// <summary>Why texts are drawn in the built-in font rather than the font file asked for; null when they are not.</summary>
+    public string? FontProblem => _font.Problem;
+
     /// <summary>The window's pointer and keys, to be the world's input source.</summary>
     public RaylibInput Input { get; }
 
@@ -124,13 +127,14 @@ public sealed class RaylibWindow : IDisposable
         if (!BareDrawing) _ui.Draw(world);
     }
 
-    /// <summary>Writes the last drawn off-screen picture to a PNG file, making its folder when needed.</summary>
+    /// <summary>Writes the last drawn off-screen picture to a PNG file in a folder that exists.</summary>
     public void SaveScreenshot(string path)
     {
         if (!IsRenderTextureValid(_canvas))
             throw new InvalidOperationException("Screenshots need a window opened with WindowSettings.Offscreen, after a frame was drawn.");
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        if (Path.GetDirectoryName(full) is { } folder && !Directory.Exists(folder))
+            throw new DirectoryNotFoundException($"The folder {folder} of the screenshot does not exist.");
         // raylib's own screenshot drops the folder part of the path, so export the canvas ourselves.
         var image = LoadImageFromTexture(_canvas.Texture);
         try

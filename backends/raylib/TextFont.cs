@@ -23,23 +23,32 @@ internal sealed class TextFont : IDisposable
 
     private readonly bool _loaded;
 
+    /// <summary>A font file that cannot be read leaves the built-in font in place, with <see cref="Problem"/> saying why.</summary>
     public TextFont(string? file)
     {
-        if (file is null)
+        Font = GetFontDefault();
+        if (file is null) return;
+        if (!File.Exists(file))
         {
-            Font = GetFontDefault();
+            Problem = $"The font file '{file}' does not exist; texts are drawn in the built-in font.";
             return;
         }
-        if (!File.Exists(file)) throw new FileNotFoundException($"The font file '{file}' does not exist.", file);
         var codepoints = new List<int>();
         foreach (var (first, last) in Ranges)
             for (int c = first; c <= last; c++) codepoints.Add(c);
-        Font = LoadFontEx(file, AtlasSize, [.. codepoints], codepoints.Count);
-        if (!IsFontValid(Font) || Font.Texture.Id == GetFontDefault().Texture.Id)
-            throw new InvalidDataException($"'{file}' could not be read as a TrueType font.");
+        var font = LoadFontEx(file, AtlasSize, [.. codepoints], codepoints.Count);
+        if (!IsFontValid(font) || font.Texture.Id == GetFontDefault().Texture.Id)
+        {
+            Problem = $"'{file}' could not be read as a TrueType font; texts are drawn in the built-in font.";
+            return;
+        }
+        Font = font;
         SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
         _loaded = true;
     }
+
+    /// <summary>Why the font asked for is not the one in use; null when it is.</summary>
+    public string? Problem { get; }
 
     public Font Font { get; }
 

@@ -13,6 +13,25 @@ public sealed class Template : EngineObject
         Path = path;
         Root = root;
         Ids = ids ?? new Dictionary<string, EngineObject>();
+        Height = HeightOf(root);
+    }
+
+    /// <summary>How many objects deep the stored tree is (1 for a root without children).</summary>
+    internal int Height { get; }
+
+    /// <summary>Walked with a stack of its own, since the tree may be deep.</summary>
+    private static int HeightOf(SceneObject root)
+    {
+        int height = 0;
+        var open = new Stack<(Transform Transform, int Depth)>();
+        open.Push((root.Transform, 1));
+        while (open.Count > 0)
+        {
+            var (transform, depth) = open.Pop();
+            height = Math.Max(height, depth);
+            foreach (var child in transform.ChildList) open.Push((child, depth + 1));
+        }
+        return height;
     }
 
     /// <summary>The ids of the template's file, to the stored objects and components they name.</summary>

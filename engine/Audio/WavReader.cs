@@ -10,6 +10,12 @@ namespace Orvel.Engine.Audio;
 public static class WavReader
 {
     /// <summary>
+    /// The largest sound file read: about six minutes of 16-bit stereo at 44.1 kHz. Its samples take
+    /// twice this in memory as floats.
+    /// </summary>
+    public const int MaxFileBytes = 64 << 20;
+
+    /// <summary>
     /// Reads the WAV file at <paramref name="path"/> (relative, with '/' between plain names) in the
     /// content folder <paramref name="contentRoot"/>; a path that leads out of the folder is refused.
     /// </summary>
@@ -28,16 +34,24 @@ public static class WavReader
 
     internal static (float[] Samples, int Channels, int SampleRate) Decode(string contentRoot, string path)
     {
-        var full = new ContentRoot(contentRoot).Resolve(path, out string problem)
+        var full = new ContentRoot(contentRoot).ResolveFile(path, out string problem, out _)
             ?? throw new ArgumentException($"The sound file cannot be read: {problem}.", nameof(path));
         using var stream = File.OpenRead(full);
+        if (stream.Length > MaxFileBytes) throw TooLarge(path, stream.Length);
         return Decode(stream, path);
     }
 
     internal static (float[] Samples, int Channels, int SampleRate) Decode(Stream stream, string name)
     {
         using var buffer = new MemoryStream();
-        stream.CopyTo(buffer);
+        // Read one byte past the limit, so a stream of unknown length is refused without being read to its end.
+        var limited = new byte[81920];
+        int read;
+        while ((read = stream.Read(limited, 0, (int)Math.Min(limited.Length, MaxFileBytes + 1 - buffer.Length))) > 0)
+        {
+            buffer.Write(limited, 0, read);
+            if (buffer.Length > MaxFileBytes) throw TooLarge(name, null);
+        }
         var bytes = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
 
         if (bytes.Length < 12 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes[8..12].SequenceEqual("WAVE"u8))
@@ -80,6 +94,9 @@ public static class WavReader
         }
         throw Fail(name, haveFormat ? "a data chunk" : "a format chunk and a data chunk");
     }
+
+    private static InvalidDataException TooLarge(string name, long? length) =>
+        new($"The sound file '{name}' has {(length is { } bytes ? bytes.ToString() : "over " + MaxFileBytes)} bytes, more than the {MaxFileBytes} a sound file may have.");
 
     private static InvalidDataException Fail(string name, string expected) =>
         new($"The sound file '{name}' is not a WAV file the game can read: expected {expected}.");

@@ -97,7 +97,11 @@ internal static class ContentBuilder
         }
         catch (System.Reflection.TargetInvocationException exception) when (exception.InnerException is { } inner)
         {
-            throw new ContentException(file, plan.JsonPath.ToString(), $"the {plan.Type.Name} could not be made: {inner.Message}", inner);
+            throw new ContentException(file, plan.JsonPath.ToString(), $"the {plan.Type.Name} could not be made: {EngineLog.MessageOf(inner)}", inner);
+        }
+        catch (MissingMethodException exception)
+        {
+            throw new ContentException(file, plan.JsonPath.ToString(), $"a {plan.Type.Name} cannot be made from authored data: it has no constructor without parameters", exception);
         }
         if (!plan.Enabled) ((Behaviour)component).Enabled = false;
         return component;

@@ -73,12 +73,40 @@ internal sealed class ContentReader
     {
         path = path.Pin();
         if (element.ValueKind != JsonValueKind.Object) throw Expected(path, "an object", element);
+        if (++_content.ObjectDepth > JsonContent.MaxObjectDepth) throw TooDeep(path);
+        try
+        {
+            return ReadNodeAt(element, path, parentIndex);
+        }
+        finally
+        {
+            _content.ObjectDepth--;
+        }
+    }
+
+    private ContentException TooDeep(JsonPlace path) =>
+        Fail(path, $"the objects nest more than {JsonContent.MaxObjectDepth} deep here, the trees of the templates they use included");
+
+    private NodePlan ReadNodeAt(JsonElement element, JsonPlace path, int parentIndex)
+    {
         var plan = _plan!;
         NodePlan node;
         if (element.TryGetProperty("template"u8, out var templateName))
         {
             CheckObject(element, path, InstanceProperties);
-            var template = LoadTemplate(templateName, path.Property("template"));
+            // The template's root stands in this object's place, so a template read now counts from here.
+            _content.ObjectDepth--;
+            Template template;
+            try
+            {
+                template = LoadTemplate(templateName, path.Property("template"));
+            }
+            finally
+            {
+                _content.ObjectDepth++;
+            }
+            // A template read before was not counted on the way here; its tree stands below this place all the same.
+            if (_content.ObjectDepth - 1 + template.Height > JsonContent.MaxObjectDepth) throw TooDeep(path);
             var instance = new InstancePlan(plan.Nodes.Count, parentIndex, template);
             node = instance;
             plan.Nodes.Add(node);
@@ -140,6 +168,8 @@ internal sealed class ContentReader
         var type = _content.Types.Resolve(typeName, out var problem) ?? throw Fail(path.Property("type"), problem);
         if (!typeof(Component).IsAssignableFrom(type))
             throw Fail(path.Property("type"), $"expected a component type, but '{typeName}' is a data-asset type");
+        if (type.GetConstructor(Type.EmptyTypes) is null)
+            throw Fail(path.Property("type"), $"a {type.Name} cannot be made from authored data: it has no public constructor without parameters");
         var component = new ComponentPlan(type, path);
         if (OptionalId(element, path) is { } id) AddId(id, new RefEntry(owner, owner.Components.Count + 1, null), path.Property("id"));
         if (element.TryGetProperty("enabled"u8, out var enabled))
@@ -244,9 +274,26 @@ internal sealed class ContentReader
         foreach (var property in element.EnumerateObject())
         {
             var field = FindField(type, property) ?? throw Fail(path.Property(property.Name), UnknownField(type, property.Name));
-            fields[i++] = new FieldPlan(field, PlanValue(property.Value, field.FieldType, path.Property(field.Name)));
+            var value = PlanValue(property.Value, field.FieldType, path.Property(field.Name));
+            CheckBounds(field, property.Value, path);
+            fields[i++] = new FieldPlan(field, value);
         }
         return fields;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<FieldInfo, AuthoredAttribute?> Bounds = new();
+
+    /// <summary>Refuses a number outside the bounds its field's <see cref="AuthoredAttribute"/> names.</summary>
+    private void CheckBounds(FieldInfo field, JsonElement value, JsonPlace path)
+    {
+        var bounds = Bounds.GetOrAdd(field, static f => f.GetCustomAttribute<AuthoredAttribute>() is { Bounded: true } b ? b : null);
+        if (bounds is null || value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double number)) return;
+        if (number < bounds.Min || number > bounds.Max)
+        {
+            var range = double.IsFinite(bounds.Min) && double.IsFinite(bounds.Max) ? FormattableString.Invariant($"from {bounds.Min} to {bounds.Max}")
+                : double.IsFinite(bounds.Max) ? FormattableString.Invariant($"of at most {bounds.Max}") : FormattableString.Invariant($"of at least {bounds.Min}");
+            throw Fail(path.Property(field.Name), $"expected a value {range}, found {value.GetRawText()}; the {field.DeclaringType!.Name} makes as many things as its {field.Name} says");
+        }
     }
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (byte[] Name, FieldInfo Field)[]> Utf8Fields = new();
@@ -426,6 +473,7 @@ internal sealed class ContentReader
     private DataAsset LoadAsset(string path, JsonPlace at)
     {
         if (!ContentRoot.IsPlainRelative(path)) throw Fail(at, $"the asset path '{path}' is not a plain relative path inside the resource folder");
+        _content.NoteReference(_file, JsonContent.AssetFile(path));
         var asset = _resources.Load(path) ?? throw Fail(at, $"there is no asset '{path}' (expected the file {JsonContent.AssetFile(path)})");
         _plan?.Assets.Add((path, asset));
         return asset;
@@ -435,6 +483,7 @@ internal sealed class ContentReader
     {
         var path = ReadString(name, at);
         if (!ContentRoot.IsPlainRelative(path)) throw Fail(at, $"the template path '{path}' is not a plain relative path inside the resource folder");
+        _content.NoteReference(_file, JsonContent.TemplateFile(path));
         var template = _content.LoadTemplateFor(_resources, path, _file, at)
             ?? throw Fail(at, $"there is no template '{path}' (expected the file {JsonContent.TemplateFile(path)})");
         _plan?.Templates.Add((path, template));

@@ -12,7 +12,14 @@ public interface IContentProvider
     /// <summary>Reads and checks a built scene without making anything; the slow part of a load.</summary>
     PreparedScene PrepareScene(int buildIndex, ResourceFolder resources);
 
-    /// <summary>Makes a prepared scene's objects in <paramref name="scene"/>; they get their hooks as they are placed.</summary>
+    /// <summary>
+    /// Makes what can fail of a prepared scene before the loaded scenes are replaced (objects stored in no
+    /// scene, so no hook runs), so that a scene that cannot be built leaves the loaded ones standing. A
+    /// provider that builds its scenes in code may leave everything to <see cref="BuildScene"/>.
+    /// </summary>
+    void MakeScene(PreparedScene prepared, ResourceFolder resources) { }
+
+    /// <summary>Makes (or places, once <see cref="MakeScene"/> made them) a prepared scene's objects in <paramref name="scene"/>; they get their hooks as they are placed.</summary>
     void BuildScene(PreparedScene prepared, Scene scene, ResourceFolder resources);
 
     /// <summary>

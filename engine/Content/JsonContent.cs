@@ -12,15 +12,44 @@ public sealed class JsonContent : IContentProvider
 {
     public const string BuildFile = "build.json";
 
-    private static readonly JsonDocumentOptions DocumentOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    /// <summary>The largest scene, template, asset or build file read; the largest level is far below it.</summary>
+    public const int MaxFileBytes = 16 << 20;
+
+    /// <summary>
+    /// How many files may be read inside one another (a scene, the template it uses, the asset that
+    /// template refers to, ...). Reading nests on the call stack, so a longer chain is refused with an
+    /// error naming it rather than let run until the stack overflows and the process ends.
+    /// </summary>
+    public const int MaxNesting = 32;
+
+    /// <summary>
+    /// How many objects deep a tree may be, the trees of the templates it uses included. Reading,
+    /// cloning, activating and destroying a tree walk it on the call stack.
+    /// </summary>
+    public const int MaxObjectDepth = 128;
+
+    /// <summary>How deep the objects being read now stand, counted across the files read inside one another.</summary>
+    internal int ObjectDepth;
+
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        // A second value of the same name would quietly win over the first, which is most often a slip.
+        AllowDuplicateProperties = false,
+    };
     private static readonly JsonReaderOptions ReaderOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private static readonly ContentReader.PropertySet BuildProperties = new("scenes");
     private static readonly ContentReader.PropertySet AssetProperties = new("type", "name", "fields");
 
+    private static readonly EnumerationOptions ListOptions = new() { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint };
+
     private readonly ContentRoot _root;
     private readonly string[] _scenes;
     private readonly HashSet<string> _templatesBeingRead = new(StringComparer.Ordinal);
+    private readonly List<string> _reading = [];
     private readonly Dictionary<string, ((DateTime, long) Stamp, ResourceFolder Resources, FilePlan Plan)> _scenePlans = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HashSet<string>> _referencedBy = new(StringComparer.Ordinal);
 
     /// <summary>Opens a content folder; a missing or broken build list throws <see cref="ContentException"/>.</summary>
     public JsonContent(string directory, ContentTypes types)
@@ -49,10 +78,10 @@ public sealed class JsonContent : IContentProvider
             throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"There is no built scene with index {buildIndex}.");
         var name = _scenes[buildIndex];
         var file = SceneFile(name);
-        var full = _root.Resolve(file, out var problem) ?? throw new ContentException(file, "$", problem);
+        var full = _root.ResolveFile(file, out var problem, out bool missing);
+        if (full is null)
+            throw new ContentException(file, "$", missing ? $"the file is missing; {BuildFile} lists the scene '{name}' at $.scenes[{buildIndex}]" : problem);
         var info = new FileInfo(full);
-        if (!info.Exists)
-            throw new ContentException(file, "$", $"the file is missing; {BuildFile} lists the scene '{name}' at $.scenes[{buildIndex}]");
 
         // A scene read before is built again from its plan while its file and what it refers to are unchanged.
         var stamp = (info.LastWriteTimeUtc, info.Length);
@@ -62,24 +91,55 @@ public sealed class JsonContent : IContentProvider
         _scenePlans.Remove(file);
         var bytes = Read(file, "$") ?? throw new ContentException(file, "$", "the file disappeared while it was read");
         using var document = Parse(file, bytes);
-        var plan = new ContentReader(this, resources, file).ReadObjects(document.RootElement);
-        _scenePlans[file] = (stamp, resources, plan);
-        return new JsonPreparedScene(buildIndex, name, plan);
+        Enter(file);
+        try
+        {
+            var plan = new ContentReader(this, resources, file).ReadObjects(document.RootElement);
+            _scenePlans[file] = (stamp, resources, plan);
+            return new JsonPreparedScene(buildIndex, name, plan);
+        }
+        finally
+        {
+            Leave();
+        }
+    }
+
+    public void MakeScene(PreparedScene prepared, ResourceFolder resources)
+    {
+        var json = Own(prepared);
+        json.Roots ??= ContentBuilder.Build(json.Plan, resources.World).Roots;
     }
 
     public void BuildScene(PreparedScene prepared, Scene scene, ResourceFolder resources)
     {
-        if (prepared is not JsonPreparedScene json)
-            throw new ArgumentException($"The scene '{prepared.Name}' was not prepared by this content folder.", nameof(prepared));
-        var built = ContentBuilder.Build(json.Plan, resources.World);
-        SceneObject.PlaceRoots(scene, built.Roots);
+        MakeScene(prepared, resources);
+        var json = Own(prepared);
+        var roots = json.Roots!;
+        json.Roots = null;
+        SceneObject.PlaceRoots(scene, roots);
     }
+
+    private static JsonPreparedScene Own(PreparedScene prepared) => prepared as JsonPreparedScene
+        ?? throw new ArgumentException($"The scene '{prepared.Name}' was not prepared by this content folder.", nameof(prepared));
 
     public DataAsset? CreateAsset(string path, ResourceFolder resources, Action<DataAsset> register)
     {
         var file = AssetFile(path);
         var bytes = Read(file, "$");
         if (bytes is null) return null;
+        Enter(file);
+        try
+        {
+            return CreateAsset(path, file, bytes, resources, register);
+        }
+        finally
+        {
+            Leave();
+        }
+    }
+
+    private DataAsset CreateAsset(string path, string file, byte[] bytes, ResourceFolder resources, Action<DataAsset> register)
+    {
         using var document = Parse(file, bytes);
         var reader = new ContentReader(this, resources, file);
         var root = document.RootElement;
@@ -101,7 +161,7 @@ public sealed class JsonContent : IContentProvider
         catch (Exception exception) when (exception is System.Reflection.TargetInvocationException or MissingMethodException)
         {
             var inner = exception.InnerException ?? exception;
-            throw reader.Fail(JsonPlace.Root.Property("type"), $"the {type.Name} could not be made: {inner.Message}", inner);
+            throw reader.Fail(JsonPlace.Root.Property("type"), $"the {type.Name} could not be made: {EngineLog.MessageOf(inner)}", inner);
         }
         asset.Name = name;
         // Registered before its fields are read, so assets that refer to each other find each other.
@@ -123,6 +183,7 @@ public sealed class JsonContent : IContentProvider
 
         var bytes = Read(file, "$");
         if (bytes is null) return null;
+        Enter(file);
         _templatesBeingRead.Add(path);
         try
         {
@@ -141,6 +202,7 @@ public sealed class JsonContent : IContentProvider
         finally
         {
             _templatesBeingRead.Remove(path);
+            Leave();
         }
     }
 
@@ -161,8 +223,16 @@ public sealed class JsonContent : IContentProvider
         var file = SceneFile(name);
         var bytes = Read(file, "$") ?? throw new ContentException(file, "$", "the file is missing");
         using var document = Parse(file, bytes);
-        var plan = new ContentReader(this, resources, file).ReadObjects(document.RootElement);
-        return ContentBuilder.Build(plan, resources.World).Roots;
+        Enter(file);
+        try
+        {
+            var plan = new ContentReader(this, resources, file).ReadObjects(document.RootElement);
+            return ContentBuilder.Build(plan, resources.World).Roots;
+        }
+        finally
+        {
+            Leave();
+        }
     }
 
     /// <summary>The files under <paramref name="top"/>/<paramref name="folder"/> ending in <paramref name="suffix"/>, as paths below <paramref name="top"/> without the suffix.</summary>
@@ -173,7 +243,8 @@ public sealed class JsonContent : IContentProvider
         if (folder.Length == 0) directory = _root.Resolve(top, out _);
         else directory = _root.Resolve($"{top}/{folder}", out var problem) ?? throw new ContentException($"{top}/{folder}", "$", problem);
         if (directory is null || !System.IO.Directory.Exists(directory)) return results;
-        foreach (var file in System.IO.Directory.EnumerateFiles(directory, "*" + suffix, SearchOption.AllDirectories))
+        // Links are not followed: one to a folder above would list it again and again, one to / the whole disk.
+        foreach (var file in System.IO.Directory.EnumerateFiles(directory, "*" + suffix, ListOptions))
         {
             var relative = _root.Relative(file);
             results.Add(relative[(top.Length + 1)..^suffix.Length]);
@@ -204,13 +275,68 @@ public sealed class JsonContent : IContentProvider
         return names.ToArray();
     }
 
-    /// <summary>A file's bytes, or null when it does not exist; a path that leaves the folder throws.</summary>
+    /// <summary>Notes that <paramref name="from"/> refers to the asset or template file <paramref name="to"/>.</summary>
+    internal void NoteReference(string from, string to)
+    {
+        if (!_referencedBy.TryGetValue(to, out var froms)) _referencedBy[to] = froms = new(StringComparer.Ordinal);
+        froms.Add(from);
+    }
+
+    /// <summary>
+    /// The files of <paramref name="changed"/> and every file read so far that refers to one of them,
+    /// directly or through others (content-relative paths, '/' separated): what must be read again
+    /// when those files change.
+    /// </summary>
+    public HashSet<string> FilesReferringTo(IEnumerable<string> changed)
+    {
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        var next = new Stack<string>(changed);
+        while (next.Count > 0)
+        {
+            var file = next.Pop();
+            if (!found.Add(file)) continue;
+            if (_referencedBy.TryGetValue(file, out var froms))
+                foreach (var from in froms) next.Push(from);
+        }
+        return found;
+    }
+
+    /// <summary>Forgets what was read of these scene files, so the next load reads them again even if their stamp did not change.</summary>
+    public void ForgetScenes(IEnumerable<string> files)
+    {
+        foreach (var file in files) _scenePlans.Remove(file);
+    }
+
+    /// <summary>Notes that <paramref name="file"/> is being read inside the files being read now; too deep a chain throws.</summary>
+    private void Enter(string file)
+    {
+        if (_reading.Count >= MaxNesting)
+            throw new ContentException(file, "$", $"the files refer to one another more than {MaxNesting} deep, more than content may nest: {Chain(file)}");
+        _reading.Add(file);
+    }
+
+    private void Leave() => _reading.RemoveAt(_reading.Count - 1);
+
+    /// <summary>The files being read, outermost first, then <paramref name="next"/>; a long chain keeps its ends.</summary>
+    private string Chain(string next)
+    {
+        const int Ends = 4;
+        var names = new List<string>(_reading) { next };
+        if (names.Count > 2 * Ends + 1)
+            names = [.. names[..Ends], $"({names.Count - 2 * Ends} more)", .. names[^Ends..]];
+        return string.Join(" -> ", names);
+    }
+
+    /// <summary>A file's bytes, or null when it does not exist; a path that leaves the folder or a file that is not a regular one throws.</summary>
     private byte[]? Read(string file, string jsonPath)
     {
-        var full = _root.Resolve(file, out var problem) ?? throw new ContentException(file, jsonPath, problem);
-        if (!File.Exists(full)) return null;
+        var full = _root.ResolveFile(file, out var problem, out bool missing);
+        if (full is null) return missing ? null : throw new ContentException(file, jsonPath, problem);
         try
         {
+            long length = new FileInfo(full).Length;
+            if (length > MaxFileBytes)
+                throw new ContentException(file, jsonPath, $"the file has {length} bytes; content files may have at most {MaxFileBytes}");
             return File.ReadAllBytes(full);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -223,6 +349,16 @@ public sealed class JsonContent : IContentProvider
     {
         var json = bytes.AsMemory();
         if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
+        // The reader only finds bad UTF-8 when a string is read, far from here; check all of it once.
+        if (!System.Text.Unicode.Utf8.IsValid(json.Span))
+        {
+            int offset = FirstInvalidUtf8(json.Span);
+            throw new ContentException(file, JsonErrorLocator.PathOfError(json.Span[..offset], ReaderOptions),
+                $"the file is not valid UTF-8 text: byte {offset + (bytes.Length - json.Length)} (0x{json.Span[offset]:X2}) does not belong to a character");
+        }
+        // An escape such as \ud800 is valid JSON but half a character, which no string can be read from.
+        if (JsonErrorLocator.PathOfBadEscape(json.Span, ReaderOptions) is { } badText)
+            throw new ContentException(file, badText, "the text has a \\u escape of half a character (a lone surrogate), which is not valid text");
         try
         {
             return JsonDocument.Parse(json, DocumentOptions);
@@ -234,8 +370,23 @@ public sealed class JsonContent : IContentProvider
         }
     }
 
+    private static int FirstInvalidUtf8(ReadOnlySpan<byte> text)
+    {
+        Span<char> chars = stackalloc char[256];
+        int offset = 0;
+        while (true)
+        {
+            var status = System.Text.Unicode.Utf8.ToUtf16(text[offset..], chars, out int read, out _, replaceInvalidSequences: false);
+            offset += read;
+            if (status != System.Buffers.OperationStatus.DestinationTooSmall) return offset;
+        }
+    }
+
     private sealed class JsonPreparedScene(int buildIndex, string name, FilePlan plan) : PreparedScene(buildIndex, name)
     {
         public FilePlan Plan { get; } = plan;
+
+        /// <summary>The scene's objects once made and until placed.</summary>
+        public List<SceneObject>? Roots { get; set; }
     }
 }

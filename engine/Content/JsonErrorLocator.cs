@@ -2,7 +2,10 @@ using System.Text.Json;
 
 namespace Orvel.Engine;
 
-/// <summary>Finds the JSON path at which a malformed file stops being JSON, for the error message.</summary>
+/// <summary>
+/// Finds the JSON path at which a malformed file stops being JSON, at which an object first names a
+/// property twice, or of the first text whose \u escapes do not make whole characters, for the error message.
+/// </summary>
 internal static class JsonErrorLocator
 {
     private struct Level
@@ -10,10 +13,22 @@ internal static class JsonErrorLocator
         public bool IsArray;
         public int Index;
         public string? Property;
+        public HashSet<string>? Names;
     }
 
-    public static string PathOfError(ReadOnlySpan<byte> json, JsonReaderOptions options)
+    public static string PathOfError(ReadOnlySpan<byte> json, JsonReaderOptions options) => Walk(json, options, findTwice: true, out _);
+
+    /// <summary>The path of the first string or property name that escapes half a character (a lone surrogate), or null when there is none.</summary>
+    public static string? PathOfBadEscape(ReadOnlySpan<byte> json, JsonReaderOptions options)
     {
+        if (json.IndexOf("\\u"u8) < 0) return null;
+        var path = Walk(json, options, findTwice: false, out bool bad);
+        return bad ? path : null;
+    }
+
+    private static string Walk(ReadOnlySpan<byte> json, JsonReaderOptions options, bool findTwice, out bool badEscape)
+    {
+        badEscape = false;
         var levels = new List<Level>();
         var reader = new Utf8JsonReader(json, options);
         try
@@ -33,8 +48,19 @@ internal static class JsonErrorLocator
                         break;
                     case JsonTokenType.PropertyName:
                         var level = levels[^1];
-                        level.Property = reader.GetString();
+                        badEscape = !TryText(ref reader, out var name);
+                        level.Property = name ?? System.Text.Encoding.UTF8.GetString(reader.ValueSpan);
+                        if (findTwice) level.Names ??= new HashSet<string>(StringComparer.Ordinal);
                         levels[^1] = level;
+                        if (badEscape || level.Names?.Add(level.Property) == false) return PathOf(levels);
+                        break;
+                    case JsonTokenType.String:
+                        CountValue(levels);
+                        if (reader.ValueIsEscaped && !TryText(ref reader, out _))
+                        {
+                            badEscape = true;
+                            return PathOf(levels);
+                        }
                         break;
                     default:
                         CountValue(levels);
@@ -46,6 +72,25 @@ internal static class JsonErrorLocator
         {
             // The path as it stood when the reader gave up.
         }
+        return PathOf(levels);
+    }
+
+    private static bool TryText(ref Utf8JsonReader reader, out string? text)
+    {
+        try
+        {
+            text = reader.GetString();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = null;
+            return false;
+        }
+    }
+
+    private static string PathOf(List<Level> levels)
+    {
         var path = new System.Text.StringBuilder("$");
         foreach (var level in levels)
         {

@@ -82,14 +82,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The key counts as pressed in the next frame.</summary>
     public void TapKey(Key key) => Input.TapKey(key);
 
-    /// <summary>How many entries of this level or worse were logged.</summary>
-    public int CountLogged(LogLevel atLeast)
-    {
-        int count = 0;
-        foreach (var entry in Log.Entries)
-            if (entry.Level >= atLeast) count++;
-        return count;
-    }
+    /// <summary>How many entries of this level or worse were logged (since the log was last cleared).</summary>
+    public int CountLogged(LogLevel atLeast) => Log.Count(atLeast);
 
     public void Dispose() => World.Dispose();
 }

@@ -24,7 +24,42 @@ public sealed class EngineLog
 
     /// <summary>Logs an exception; the entry's message is the exception's own message.</summary>
     public void Exception(Exception exception, EngineObject? context = null) =>
-        Write(new LogEntry(LogLevel.Exception, exception.Message, context, exception));
+        Write(new LogEntry(LogLevel.Exception, MessageOf(exception), context, exception));
+
+    /// <summary>An exception's message, or a stand-in when reading it throws: a faulty override must not take the frame down with it.</summary>
+    public static string MessageOf(Exception exception)
+    {
+        try
+        {
+            return exception.Message;
+        }
+        catch (Exception)
+        {
+            return $"{exception.GetType().FullName} (its message could not be read)";
+        }
+    }
+
+    /// <summary>An exception's full text (type, message, stack), as far as it can be read.</summary>
+    public static string TextOf(Exception exception)
+    {
+        try
+        {
+            return exception.ToString();
+        }
+        catch (Exception)
+        {
+            string stack;
+            try
+            {
+                stack = exception.StackTrace ?? "";
+            }
+            catch (Exception)
+            {
+                stack = "";
+            }
+            return $"{MessageOf(exception)}\n{stack}";
+        }
+    }
 
     public void Write(in LogEntry entry)
     {

@@ -6,6 +6,6 @@ public readonly record struct LogEntry(LogLevel Level, string Message, EngineObj
     public override string ToString()
     {
         var text = Context is null ? Message : $"{Message} [{Context}]";
-        return Exception is null || Level != LogLevel.Exception ? text : $"{text}\n{Exception}";
+        return Exception is null || Level != LogLevel.Exception ? text : $"{text}\n{EngineLog.TextOf(Exception)}";
     }
 }

@@ -3,28 +3,28 @@ using System.Numerics;
 namespace Orvel.Engine.Rendering;
 
 /// <summary>
-/// Poses a character from named bool parameters. Its states are checked in order and the first whose
+/// Poses named parts from named bool parameters. Its states are checked in order and the first whose
 /// parameter is true is the current one (none true: the default pose); a change of state blends into
-/// the new pose over the transition time. The pose moves the authored body parts relative to the
-/// rest pose they had when the animator was created; parts left empty are not moved.
+/// the new pose over the transition time. Poses move their parts relative to the rest placement the
+/// parts had when the animator first met them; parts no pose names are never moved.
 /// </summary>
 public sealed class Animator : Behaviour
 {
+    private static readonly AnimatorPose s_restPose = new();
+
     [Authored] private AnimatorState[] m_States = [];
-    [Authored] private CharacterPose m_DefaultPose = CharacterPose.Idle;
+    [Authored] private AnimatorPose m_DefaultPose = new();
     [Authored] private float m_TransitionTime = 0.2f;
-    [Authored] private Transform? m_Body;
-    [Authored] private Transform? m_Head;
-    [Authored] private Transform? m_LeftArm;
-    [Authored] private Transform? m_RightArm;
-    [Authored] private Transform? m_LeftLeg;
-    [Authored] private Transform? m_RightLeg;
-    [Authored] private Transform? m_Mouth;
 
     private bool[] _values = [];
-    private readonly Rest[] _rest = new Rest[7];
-    private CharacterPose _pose;
-    private PoseSample _from;
+    private Transform[] _parts = [];
+    private Rest[] _rest = [];
+    // Per pose (0: the default, then one per state), the part index of each of its channels.
+    private int[][] _channelParts = [];
+    // The placement being blended from, and the scratch the current pose is sampled into.
+    private PoseSample[] _from = [];
+    private PoseSample[] _sample = [];
+    private int _pose;
     private float _blend = 1f;
     private float _time;
 
@@ -34,34 +34,38 @@ public sealed class Animator : Behaviour
         set
         {
             m_States = value ?? [];
-            _values = new bool[m_States.Length];
+            Bind();
         }
     }
 
-    public CharacterPose DefaultPose { get => m_DefaultPose; set => m_DefaultPose = value; }
+    /// <summary>The pose held while no state's parameter is true.</summary>
+    public AnimatorPose DefaultPose
+    {
+        get => m_DefaultPose;
+        set
+        {
+            m_DefaultPose = value ?? new AnimatorPose();
+            Bind();
+        }
+    }
+
+    public float TransitionTime { get => m_TransitionTime; set => m_TransitionTime = value; }
 
     /// <summary>The pose now held (or being blended into).</summary>
-    public CharacterPose CurrentPose => _pose;
+    public AnimatorPose CurrentPose => PoseAt(_pose);
 
     /// <summary>The name of the current state; null when none is selected and the default pose holds.</summary>
-    public string? CurrentStateName { get; private set; }
-
-    /// <summary>Sets the body parts to pose (any may be null) and takes their present placement as the rest pose.</summary>
-    public void SetParts(Transform? body, Transform? head = null, Transform? leftArm = null, Transform? rightArm = null,
-        Transform? leftLeg = null, Transform? rightLeg = null, Transform? mouth = null)
-    {
-        (m_Body, m_Head, m_LeftArm, m_RightArm, m_LeftLeg, m_RightLeg, m_Mouth) = (body, head, leftArm, rightArm, leftLeg, rightLeg, mouth);
-        TakeRestPose();
-    }
+    public string? CurrentStateName => _pose > 0 ? m_States[_pose - 1].Name : null;
 
     public bool GetBool(string name)
     {
+        BindIfChanged();
         bool found = false, value = false;
         for (int i = 0; i < m_States.Length; i++)
             if (m_States[i].Parameter == name)
             {
                 found = true;
-                value = Values[i];
+                value = _values[i];
             }
         if (!found) Warn(name);
         return value;
@@ -70,12 +74,12 @@ public sealed class Animator : Behaviour
     /// <summary>Sets a bool parameter; a name no state uses is reported in the log.</summary>
     public void SetBool(string name, bool value)
     {
+        BindIfChanged();
         bool found = false;
-        var values = Values;
         for (int i = 0; i < m_States.Length; i++)
             if (m_States[i].Parameter == name)
             {
-                values[i] = value;
+                _values[i] = value;
                 found = true;
             }
         if (!found) Warn(name);
@@ -84,9 +88,10 @@ public sealed class Animator : Behaviour
 
     protected internal override void WhenCreated()
     {
-        TakeRestPose();
-        _pose = m_DefaultPose;
-        _from = PoseSample.At(_pose, 0f);
+        Bind();
+        _pose = 0;
+        Sample(_pose, 0f);
+        Array.Copy(_sample, _from, _sample.Length);
         ChooseState();
     }
 
@@ -95,57 +100,94 @@ public sealed class Animator : Behaviour
         float delta = World.Clock.DeltaTime;
         _time += delta;
         if (_blend < 1f) _blend = m_TransitionTime > 0f ? MathF.Min(1f, _blend + delta / m_TransitionTime) : 1f;
-        var sample = PoseSample.At(_pose, _time);
-        Apply(_blend < 1f ? PoseSample.Lerp(_from, sample, _blend) : sample);
+        Sample(_pose, _time);
+        for (int i = 0; i < _parts.Length; i++)
+        {
+            var part = _parts[i];
+            if (part.IsMissing()) continue;
+            var pose = _blend < 1f ? PoseSample.Lerp(_from[i], _sample[i], _blend) : _sample[i];
+            ref readonly var rest = ref _rest[i];
+            part.LocalPosition = rest.Position + pose.Offset;
+            part.LocalRotation = rest.Rotation * Rotations.Euler(pose.Rotation);
+            part.LocalScale = rest.Scale * pose.Scale;
+        }
     }
 
-    private bool[] Values => _values.Length == m_States.Length ? _values : _values = new bool[m_States.Length];
+    private AnimatorPose PoseAt(int index) => (index == 0 ? m_DefaultPose : m_States[index - 1].Pose) ?? s_restPose;
+
+    /// <summary>Samples pose <paramref name="index"/> at <paramref name="time"/> into the scratch, every part from rest.</summary>
+    private void Sample(int index, float time)
+    {
+        Array.Fill(_sample, PoseSample.Rest);
+        var channels = PoseAt(index).Channels;
+        var parts = _channelParts[index];
+        for (int c = 0; c < parts.Length; c++)
+            if (parts[c] >= 0) channels[c].AddTo(ref _sample[parts[c]], time);
+    }
 
     private void ChooseState()
     {
-        var values = Values;
-        var pose = m_DefaultPose;
-        string? name = null;
+        int pose = 0;
         for (int i = 0; i < m_States.Length; i++)
-            if (values[i])
+            if (_values[i])
             {
-                pose = m_States[i].Pose;
-                name = m_States[i].Name;
+                pose = i + 1;
                 break;
             }
-        CurrentStateName = name;
         if (pose == _pose) return;
-        // Blend from where the character is now, so a change mid-blend does not jump.
-        _from = PoseSample.Lerp(_from, PoseSample.At(_pose, _time), _blend);
+        // Blend from where the parts are now, so a change mid-blend does not jump.
+        Sample(_pose, _time);
+        for (int i = 0; i < _parts.Length; i++) _from[i] = PoseSample.Lerp(_from[i], _sample[i], _blend);
         _pose = pose;
         _blend = 0f;
     }
 
-    private void Apply(in PoseSample pose)
+    // States authored in place of the property (as the loader sets them) are bound at the first use.
+    private void BindIfChanged()
     {
-        Turn(0, m_Body, pose.Body, pose.BodyOffset);
-        Turn(1, m_Head, pose.Head, Vector3.Zero);
-        Turn(2, m_LeftArm, pose.LeftArm, Vector3.Zero);
-        Turn(3, m_RightArm, pose.RightArm, Vector3.Zero);
-        Turn(4, m_LeftLeg, pose.LeftLeg, Vector3.Zero);
-        Turn(5, m_RightLeg, pose.RightLeg, Vector3.Zero);
-        if (m_Mouth.Exists())
-            m_Mouth!.LocalScale = _rest[6].Scale * new Vector3(1f, 0.15f + pose.Mouth * 1.6f, 1f);
+        if (_channelParts.Length != m_States.Length + 1) Bind();
     }
 
-    private void Turn(int part, Transform? transform, Vector3 euler, Vector3 offset)
+    /// <summary>
+    /// Collects the parts every pose names and takes the rest placement of those not met before (a part
+    /// already posed keeps its first rest placement). Runs when the poses change, never per frame.
+    /// </summary>
+    private void Bind()
     {
-        if (transform.IsMissing()) return;
-        transform!.LocalRotation = _rest[part].Rotation * Rotations.Euler(euler);
-        transform.LocalPosition = _rest[part].Position + offset;
-    }
-
-    private void TakeRestPose()
-    {
-        Transform?[] parts = [m_Body, m_Head, m_LeftArm, m_RightArm, m_LeftLeg, m_RightLeg, m_Mouth];
-        for (int i = 0; i < parts.Length; i++)
-            if (parts[i].Exists())
-                _rest[i] = new Rest(parts[i]!.LocalPosition, parts[i]!.LocalRotation, parts[i]!.LocalScale);
+        var parts = new List<Transform>(_parts);
+        var rest = new List<Rest>(_rest);
+        var from = new List<PoseSample>(_from);
+        _channelParts = new int[m_States.Length + 1][];
+        for (int p = 0; p < _channelParts.Length; p++)
+        {
+            var channels = PoseAt(p).Channels;
+            var indices = new int[channels.Length];
+            for (int c = 0; c < channels.Length; c++)
+            {
+                var part = channels[c]?.Part;
+                if (part.IsMissing())
+                {
+                    indices[c] = -1;
+                    continue;
+                }
+                int index = parts.IndexOf(part!);
+                if (index < 0)
+                {
+                    index = parts.Count;
+                    parts.Add(part!);
+                    rest.Add(new Rest(part!.LocalPosition, part.LocalRotation, part.LocalScale));
+                    from.Add(PoseSample.Rest);
+                }
+                indices[c] = index;
+            }
+            _channelParts[p] = indices;
+        }
+        _parts = [.. parts];
+        _rest = [.. rest];
+        _from = [.. from];
+        _sample = new PoseSample[_parts.Length];
+        if (_values.Length != m_States.Length) _values = new bool[m_States.Length];
+        if (_pose > m_States.Length) _pose = 0;
     }
 
     private void Warn(string name) =>

@@ -5,11 +5,11 @@ public sealed class AnimatorState
 {
     [Authored] private string m_Name = "";
     [Authored] private string m_Parameter = "";
-    [Authored] private CharacterPose m_Pose;
+    [Authored] private AnimatorPose m_Pose = new();
 
     public AnimatorState() { }
 
-    public AnimatorState(string name, string parameter, CharacterPose pose)
+    public AnimatorState(string name, string parameter, AnimatorPose pose)
     {
         m_Name = name;
         m_Parameter = parameter;
@@ -21,5 +21,5 @@ public sealed class AnimatorState
     /// <summary>The bool parameter that selects this state.</summary>
     public string Parameter => m_Parameter;
 
-    public CharacterPose Pose => m_Pose;
+    public AnimatorPose Pose => m_Pose;
 }

@@ -4,7 +4,7 @@ namespace Orvel.Engine.Rendering;
 public sealed class ParticleBurst
 {
     [Authored] private float m_Time;
-    [Authored] private int m_Count = 10;
+    [Authored(Min = 0, Max = 100_000)] private int m_Count = 10;
 
     public ParticleBurst() { }
 

@@ -26,7 +26,7 @@ public sealed class ParticleSystem : Behaviour
     [Authored] private float m_GravityModifier;
     [Authored] private float m_EmissionRate = 10f;
     [Authored] private ParticleBurst[] m_Bursts = [];
-    [Authored] private int m_MaxParticles = 100;
+    [Authored(Min = 0, Max = 100_000)] private int m_MaxParticles = 100;
     [Authored] private float m_SpreadAngle = 25f;
     [Authored] private float m_ShapeRadius;
     [Authored] private ParticleShape m_Shape;

@@ -13,10 +13,11 @@ public static class ContentIdentity
     {
         var root = Path.GetFullPath(contentRoot);
         var options = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint };
-        var files = Directory.GetFiles(root, "*", options);
-        var relative = new string[files.Length];
-        for (int i = 0; i < files.Length; i++) relative[i] = Path.GetRelativePath(root, files[i]).Replace('\\', '/');
-        Array.Sort(relative, StringComparer.Ordinal);
+        var relative = new List<string>();
+        // Links are skipped above; a pipe or a device is no content and would hang or never end the read.
+        foreach (var file in Directory.GetFiles(root, "*", options))
+            if (RealPaths.KindOf(file) == FileKind.Regular) relative.Add(Path.GetRelativePath(root, file).Replace('\\', '/'));
+        relative.Sort(StringComparer.Ordinal);
 
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         Span<byte> length = stackalloc byte[8];

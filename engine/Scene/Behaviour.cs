@@ -106,7 +106,7 @@ public abstract class Behaviour : Component
         if (!_created)
         {
             _created = true;
-            Call(Hook.Created);
+            if ((Hooks & HookFlags.WhenCreated) != 0) Call(Hook.Created);
             if (IsDestroyed || !SceneObject.ActiveInHierarchy) return;
         }
         if (_enabled && !_enabledCalled) Enable();
@@ -122,7 +122,7 @@ public abstract class Behaviour : Component
     {
         if (_enabledCalled) Disable();
         StopAllRoutines();
-        if (_created) Call(Hook.Destroyed);
+        if (_created && (Hooks & HookFlags.WhenDestroyed) != 0) Call(Hook.Destroyed);
     }
 
     /// <summary>The start-up moment: called by the world for behaviours queued since the last frame.</summary>
@@ -140,18 +140,15 @@ public abstract class Behaviour : Component
         _enabledCalled = true;
         if (_started) JoinFrameLists();
         else if ((Hooks & HookFlags.Started) != 0) World.Pending.Add(this);
-        Call(Hook.Enabled);
+        if ((Hooks & HookFlags.WhenEnabled) != 0) Call(Hook.Enabled);
     }
 
     private void Disable()
     {
         _enabledCalled = false;
-        var world = World;
-        world.Pending.Remove(this);
-        world.EachFrameList.Remove(this);
-        world.PhysicsList.Remove(this);
-        world.AfterFrameList.Remove(this);
-        Call(Hook.Disabled);
+        if (_started) LeaveFrameLists();
+        else if ((Hooks & HookFlags.Started) != 0) World.Pending.Remove(this);
+        if ((Hooks & HookFlags.WhenDisabled) != 0) Call(Hook.Disabled);
     }
 
     private void JoinFrameLists()
@@ -160,6 +157,15 @@ public abstract class Behaviour : Component
         if ((Hooks & HookFlags.EachFrame) != 0) world.EachFrameList.Add(this);
         if ((Hooks & HookFlags.EachPhysicsStep) != 0) world.PhysicsList.Add(this);
         if ((Hooks & HookFlags.AfterEachFrame) != 0) world.AfterFrameList.Add(this);
+    }
+
+    // A started behaviour has left the start-up queue; it is only on the lists its hooks put it on.
+    private void LeaveFrameLists()
+    {
+        var world = World;
+        if ((Hooks & HookFlags.EachFrame) != 0) world.EachFrameList.Remove(this);
+        if ((Hooks & HookFlags.EachPhysicsStep) != 0) world.PhysicsList.Remove(this);
+        if ((Hooks & HookFlags.AfterEachFrame) != 0) world.AfterFrameList.Remove(this);
     }
 
     internal enum Hook { Created, Enabled, BeforeFirstFrame, EachFrame, EachPhysicsStep, AfterEachFrame, Disabled, Destroyed }

@@ -3,7 +3,10 @@ using System.Reflection;
 
 namespace Orvel.Engine;
 
-/// <summary>Which lifecycle hooks a behaviour type overrides; found once per type.</summary>
+/// <summary>
+/// Which lifecycle hooks a behaviour type overrides; found once per type, so that hooks a type leaves
+/// empty are neither listed nor called.
+/// </summary>
 [Flags]
 internal enum HookFlags
 {
@@ -15,6 +18,10 @@ internal enum HookFlags
     Trigger = 16,
     Collision = 32,
     Collision2D = 64,
+    WhenCreated = 128,
+    WhenEnabled = 256,
+    WhenDisabled = 512,
+    WhenDestroyed = 1024,
 
     /// <summary>Hooks that need the behaviour to pass through the before-first-frame queue.</summary>
     Started = BeforeFirstFrame | EachFrame | EachPhysicsStep | AfterEachFrame,
@@ -29,6 +36,10 @@ internal static class BehaviourHooks
     private static HookFlags Find(Type type)
     {
         var flags = HookFlags.None;
+        if (Overrides(type, "WhenCreated")) flags |= HookFlags.WhenCreated;
+        if (Overrides(type, "WhenEnabled")) flags |= HookFlags.WhenEnabled;
+        if (Overrides(type, "WhenDisabled")) flags |= HookFlags.WhenDisabled;
+        if (Overrides(type, "WhenDestroyed")) flags |= HookFlags.WhenDestroyed;
         if (Overrides(type, "BeforeFirstFrame")) flags |= HookFlags.BeforeFirstFrame;
         if (Overrides(type, "EachFrame")) flags |= HookFlags.EachFrame;
         if (Overrides(type, "EachPhysicsStep")) flags |= HookFlags.EachPhysicsStep;

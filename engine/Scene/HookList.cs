@@ -2,7 +2,8 @@ namespace Orvel.Engine;
 
 /// <summary>
 /// The behaviours called at one per-frame moment. Removal leaves a hole that is closed after the
-/// next pass begins, so behaviours may be added, disabled or destroyed while the list is being called.
+/// next pass begins (the last entry is dropped at once outside a pass), so behaviours may be added,
+/// disabled or destroyed while the list is being called.
 /// Entries added during a pass are first called in the next pass.
 /// </summary>
 internal sealed class HookList
@@ -31,7 +32,9 @@ internal sealed class HookList
         if (index < 0) return;
         _items[index] = null;
         behaviour.Slots[_slot] = -1;
-        _holes++;
+        // Between passes the last entry goes at once, so switching an object off and on leaves no hole to close.
+        if (_passes == 0 && index == _count - 1) _count--;
+        else _holes++;
     }
 
     /// <summary>Starts a pass; returns how many entries it covers.</summary>

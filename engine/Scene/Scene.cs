@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Orvel.Engine;
 
 /// <summary>A loaded scene: its build index, its name and its root objects in sibling order.</summary>
@@ -27,17 +29,15 @@ public sealed class Scene
 
     internal List<SceneObject> Roots => _roots;
 
+    /// <summary>Appends an object that is not a root of this scene: one without a parent that comes from another scene, from none, or from under a parent.</summary>
     internal void AddRoot(SceneObject obj)
     {
-        if (!_roots.Contains(obj)) _roots.Add(obj);
+        Debug.Assert(!_roots.Contains(obj), $"'{obj.Name}' is a root of '{Name}' already.");
+        _roots.Add(obj);
     }
 
     /// <summary>Searched from the end: a scene being unloaded destroys its roots last first, so each is found at once.</summary>
-    internal void RemoveRoot(SceneObject obj)
-    {
-        int index = _roots.LastIndexOf(obj);
-        if (index >= 0) _roots.RemoveAt(index);
-    }
+    internal void RemoveRoot(SceneObject obj) => References.RemoveFromEnd(_roots, obj);
 
     internal int IndexOfRoot(SceneObject obj) => _roots.IndexOf(obj);
 

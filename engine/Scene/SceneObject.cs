@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Orvel.Engine;
 
 /// <summary>
@@ -204,8 +206,7 @@ public sealed class SceneObject : EngineObject
     {
         foreach (var root in roots)
         {
-            // Stored roots are in no scene yet, so the duplicate check of AddRoot (a scan per root) is not needed.
-            scene.Roots.Add(root);
+            scene.AddRoot(root);
             root.SetScene(scene);
         }
         foreach (var root in roots)
@@ -233,34 +234,68 @@ public sealed class SceneObject : EngineObject
         if (active == _activeInHierarchy) return;
         _activeInHierarchy = active;
 
-        // Hooks may add, remove or move components and children, so walk over copies.
-        var components = Snapshot.Take(_components);
-        try
-        {
-            foreach (var component in components.Span)
-            {
-                if (component.IsDestroyed || component.SceneObject != this) continue;
-                if (_activeInHierarchy != active) return; // a hook changed the state again; that call finished the job
-                if (active) component.ObjectActivated();
-                else component.ObjectDeactivated();
-            }
-        }
-        finally
-        {
-            components.Dispose();
-        }
-        if (_activeInHierarchy != active) return;
+        // The transform, always first, has nothing to do; a bare object only passes the change down.
+        if (_components.Count > 1 && !TellComponents(active)) return;
+        if (Transform.ChildList.Count > 0) RefreshChildren();
+    }
 
-        var children = Snapshot.Take(Transform.ChildList);
+    /// <summary>
+    /// Tells the components of a change of activation, walking a copy: hooks may add, remove or move
+    /// components. False when a hook changed the state again; that call finished the job.
+    /// </summary>
+    private bool TellComponents(bool active)
+    {
+        // Many objects carry one component beside the transform: a local is copy enough.
+        if (_components.Count == 2) return Tell(_components[1], active) && _activeInHierarchy == active;
+        var stack = World.ComponentWalk;
+        var few = new WalkStack<Component>.Few();
+        var components = stack.Copy(CollectionsMarshal.AsSpan(_components)[1..], ref few, out int start);
         try
         {
-            foreach (var child in children.Span)
-                if (child.Parent == Transform && !child.IsDestroyed) child.SceneObject.RefreshActivation();
+            foreach (var component in components)
+                if (!Tell(component, active)) return false;
         }
         finally
         {
-            children.Dispose();
+            stack.Release(start);
         }
+        return _activeInHierarchy == active;
+    }
+
+    /// <summary>Tells one component; false when an earlier hook changed the state again.</summary>
+    private bool Tell(Component component, bool active)
+    {
+        if (component.IsDestroyed || component.SceneObject != this) return true;
+        if (_activeInHierarchy != active) return false;
+        if (active) component.ObjectActivated();
+        else component.ObjectDeactivated();
+        return true;
+    }
+
+    /// <summary>Passes a change of activation down, walking a copy: hooks may move or destroy children.</summary>
+    private void RefreshChildren()
+    {
+        if (Transform.ChildList.Count == 1)
+        {
+            RefreshChild(Transform.ChildList[0]);
+            return;
+        }
+        var stack = World.ChildWalk;
+        var few = new WalkStack<Transform>.Few();
+        var children = stack.Copy(CollectionsMarshal.AsSpan(Transform.ChildList), ref few, out int start);
+        try
+        {
+            foreach (var child in children) RefreshChild(child);
+        }
+        finally
+        {
+            stack.Release(start);
+        }
+    }
+
+    private void RefreshChild(Transform child)
+    {
+        if (child.Parent == Transform && !child.IsDestroyed) child.SceneObject.RefreshActivation();
     }
 
     private protected override void OnDestroying()
@@ -281,14 +316,16 @@ public sealed class SceneObject : EngineObject
     private void DestroyBranch()
     {
         _activeInHierarchy = false;
-        var children = Snapshot.Take(Transform.ChildList);
+        var stack = World.ChildWalk;
+        var few = new WalkStack<Transform>.Few();
+        var children = stack.Copy(CollectionsMarshal.AsSpan(Transform.ChildList), ref few, out int start);
         try
         {
-            foreach (var child in children.Span) child.SceneObject.DestroyBranch();
+            foreach (var child in children) child.SceneObject.DestroyBranch();
         }
         finally
         {
-            children.Dispose();
+            stack.Release(start);
         }
         for (int i = _components.Count - 1; i >= 0; i--)
         {

@@ -140,36 +140,49 @@ public class Transform : Component
     public void SetParent(Transform? parent, bool keepWorldPosition = true)
     {
         if (parent == _parent) return;
-        if (parent is not null && (parent == this || parent.IsChildOf(this)))
-            throw new InvalidOperationException($"Cannot put '{Name}' under '{parent.Name}': it would become its own ancestor.");
-        if (parent is not null && parent.IsDestroyed)
-            throw new InvalidOperationException($"Cannot put '{Name}' under the destroyed object '{parent.Name}'.");
+        if (parent is not null) CheckNewParent(parent);
+        if (keepWorldPosition) KeepWorldPoseUnder(parent);
 
-        Vector3 position = default, scale = default;
-        Quaternion rotation = default;
-        if (keepWorldPosition)
-        {
-            position = Position;
-            rotation = Rotation;
-            scale = LossyScale;
-        }
-
-        if (_parent is not null) _parent._children.Remove(this);
+        if (_parent is not null) References.RemoveFromEnd(_parent._children, this);
         else SceneObject.Scene?.RemoveRoot(SceneObject);
         _parent = parent;
         if (parent is not null) parent._children.Add(this);
         else SceneObject.Scene?.AddRoot(SceneObject);
         MarkDirty();
 
-        if (keepWorldPosition)
-        {
-            Position = position;
-            Rotation = rotation;
-            var parentScale = parent?.LossyScale ?? Vector3.One;
-            LocalScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
-        }
-
         SceneObject.OnParentChanged(parent?.SceneObject.Scene ?? SceneObject.Scene);
+    }
+
+    // Apart from SetParent, so that its frame stays small for the common moves.
+    private void CheckNewParent(Transform parent)
+    {
+        if (parent == this || parent.IsChildOf(this))
+            throw new InvalidOperationException($"Cannot put '{Name}' under '{parent.Name}': it would become its own ancestor.");
+        if (parent.IsDestroyed)
+            throw new InvalidOperationException($"Cannot put '{Name}' under the destroyed object '{parent.Name}'.");
+    }
+
+    /// <summary>
+    /// Sets the local values that keep the world pose under <paramref name="parent"/>, all at once:
+    /// one refresh of this transform, and the caller marks the branch once.
+    /// </summary>
+    private void KeepWorldPoseUnder(Transform? parent)
+    {
+        Refresh();
+        var position = _localToWorld.Translation;
+        var rotation = _worldRotation;
+        var scale = LossyScale;
+        if (parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+            _localScale = scale;
+            return;
+        }
+        _localPosition = parent.InverseTransformPoint(position);
+        _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+        var parentScale = parent.LossyScale;
+        _localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
     }
 
     /// <summary>Moves every child to the scene root, keeping its world position.</summary>
@@ -233,7 +246,12 @@ public class Transform : Component
     private void Refresh()
     {
         if (!_worldDirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
+        // Scale, then rotate: the rotation's rows scaled, the same values as multiplying by a scale matrix.
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        local.M11 *= s.X; local.M12 *= s.X; local.M13 *= s.X;
+        local.M21 *= s.Y; local.M22 *= s.Y; local.M23 *= s.Y;
+        local.M31 *= s.Z; local.M32 *= s.Z; local.M33 *= s.Z;
         local.Translation = _localPosition;
         if (_parent is null)
         {
@@ -253,7 +271,7 @@ public class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
-        if (_parent is not null) _parent._children.Remove(this);
+        if (_parent is not null) References.RemoveFromEnd(_parent._children, this);
         _parent = null;
     }
 }

@@ -66,8 +66,7 @@ internal sealed class PathTween : TweenCore
 
     private float Progress(double contentTime)
     {
-        float t = (float)(contentTime / Duration);
-        return EaseCurve is null ? Eases.Evaluate(Ease, t) : EaseCurve.Evaluate(t);
+        return Eased((float)(contentTime / Duration));
     }
 
     private TransformAccess Access() =>

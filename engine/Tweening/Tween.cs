@@ -113,6 +113,12 @@ public readonly struct Tween : IEquatable<Tween>
         : throw new InvalidOperationException("PathPointAt needs a live path tween.");
 
     /// <summary>
+    /// The eased progress (0..1 for eases that do not overshoot) that a jump to <paramref name="time"/>
+    /// of the first loop would show, read without moving the tween or raising any callback.
+    /// </summary>
+    public float EasedProgressAt(float time) => Live is { } core ? core.EasedProgressAt(time) : 0f;
+
+    /// <summary>
     /// The position (time with loops, delay excluded). Setting it jumps there and keeps the tween
     /// playing or paused as it was (it stops when it lands on the end, which completes it).
     /// </summary>

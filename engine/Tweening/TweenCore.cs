@@ -311,6 +311,22 @@ internal abstract class TweenCore
         Render(from, Content(Loop, time), playing);
     }
 
+    /// <summary>The progress the tween's ease (or ease curve) gives at time fraction <paramref name="t"/>.</summary>
+    private protected float Eased(float t) => EaseCurve is null ? Eases.Evaluate(Ease, t) : EaseCurve.Evaluate(t);
+
+    /// <summary>
+    /// The eased progress a jump to <paramref name="time"/> of the first loop shows, read without
+    /// moving the tween: the time is clamped to the loop and snaps to its end as a jump does.
+    /// </summary>
+    internal float EasedProgressAt(double time)
+    {
+        double duration = Duration;
+        if (duration <= 0) return Eased(1f);
+        time = Math.Clamp(time, 0, duration);
+        if (time >= duration - BoundaryTolerance) time = duration;
+        return Eased((float)(time / duration));
+    }
+
     private double Content(int loop, double time) =>
         LoopKind == LoopKind.Yoyo && (loop & 1) == 1 ? Duration - time : time;
 

@@ -26,7 +26,7 @@ internal sealed class ValueTween<T, TMath, TAccess> : TweenCore
     private protected override void Render(double from, double to, bool playing)
     {
         float progress = Duration > 0 ? (float)(to / Duration) : 1f;
-        float eased = EaseCurve is null ? Eases.Evaluate(Ease, progress) : EaseCurve.Evaluate(progress);
+        float eased = Eased(progress);
         var value = TMath.Add(Start, TMath.Scale(_change, eased));
         if (LoopKind == LoopKind.Incremental && Loop > 0) value = TMath.Add(value, TMath.Scale(_change, Loop));
         Access.Set(value);

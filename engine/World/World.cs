@@ -22,6 +22,10 @@ public sealed class World : IDisposable
     internal readonly HookList PhysicsList = new(Behaviour.PhysicsSlot);
     internal readonly HookList AfterFrameList = new(Behaviour.AfterFrameSlot);
 
+    // Shared by every activation and destruction walk of this world's objects, so walks allocate nothing.
+    internal readonly WalkStack<Component> ComponentWalk = new();
+    internal readonly WalkStack<Transform> ChildWalk = new();
+
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();

@@ -6,7 +6,8 @@ namespace Orvel.Framework.ControlledMovement;
 /// Between a path tween's time and the share of its path (0 to 1, before any ease), one loop at a
 /// time: a path is crossed once per loop, back again in the odd loops of a yoyo. With one loop a
 /// share is simply the time over the duration; with several, or endless, loops the time over the
-/// whole duration would name the wrong place, or none at all.
+/// whole duration would name the wrong place, or none at all. The tween's settings are read once a
+/// call: each read of a live tween checks its handle.
 /// </summary>
 internal static class LoopedPath
 {
@@ -15,7 +16,7 @@ internal static class LoopedPath
     {
         float duration = tween.Duration;
         if (!(duration > 0f)) return 1f;
-        float loop = LoopAt(tween, time);
+        float loop = LoopAt(duration, tween.Loops, time);
         float share = Math.Clamp(time / duration - loop, 0f, 1f);
         return IsBackwards(tween, loop) ? 1f - share : share;
     }
@@ -23,15 +24,14 @@ internal static class LoopedPath
     /// <summary>The time in the tween's current loop at which its object stands at <paramref name="share"/> of the path.</summary>
     public static float TimeOf(Tween tween, float share)
     {
-        float loop = LoopAt(tween, tween.Elapsed);
-        return (loop + (IsBackwards(tween, loop) ? 1f - share : share)) * tween.Duration;
+        float duration = tween.Duration;
+        float loop = duration > 0f ? LoopAt(duration, tween.Loops, tween.Elapsed) : 0f;
+        return (loop + (IsBackwards(tween, loop) ? 1f - share : share)) * duration;
     }
 
-    private static float LoopAt(Tween tween, float time)
+    private static float LoopAt(float duration, int loops, float time)
     {
-        float duration = tween.Duration;
-        if (!(duration > 0f)) return 0f;
-        float last = tween.Loops < 0 ? float.PositiveInfinity : Math.Max(1, tween.Loops) - 1f;
+        float last = loops < 0 ? float.PositiveInfinity : Math.Max(1, loops) - 1f;
         return Math.Clamp(MathF.Floor(time / duration), 0f, last);
     }
 

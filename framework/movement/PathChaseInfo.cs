@@ -6,7 +6,7 @@ namespace Orvel.Framework.ControlledMovement;
 
 /// <summary>
 /// Chase information of an object moved along an authored path: where the path's tween puts it now and
-/// a given time from now, with the path tween's ease. The eased share of the path is found by a paused
+/// a given time from now, with the path tween's ease. The eased share of the path is read from a paused
 /// helper tween of a plain number that takes over the path tween's settings; it is made on the first
 /// query and kept (it dies with this component).
 /// </summary>
@@ -31,7 +31,8 @@ public sealed class PathChaseInfo : Behaviour, IChaseInfo
         if (!m_EaseCalculator.IsAlive) m_EaseCalculator = MakeEaseCalculator(pathTween);
 
         // The helper's one loop of a second stands for the loop of the path in which the time falls.
-        m_EaseCalculator.Goto(LoopedPath.ShareAt(pathTween, pathTween.Elapsed + elapsedTime));
+        // Its eased value there is read rather than jumped to: the same number, without a jump's work.
+        m_PathPercentage = m_EaseCalculator.EasedProgressAt(LoopedPath.ShareAt(pathTween, pathTween.Elapsed + elapsedTime));
         return pathTween.PathPointAt(m_PathPercentage);
     }
 

@@ -13,8 +13,8 @@ namespace Orvel.Framework.ControlledMovement;
 /// </summary>
 public sealed class PathMover : Behaviour, IVelocityMover
 {
-    /// <summary>Bisection steps at most: far below float precision on any path.</summary>
-    private const int MaxBisections = 64;
+    /// <summary>Looks at path points at most: twice the 64 halvings that reach far below float precision on any path.</summary>
+    private const int MaxLooks = 128;
 
     [Authored] private TweenPath? m_Path;
     /// <summary>Path mode: travel forwards along the path, else backwards.</summary>
@@ -26,6 +26,13 @@ public sealed class PathMover : Behaviour, IVelocityMover
     [Authored] private bool m_SmoothMove = true;
     [Authored] private float m_SmoothTime = 0.05f;
     private Vector3 m_CurrentVelocity;
+    // Where the last projection search ended: the next one starts there, as the target has moved little.
+    private float _lastPercentage = 0.5f;
+    // The path's ends along the direction, kept for the tween and direction they were measured for.
+    private Tween _endsOf;
+    private Vector3 _endsAlong;
+    private float _startAlong, _endAlong;
+    private bool _endsMeasured;
 
     public TweenPath? Path { get => m_Path; set => m_Path = value; }
 
@@ -75,10 +82,11 @@ public sealed class PathMover : Behaviour, IVelocityMover
 
     private void MoveByProjection(Tween tween, Vector3 velocity, float deltaTime)
     {
-        var direction = m_ProjectDirection;
-        var position = m_Path!.Transform.Position;
-        var target = Vectors.Project(position + Vectors.Project(velocity, direction) * deltaTime, direction);
-        float percentage = FindPercentage(tween, target, direction);
+        // Along the direction everything is one coordinate: the target's is where the object's
+        // position, moved by the velocity's part along the direction, projects.
+        var along = Vector3.Normalize(m_ProjectDirection);
+        float target = Vector3.Dot(m_Path!.Transform.Position, along) + Vector3.Dot(velocity, along) * deltaTime;
+        float percentage = FindPercentage(tween, target, along);
         if (!m_SmoothMove)
         {
             tween.Goto(LoopedPath.TimeOf(tween, percentage));
@@ -88,36 +96,77 @@ public sealed class PathMover : Behaviour, IVelocityMover
     }
 
     /// <summary>
-    /// The share of the path whose point projects onto <paramref name="target"/>, assuming the path
-    /// advances steadily along the direction; a target beyond an end gives that end.
+    /// The share of the path whose point projects onto <paramref name="target"/> (a coordinate along
+    /// the unit direction <paramref name="along"/>), assuming the path
+    /// advances steadily along the direction; a target beyond an end gives that end. Between the ends
+    /// the search halves a bracket around the target; on a path that advances along the direction it
+    /// first tries where the last search ended and then the bracket's straight-line estimate, which on
+    /// a straight stretch lands on the target at once, so a mover that moved a little finds its point
+    /// in a few looks instead of a full halving of the path.
     /// </summary>
-    private float FindPercentage(Tween tween, Vector3 target, Vector3 direction)
+    private float FindPercentage(Tween tween, float target, Vector3 along)
     {
         float precision = MathF.Abs(m_PathPositionPrecision);
-        float atStart = Distance(tween, 0f, target, direction);
+        MeasureEnds(tween, along);
+        float atStart = _startAlong - target;
         if (MathF.Abs(atStart) < precision) return 0f;
-        float atEnd = Distance(tween, 1f, target, direction);
+        float atEnd = _endAlong - target;
         if (MathF.Abs(atEnd) < precision) return 1f;
         if (atStart < 0f == atEnd < 0f) return MathF.Abs(atStart) < MathF.Abs(atEnd) ? 0f : 1f;
 
-        float lo = 0f, hi = 1f, p = 0.5f;
-        for (int i = 0; i < MaxBisections; i++)
+        // Only a path whose start lies behind the target keeps it between a bracket end behind and one
+        // ahead; on any other the halving runs alone, as it always has. Otherwise the first look is the
+        // straight-line estimate over the whole path (on a straight rail, the answer), the second where
+        // the last search ended (near the answer on a bent rail), then estimates within the bracket;
+        // an estimate that did not halve the bracket is followed by a halving, so the search never
+        // takes more than twice the looks of halving alone.
+        bool estimate = atStart < 0f;
+        float lo = 0f, hi = 1f, atLo = atStart, atHi = atEnd, width = 1f;
+        float p = estimate ? lo - atLo * (width / (atHi - atLo)) : 0.5f;
+        bool halved = false;
+        for (int i = 0; i < MaxLooks; i++)
         {
-            p = (lo + hi) * 0.5f;
-            float distance = Distance(tween, p, target, direction);
+            if (!(p > lo && p < hi)) p = (lo + hi) * 0.5f;
+            float distance = Distance(tween, p, target, along);
             if (MathF.Abs(distance) < precision || p == lo || p == hi) break;
-            if (distance < 0f) lo = p;
-            else hi = p;
+            if (distance < 0f) { lo = p; atLo = distance; }
+            else { hi = p; atHi = distance; }
+            float previousWidth = width;
+            width = hi - lo;
+            if (!estimate) p = (lo + hi) * 0.5f;
+            else if (i == 0)
+            {
+                p = _lastPercentage;
+                halved = true; // so that the estimate after it comes first, however little it narrowed
+            }
+            else
+            {
+                halved = !halved && width > previousWidth * 0.5f;
+                p = halved ? (lo + hi) * 0.5f : lo - atLo * (width / (atHi - atLo));
+            }
         }
+        _lastPercentage = p;
         return p;
     }
 
-    /// <summary>How far the path point at <paramref name="percentage"/> lies from the target along the direction; negative behind it.</summary>
-    private static float Distance(Tween tween, float percentage, Vector3 target, Vector3 direction)
+    /// <summary>
+    /// Where the path's ends lie along the direction. They stay put while the same started tween runs
+    /// along the same direction: a path's shape is fixed when its tween is made, and a relative path is
+    /// placed once, when its tween starts.
+    /// </summary>
+    private void MeasureEnds(Tween tween, Vector3 along)
     {
-        var offset = Vectors.Project(tween.PathPointAt(percentage), direction) - target;
-        return (Vector3.Dot(offset, direction) >= 0f ? 1f : -1f) * offset.Length();
+        if (_endsMeasured && _endsOf == tween && _endsAlong == along) return;
+        _startAlong = Vector3.Dot(tween.PathPointAt(0f), along);
+        _endAlong = Vector3.Dot(tween.PathPointAt(1f), along);
+        _endsOf = tween;
+        _endsAlong = along;
+        _endsMeasured = tween.HasStarted;
     }
+
+    /// <summary>How far the path point at <paramref name="percentage"/> lies from the target along the direction; negative behind it.</summary>
+    private static float Distance(Tween tween, float percentage, float target, Vector3 along) =>
+        Vector3.Dot(tween.PathPointAt(percentage), along) - target;
 
     private void SmoothTowards(Vector3 target, Vector3 velocity, float deltaTime)
     {

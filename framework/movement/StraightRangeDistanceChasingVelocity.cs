@@ -40,13 +40,14 @@ public sealed class StraightRangeDistanceChasingVelocity : RangeDistanceChasingV
         var chaserNow = chaser.GetPosition(0f);
         var chaseeNext = chasee.GetPosition(deltaTime);
 
-        var direction = m_Direction;
-        float chaseeSpeed = SignedLength(Vectors.Project((chaseeNext - chaseeNow) / deltaTime, direction), direction);
-        float toChasee = SignedLength(Vectors.Project(chaseeNow - chaserNow, direction), direction);
+        // A vector's signed length along the direction is its dot product with the unit direction.
+        var along = Vector3.Normalize(m_Direction);
+        float chaseeSpeed = Vector3.Dot(chaseeNext - chaseeNow, along) / deltaTime;
+        float toChasee = Vector3.Dot(chaseeNow - chaserNow, along);
 
         float maxSpeed = DirectionalMaxSpeed(chaseeSpeed, toChasee);
         float speed = DirectionalSpeed(maxSpeed, toChasee);
-        return speed * Vector3.Normalize(direction);
+        return speed * along;
     }
 
     private float DirectionalSpeed(float maxSpeed, float toChasee)
@@ -65,7 +66,4 @@ public sealed class StraightRangeDistanceChasingVelocity : RangeDistanceChasingV
             : last.Value + (ratio - last.Time) * m_OutOfFrameSpeedPerDistanceRatio;
         return minSpeed + (maxSpeed - minSpeed) * blend;
     }
-
-    /// <summary>The length of a vector lying along <paramref name="direction"/>, negative when it points against it.</summary>
-    private static float SignedLength(Vector3 along, Vector3 direction) => Sign(Vector3.Dot(along, direction)) * along.Length();
 }

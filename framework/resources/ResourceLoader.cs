@@ -16,6 +16,7 @@ public class ResourceLoader : Behaviour, IMultipleEventHandler
     private const string InvalidKeyLoadMessage = "The local key of {0} is empty or null! It's value won't be loaded.";
     private const string MissingKeyMessage = "The key \"{0}\" does not exist in the preference store, so \"{1}\" keeps its default value.";
     private const string JsonFailedMessage = "The data string \"{0}\" for object \"{1}\" couldn't convert from json to object.";
+    private const string JsonWriteFailedMessage = "The data of \"{0}\" couldn't convert to json, so it is not saved.";
 
     /// <summary>How many resources the stepped pass handles per frame after its first; at least 1.</summary>
     [Authored] private int m_ResourceLoadPerFrame = 100;
@@ -80,7 +81,17 @@ public class ResourceLoader : Behaviour, IMultipleEventHandler
     /// <summary>Writes the storable's data as JSON text under its key.</summary>
     public static void SaveStorable(IStorable storable)
     {
-        var json = JsonObjectSerializer.ToJson(storable.GetStorageData());
+        string json;
+        try
+        {
+            json = JsonObjectSerializer.ToJson(storable.GetStorageData());
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, storable as EngineObject);
+            Log.Error(string.Format(JsonWriteFailedMessage, storable), storable as EngineObject);
+            return;
+        }
         var key = storable.StorageId;
         if (string.IsNullOrEmpty(key))
         {
@@ -105,18 +116,18 @@ public class ResourceLoader : Behaviour, IMultipleEventHandler
             Log.Info(string.Format(MissingKeyMessage, key, storable), storable as EngineObject);
             return;
         }
-        var data = storable.GetStorageData();
+        // Taking the data, filling it and handing it back are one step: an error in any of them is reported alike.
         try
         {
+            var data = storable.GetStorageData();
             JsonObjectSerializer.Overwrite(json, data);
+            storable.SetStorageData(data);
         }
         catch (Exception exception)
         {
             Log.Exception(exception, storable as EngineObject);
             Log.Error(string.Format(JsonFailedMessage, json, storable), storable as EngineObject);
-            return;
         }
-        storable.SetStorageData(data);
     }
 
     public static string GetInvalidKeySaveMessage(IStorageData storageData) => string.Format(InvalidKeySaveMessage, storageData);

@@ -123,6 +123,16 @@ public class SceneLoader : ScriptableSingleton<SceneLoader, SceneLoader.PathPlug
     {
         World.Scenes.SceneLoaded += OnSceneLoaded;
         World.Scenes.SceneUnloaded += OnSceneUnloaded;
+        World.Scenes.SceneLoadFailed += OnSceneLoadFailed;
+    }
+
+    /// <summary>A load that failed ends the loading state, so that later requests are taken; the scene that was current stays so.</summary>
+    private void OnSceneLoadFailed(int buildIndex, string error)
+    {
+        if (m_LoadingScene.IsMissing() || m_LoadingScene!.BuildIndex != buildIndex) return;
+        var failed = m_LoadingScene;
+        m_LoadingScene = null;
+        World.Log.Error($"The scene of SceneReference {failed.Name} (build index {buildIndex}) could not be loaded, so the scene loader takes requests again.", failed);
     }
 
     private IEnumerator<Wait> LoadInBackground(SceneReference reference)

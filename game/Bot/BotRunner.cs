@@ -65,7 +65,7 @@ public static class BotRunner
                 output.WriteLine($"{play.Play} {o.Level} {(o.Won ? "win" : "lose")} score {o.Score} x{o.Multiplier} frames {o.Frames} ms {play.Milliseconds:0.0}");
                 // The log is read level by level and then let go, so that a long run does not keep every line.
                 errors += host.CountLogged(LogLevel.Error);
-                firstError ??= FirstError(host);
+                firstError ??= host.Log.FirstErrors.Count > 0 ? host.Log.FirstErrors[0].ToString() : null;
                 host.Log.Clear();
                 if (play.Play == MemoryCheckAfter && options.Levels > MemoryCheckAfter) memoryAtCheck = ManagedMemory();
             });
@@ -73,6 +73,8 @@ public static class BotRunner
         catch (BotException exception)
         {
             output.WriteLine($"The bot run failed: {exception.Message}");
+            // What went wrong is most often in the log of the level that did not end.
+            foreach (var entry in host.Log.FirstErrors) output.WriteLine($"  {entry}");
             return ExitFailed;
         }
         if (errors > 0)
@@ -135,13 +137,6 @@ public static class BotRunner
         GC.WaitForPendingFinalizers();
         GC.Collect();
         return GC.GetTotalMemory(forceFullCollection: true);
-    }
-
-    private static string? FirstError(HeadlessHost host)
-    {
-        foreach (var entry in host.Log.Entries)
-            if (entry.Level >= LogLevel.Error) return entry.ToString();
-        return null;
     }
 }
 

@@ -49,8 +49,24 @@ public sealed class LevelManager : DataAsset
         scenes.LoadScene(scenes.ActiveScene.BuildIndex);
     }
 
-    /// <summary>Loads the level of the stored index; the index is neither corrected nor saved.</summary>
-    public void LoadCurrentLevel() => LevelAt(LevelIndex.GetValue()).LoadScene();
+    /// <summary>
+    /// Loads the level of the stored index. An index outside the list (content that ships fewer levels,
+    /// a damaged store) starts over at the first level, as <see cref="GoToNextLevel"/> does, and is
+    /// stored so, with one warning; otherwise every launch would stop on the start-up scene.
+    /// </summary>
+    public void LoadCurrentLevel()
+    {
+        var levelIndex = LevelIndex;
+        int index = levelIndex.GetValue();
+        if (m_Levels.Length > 0 && (uint)index >= (uint)m_Levels.Length)
+        {
+            World.Log.Warning($"The stored level index {index} is outside the {m_Levels.Length} levels of the LevelManager '{Name}'; the game starts over at the first level.", this);
+            index = 0;
+            levelIndex.SetValue(index);
+            levelIndex.Save();
+        }
+        LevelAt(index).LoadScene();
+    }
 
     private IntResource LevelIndex => m_LevelIndex.Exists()
         ? m_LevelIndex!

@@ -10,7 +10,8 @@ using Orvel.Engine.Tweening;
 /// </summary>
 public sealed class WallBarrier : Behaviour
 {
-    private const string EatingParameter = "Eating";
+    /// <summary>The animator's bool parameter while the wall chews (the content's state names it).</summary>
+    public const string EatingParameter = "Eating";
     private const int SwellShape = 0;
     private const int MouthShape = 1;
     private const float MouthSeconds = 1f;

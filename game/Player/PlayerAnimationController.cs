@@ -4,8 +4,9 @@ using Orvel.Engine.Rendering;
 /// <summary>The character's two result poses, as bool parameters of its animator.</summary>
 public sealed class PlayerAnimationController : Behaviour
 {
-    private const string WinningParameter = "Winning";
-    private const string LosingParameter = "Losing";
+    /// <summary>The animator's bool parameters for the two results (the content's states name them).</summary>
+    public const string WinningParameter = "Winning";
+    public const string LosingParameter = "Losing";
 
     [Authored] private Animator m_animator = null!;
     private bool m_isWinning;

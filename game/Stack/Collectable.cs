@@ -5,7 +5,7 @@ using Orvel.Engine.Tweening;
 /// <summary>An item on the collectable layer worth a number of points; it shrinks away when picked up.</summary>
 public sealed class Collectable : Behaviour
 {
-    [Authored] public int score;
+    [Authored(Min = 0, Max = 1000)] public int score;
     [Authored] private float m_endScale = 0.7f;
     [Authored] private Renderer m_rendererHead = null!;
     [Authored] private Renderer m_redererPole = null!;

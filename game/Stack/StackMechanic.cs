@@ -12,7 +12,7 @@ using Orvel.Engine.Tweening;
 /// </summary>
 public sealed class StackMechanic : Behaviour
 {
-    [Authored] public int score;
+    [Authored(Min = 0, Max = 1000)] public int score;
     [Authored] private PlayerMovement m_playerMovement = null!;
     [Authored] private Transform m_koobaBody = null!;
     [Authored] private Transform m_detectorRayStart = null!;

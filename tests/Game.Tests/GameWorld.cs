@@ -46,6 +46,11 @@ internal sealed class GameWorld : IDisposable
         return child;
     }
 
+    /// <summary>A clone of a template of the world's content under <paramref name="parent"/>.</summary>
+    public SceneObject Clone(string templatePath, SceneObject parent) =>
+        (World.Resources.LoadTemplate(templatePath) ?? throw new InvalidOperationException($"The content has no template '{templatePath}'."))
+            .Clone(parent.Transform);
+
     public void Run(int frames, float delta = Frame) => World.Run(frames, delta);
 
     public void Dispose() => _test.Dispose();

@@ -12,6 +12,7 @@ public sealed partial class WindowTests
     {
         SkipWithoutDisplay();
         var shot = Path.Combine(Path.GetTempPath(), $"kestrip-window-{Environment.ProcessId}", "shots", "particles.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
 
         Assert.Equal(0, WindowRunner.Run(new WindowOptions { Frames = 2, ScreenshotPath = shot, Setup = TwoParticles }));
 

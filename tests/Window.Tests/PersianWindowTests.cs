@@ -20,7 +20,7 @@ public sealed partial class WindowTests
     {
         SkipWithoutDisplay();
         Skip.IfNot(File.Exists(DejaVu), $"No font with Persian letters at {DejaVu} (apt-get install fonts-dejavu-core).");
-        var folder = Path.Combine(Path.GetTempPath(), $"kestrip-window-{Environment.ProcessId}", "shots");
+        var folder = ShotFolder();
         var shapedShot = Path.Combine(folder, "persian-shaped.png");
         var logicalShot = Path.Combine(folder, "persian-logical.png");
 
@@ -42,7 +42,7 @@ public sealed partial class WindowTests
     public void The_menu_samples_about_page_shows_the_typed_Persian_joined_in_the_samples_font()
     {
         SkipWithoutDisplay();
-        var shot = Path.Combine(Path.GetTempPath(), $"kestrip-window-{Environment.ProcessId}", "shots", "menu-persian.png");
+        var shot = Path.Combine(ShotFolder(), "menu-persian.png");
         int code = WindowRunner.Run(new WindowOptions
         {
             ContentDirectory = RepoPaths.SamplesContent,

@@ -26,7 +26,7 @@ public sealed partial class WindowTests
         string? sink = SoundRecording.DefaultSink(out string problem);
         Skip.If(sink is null, $"No PulseAudio server to play into and record from ({problem}); .ci/run starts one with a null sink.");
 
-        var data = Path.Combine(Path.GetTempPath(), $"kestrip-window-{Environment.ProcessId}", "sound-data");
+        var data = display.Scratch.PathOf("sound-data");
         Directory.CreateDirectory(data);
         using var recording = SoundRecording.Start(sink + ".monitor");
         var clock = recording.Clock;

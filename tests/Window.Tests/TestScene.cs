@@ -82,9 +82,15 @@ internal static class TestScene
         var leftArm = Part("Left arm", body.Transform, PrimitiveShape.Box, new Vector3(-0.7f, 0.4f, 0f), new Vector3(0.3f, 1.2f, 0.3f), new Color(0.2f, 0.6f, 1f));
         var rightArm = Part("Right arm", body.Transform, PrimitiveShape.Box, new Vector3(0.7f, 0.4f, 0f), new Vector3(0.3f, 1.2f, 0.3f), new Color(0.2f, 0.6f, 1f));
         var mouth = Part("Mouth", head.Transform, PrimitiveShape.Box, new Vector3(0f, -0.15f, 0.45f), new Vector3(0.35f, 0.12f, 0.1f), new Color(0.6f, 0.1f, 0.15f));
+        // Hopping with the arms up and waving, the head back and the mouth open.
+        var cheer = new AnimatorPose(
+            new PoseChannel { Part = body.Transform, OffsetSwing = new Vector3(0f, 0.3f, 0f), Frequency = 0.95f, Bounce = true },
+            new PoseChannel { Part = head.Transform, Rotation = new Vector3(-10f, 0f, 0f) },
+            new PoseChannel { Part = leftArm.Transform, Rotation = new Vector3(0f, 0f, -150f), RotationSwing = new Vector3(0f, 0f, 20f), Frequency = 1.9f },
+            new PoseChannel { Part = rightArm.Transform, Rotation = new Vector3(0f, 0f, 150f), RotationSwing = new Vector3(0f, 0f, -20f), Frequency = 1.9f },
+            new PoseChannel { Part = mouth.Transform, Scale = new Vector3(1f, 1.4f, 1f) });
         var animator = root.AddComponent<Animator>();
-        animator.States = [new AnimatorState("Cheering", "Winning", CharacterPose.Cheer), new AnimatorState("Falling", "Losing", CharacterPose.Fall)];
-        animator.SetParts(body.Transform, head.Transform, leftArm.Transform, rightArm.Transform, mouth: mouth.Transform);
+        animator.States = [new AnimatorState("Cheering", "Winning", cheer)];
         animator.SetBool("Winning", true);
     }
 

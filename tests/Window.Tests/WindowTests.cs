@@ -11,17 +11,24 @@ namespace Orvel.Window.Tests;
 /// <summary>
 /// The app in a real window (run them under xvfb-run -a). They are skipped, saying why, where no
 /// display can be had. One class, so that the windows open one after another and the test that
-/// changes DISPLAY runs alone.
+/// changes DISPLAY runs alone; the class holds a display connection of its own for the whole run.
 /// </summary>
-public sealed partial class WindowTests(ITestOutputHelper output)
+public sealed partial class WindowTests(ITestOutputHelper output, DisplayConnection display) : IClassFixture<DisplayConnection>
 {
+    private string ShotFolder()
+    {
+        var folder = display.Scratch.PathOf("shots");
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
     private static readonly string ReferencePath = Path.Combine(AppContext.BaseDirectory, "Reference", "test-scene.png");
 
     [SkippableFact]
     public void The_test_scene_is_drawn_as_in_the_reference_picture()
     {
         SkipWithoutDisplay();
-        var path = Path.Combine(Path.GetTempPath(), $"kestrip-window-{Environment.ProcessId}", "shots", "test-scene.png");
+        var path = Path.Combine(ShotFolder(), "test-scene.png");
         int code = WindowRunner.Run(new WindowOptions { Setup = w => TestScene.Build(w), Frames = 30, ScreenshotPath = path, RandomSeed = 7 });
 
         Assert.Equal(0, code);
@@ -69,12 +76,12 @@ public sealed partial class WindowTests(ITestOutputHelper output)
     public void A_sprite_picture_from_the_content_folder_is_drawn_over_its_image()
     {
         SkipWithoutDisplay();
-        var content = Path.Combine(Path.GetTempPath(), $"kestrip-window-{Environment.ProcessId}", "content");
+        var content = display.Scratch.PathOf("content");
         Directory.CreateDirectory(Path.Combine(content, "textures"));
         File.WriteAllText(Path.Combine(content, "build.json"), "{ \"scenes\": [] }");
         // A 2x2 checker of red and blue cells, 32 pixels each.
         PngImage.WriteChecker(Path.Combine(content, "textures", "checker.png"), 64, 32, new Color32(255, 0, 0), new Color32(0, 0, 255));
-        var shot = Path.Combine(content, "..", "shots", "sprite.png");
+        var shot = Path.Combine(ShotFolder(), "sprite.png");
 
         int code = WindowRunner.Run(new WindowOptions
         {
@@ -107,7 +114,7 @@ public sealed partial class WindowTests(ITestOutputHelper output)
         SkipWithoutDisplay();
         const string font = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
         Skip.IfNot(File.Exists(font), $"No font with Persian letters at {font} (apt-get install fonts-dejavu-core).");
-        var folder = Path.Combine(Path.GetTempPath(), $"kestrip-window-{Environment.ProcessId}", "shots");
+        var folder = ShotFolder();
         var withFont = Path.Combine(folder, "persian-font.png");
         var builtIn = Path.Combine(folder, "persian-built-in.png");
 
@@ -135,6 +142,51 @@ public sealed partial class WindowTests(ITestOutputHelper output)
         label.Text = "\uFEB3\uFEFC\uFEE1 \u06F1\u06F2\u06F3";
         label.FontSize = 80f;
         label.Color = Color.White;
+    }
+
+    [Fact]
+    public void A_screenshot_into_a_folder_that_does_not_exist_is_refused_in_one_line_and_no_folder_is_made()
+    {
+        var missing = display.Scratch.PathOf("missing/deeper");
+        var error = new StringWriter();
+        var savedError = Console.Error;
+        int code;
+        try
+        {
+            Console.SetError(error);
+            code = WindowRunner.Run(new WindowOptions { Frames = 1, ScreenshotPath = Path.Combine(missing, "shot.png") });
+        }
+        finally
+        {
+            Console.SetError(savedError);
+        }
+        Assert.Equal(WindowRunner.ExitFailure, code);
+        Assert.Equal($"kestrip: the folder {missing} of the screenshot does not exist; make it first or name another.", error.ToString().Trim());
+        Assert.False(Directory.Exists(Path.GetDirectoryName(missing)));
+    }
+
+    [SkippableFact]
+    public void A_font_that_cannot_be_read_or_leads_out_of_the_content_falls_back_to_the_built_in_font_with_a_warning()
+    {
+        SkipWithoutDisplay();
+        using var content = new TempFolder("kestrip-window-font-");
+        using var outside = new TempFolder("kestrip-window-outside-");
+        content.Write("build.json", "{ \"scenes\": [] }");
+        outside.Write("real.ttf", "not a font at all, but it must not be read from outside the content folder");
+        Directory.CreateDirectory(content.PathOf("fonts"));
+        File.CreateSymbolicLink(content.PathOf(WindowRunner.FontFile), outside.PathOf("real.ttf"));
+        var garbage = content.PathOf("garbage.ttf");
+        File.WriteAllText(garbage, "this is no TrueType font");
+
+        var linked = new MemoryLogSink();
+        Assert.Equal(0, WindowRunner.Run(new WindowOptions { ContentDirectory = content.Root, Frames = 1, Hidden = true, LogSinks = [linked] }));
+        var broken = new MemoryLogSink();
+        Assert.Equal(0, WindowRunner.Run(new WindowOptions { FontFile = garbage, Frames = 1, Hidden = true, LogSinks = [broken] }));
+
+        Assert.Equal($"The content folder's font is not read (the path '{WindowRunner.FontFile}' leaves the content folder); texts are drawn in the built-in font.",
+            Assert.Single(linked.Messages(LogLevel.Warning), m => m.Contains("font")));
+        Assert.Equal($"'{garbage}' could not be read as a TrueType font; texts are drawn in the built-in font.",
+            Assert.Single(broken.Messages(LogLevel.Warning), m => m.Contains("font")));
     }
 
     [Theory]
@@ -202,5 +254,6 @@ public sealed partial class WindowTests(ITestOutputHelper output)
         var problem = DisplayCheck.Problem();
         if (problem is not null) output.WriteLine(problem);
         Skip.If(problem is not null, $"No display for the window tests; run them under xvfb-run -a. ({problem})");
+        Assert.True(display.IsOpen, "The display opens for a window but the tests' own connection to it did not.");
     }
 }

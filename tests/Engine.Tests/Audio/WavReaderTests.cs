@@ -93,4 +93,46 @@ public sealed class WavReaderTests : IDisposable
         Assert.Throws<InvalidDataException>(() => WavReader.Read(new MemoryStream("RIFF0000WAVX"u8.ToArray()), "not.wav"));
         Assert.Throws<ArgumentException>(() => WavReader.Load(_folder, "../outside.wav"));
     }
+
+    [Fact]
+    public void A_file_over_the_size_limit_is_refused_naming_it_before_it_is_read()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "sounds"));
+        using (var huge = File.Create(Path.Combine(_folder, "sounds", "huge.wav")))
+        {
+            huge.Write(Wav(1, 8000, [1, 2]));
+            huge.SetLength(WavReader.MaxFileBytes + 1L); // sparse: no disk is spent on it
+        }
+        var error = Assert.Throws<InvalidDataException>(() => WavReader.Load(_folder, "sounds/huge.wav"));
+        Assert.Equal($"The sound file 'sounds/huge.wav' has {WavReader.MaxFileBytes + 1L} bytes, more than the {WavReader.MaxFileBytes} a sound file may have.", error.Message);
+    }
+
+    [Fact]
+    public void A_stream_without_end_is_read_only_to_the_size_limit()
+    {
+        var endless = new Endless();
+        var error = Assert.Throws<InvalidDataException>(() => WavReader.Read(endless, "endless.wav"));
+        Assert.Contains("'endless.wav' has over", error.Message);
+        Assert.InRange(endless.Served, WavReader.MaxFileBytes, WavReader.MaxFileBytes + 100_000L);
+    }
+
+    /// <summary>A stream that never ends, as a device does, counting what it served.</summary>
+    private sealed class Endless : Stream
+    {
+        public long Served;
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => Served; set => throw new NotSupportedException(); }
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            Served += count;
+            return count;
+        }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
 }

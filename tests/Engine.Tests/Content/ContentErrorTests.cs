@@ -52,7 +52,30 @@ public sealed class ContentErrorTests : IDisposable
         { """{ "children": [ { "name": 5 } ] }""", Scene, "$.objects[0].children[0].name", "expected a string, found the number 5" },
         { """{ "components": [ { "type": "Target" } ] } { "name": "no comma" }""", Scene, "$.objects[0]", "the file is not valid JSON" },
         { """{ "components": [ { "type": "Target", "fields": { "m_Label": "x" ] } ] }""", Scene, "$.objects[0].components[0].fields.m_Label", "the file is not valid JSON" },
+        { """{ "name": "a", "name": "b" }""", Scene, "$.objects[0].name", "Duplicate property 'name'" },
+        { """{ "components": [ { "type": "Layers", "fields": { "m_Count": 2147483647 } } ] }""", Scene, "$.objects[0].components[0].fields.m_Count", "expected a value from 0 to 100, found 2147483647; the Layers makes as many things as its m_Count says" },
+        { """{ "components": [ { "type": "Layers", "fields": { "m_Count": -1 } } ] }""", Scene, "$.objects[0].components[0].fields.m_Count", "expected a value from 0 to 100, found -1" },
+        { """{ "components": [ { "type": "Layers", "fields": { "m_Scale": 2.5 } } ] }""", Scene, "$.objects[0].components[0].fields.m_Scale", "expected a value of at most 1.5, found 2.5" },
+        { """{ "name": "half \ud800 a character" }""", Scene, "$.objects[0].name", "a \\u escape of half a character (a lone surrogate)" },
+        { """{ "children": [ {}, { "\udc00": 1 } ] }""", Scene, "$.objects[0].children[1].\\udc00", "a \\u escape of half a character" },
+        { """{ "components": [ { "type": "Target", "fields": { "m_Label": "x", "m_Label": "y" } } ] }""", Scene, "$.objects[0].components[0].fields.m_Label", "Duplicate property 'm_Label'" },
     };
+
+    [Theory]
+    [InlineData(new byte[] { 0xC3, 0x28 }, 0)]
+    [InlineData(new byte[] { (byte)'o', (byte)'k', 0xFF }, 2)]
+    [InlineData(new byte[] { 0xED, 0xA0, 0x80 }, 0)] // a lone surrogate, written as UTF-8
+    public void A_string_that_is_not_valid_utf8_is_a_content_error_with_its_place(byte[] inString, int badAt)
+    {
+        var head = System.Text.Encoding.UTF8.GetBytes("""{ "objects": [ { "components": [ { "type": "Target", "fields": { "m_Label": " """.TrimEnd());
+        var file = Path.Combine(_folder.Root, Scene);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, [.. head, .. inString, .. "\" } } ] } ] }"u8]);
+        using var test = new TestWorld(_folder.Open());
+        var error = Assert.Throws<ContentException>(() => test.World.Scenes.LoadSceneNow(0));
+        Assert.Equal((Scene, "$.objects[0].components[0].fields.m_Label"), (error.File, error.JsonPath));
+        Assert.Equal($"the file is not valid UTF-8 text: byte {head.Length + badAt} (0x{inString[badAt]:X2}) does not belong to a character", error.Problem);
+    }
 
     [Theory]
     [MemberData(nameof(SceneErrors))]

@@ -66,7 +66,28 @@ public sealed class Setting : DataAsset
     [Authored] public int m_Value;
     [Authored] public Setting? m_Other;
     public int EnabledCount;
-    protected internal override void WhenEnabled() => EnabledCount++;
+
+    /// <summary>Every setting enabled on this thread, made half or whole.</summary>
+    [ThreadStatic] public static List<Setting>? Enabled;
+
+    protected internal override void WhenEnabled()
+    {
+        EnabledCount++;
+        (Enabled ??= []).Add(this);
+    }
+}
+
+/// <summary>A component that makes as many things as a number says, so the number has bounds.</summary>
+public sealed class Layers : Behaviour
+{
+    [Authored(Min = 0, Max = 100)] public int m_Count;
+    [Authored(Max = 1.5)] public float m_Scale;
+}
+
+/// <summary>A component that can only be made with an argument, which authored data cannot give.</summary>
+public sealed class NeedsArgument(int value) : Behaviour
+{
+    public int Value { get; } = value;
 }
 
 /// <summary>Records its hooks in <see cref="Log"/> with its label, for order tests.</summary>

@@ -11,9 +11,9 @@ public sealed class ControlTests : IDisposable
 
     private Slider MakeSlider(float min, float max, float start = 0f)
     {
-        var obj = UiFixture.Element("slider", _ui.Canvas.Transform, 100, 100, 200, 20);
+        var obj = UiElements.Element("slider", _ui.Canvas.Transform, 100, 100, 200, 20);
         obj.AddComponent<Image>();
-        var fill = UiFixture.Element("fill", obj.Transform, 0, 0, 0, 0);
+        var fill = UiElements.Element("fill", obj.Transform, 0, 0, 0, 0);
         fill.AddComponent<Image>();
         var slider = obj.AddComponent<Slider>();
         slider.MinValue = min;
@@ -75,10 +75,10 @@ public sealed class ControlTests : IDisposable
 
     private ScrollView MakeScrollView(out RectangleTransform content, out Button inside)
     {
-        var view = UiFixture.Element("view", _ui.Canvas.Transform, 100, 100, 200, 200);
+        var view = UiElements.Element("view", _ui.Canvas.Transform, 100, 100, 200, 200);
         view.AddComponent<Image>();
         var scroll = view.AddComponent<ScrollView>();
-        var contentObj = UiFixture.Element("content", view.Transform, 0, 0, 600, 1000);
+        var contentObj = UiElements.Element("content", view.Transform, 0, 0, 600, 1000);
         content = (RectangleTransform)contentObj.Transform;
         scroll.Content = content;
         inside = _ui.Button("inside", 0, 0, 300, 200, contentObj.Transform);
@@ -159,9 +159,9 @@ public sealed class ControlTests : IDisposable
     [Fact]
     public void Canvas_group_alphas_multiply_down_the_hierarchy()
     {
-        var outer = UiFixture.Element("outer", _ui.Canvas.Transform, 0, 0, 100, 100);
+        var outer = UiElements.Element("outer", _ui.Canvas.Transform, 0, 0, 100, 100);
         outer.AddComponent<CanvasGroup>().Alpha = 0.5f;
-        var inner = UiFixture.Element("inner", outer.Transform, 0, 0, 50, 50);
+        var inner = UiElements.Element("inner", outer.Transform, 0, 0, 50, 50);
         inner.AddComponent<CanvasGroup>().Alpha = 0.4f;
         var image = inner.AddComponent<Image>();
         image.Color = new Color(1f, 1f, 1f, 0.5f);
@@ -178,11 +178,11 @@ public sealed class ControlTests : IDisposable
 
     private InputField MakeInputField(out Label label, out Label placeholder)
     {
-        var obj = UiFixture.Element("field", _ui.Canvas.Transform, 0, 0, 300, 40);
+        var obj = UiElements.Element("field", _ui.Canvas.Transform, 0, 0, 300, 40);
         obj.AddComponent<Image>();
-        label = UiFixture.Element("text", obj.Transform, 0, 0, 300, 40).AddComponent<Label>();
+        label = UiElements.Element("text", obj.Transform, 0, 0, 300, 40).AddComponent<Label>();
         label.RaycastTarget = false;
-        placeholder = UiFixture.Element("placeholder", obj.Transform, 0, 0, 300, 40).AddComponent<Label>();
+        placeholder = UiElements.Element("placeholder", obj.Transform, 0, 0, 300, 40).AddComponent<Label>();
         placeholder.RaycastTarget = false;
         placeholder.Text = "Your name";
         var field = obj.AddComponent<InputField>();

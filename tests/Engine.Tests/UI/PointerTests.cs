@@ -92,7 +92,7 @@ public sealed class PointerTests : IDisposable
         bool interactable, bool blocksPointer, int groupClicks, int beneathClicks)
     {
         var beneath = _ui.Button("beneath", 0, 0);
-        var panel = UiFixture.Element("panel", _ui.Canvas.Transform, 0, 0, 400, 400);
+        var panel = UiElements.Element("panel", _ui.Canvas.Transform, 0, 0, 400, 400);
         var group = panel.AddComponent<CanvasGroup>();
         group.Interactable = interactable;
         group.BlocksPointer = blocksPointer;
@@ -148,7 +148,7 @@ public sealed class PointerTests : IDisposable
     public void Inactive_objects_and_graphics_that_are_no_raycast_targets_are_not_hit()
     {
         var button = _ui.Button("b", 0, 0);
-        var cover = UiFixture.Element("cover", _ui.Canvas.Transform, 0, 0, 200, 200).AddComponent<Image>();
+        var cover = UiElements.Element("cover", _ui.Canvas.Transform, 0, 0, 200, 200).AddComponent<Image>();
         cover.RaycastTarget = false;
         int clicks = 0;
         button.Clicked += () => clicks++;

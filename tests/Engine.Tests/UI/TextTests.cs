@@ -14,7 +14,7 @@ public sealed class TextTests : IDisposable
 
     private Label MakeLabel<T>(string text, TextAlignment alignment) where T : Label, new()
     {
-        var label = UiFixture.Element("label", _ui.Canvas.Transform, 0, 0, 100, 100).AddComponent<T>();
+        var label = UiElements.Element("label", _ui.Canvas.Transform, 0, 0, 100, 100).AddComponent<T>();
         label.FontSize = 20;
         label.Alignment = alignment;
         label.Text = text;

@@ -22,20 +22,10 @@ internal sealed class UiFixture : IDisposable
 
     public UIService Service => World.GetService<UIService>();
 
-    /// <summary>An element at a rectangle of its parent, measured from the parent's top left corner.</summary>
-    public static SceneObject Element(string name, Transform parent, float x, float y, float width, float height)
-    {
-        var obj = new SceneObject(name, parent, rectangle: true);
-        var rect = (RectangleTransform)obj.Transform;
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
-        rect.AnchoredPosition = new Vector2(x, y);
-        rect.SizeDelta = new Vector2(width, height);
-        return obj;
-    }
 
     public Button Button(string name, float x, float y, float width = 100f, float height = 50f, Transform? parent = null)
     {
-        var obj = Element(name, parent ?? Canvas.Transform, x, y, width, height);
+        var obj = UiElements.Element(name, parent ?? Canvas.Transform, x, y, width, height);
         obj.AddComponent<Image>();
         return obj.AddComponent<Button>();
     }

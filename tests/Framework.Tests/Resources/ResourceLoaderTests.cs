@@ -178,4 +178,32 @@ public sealed class ResourceLoaderTests : IDisposable
         Assert.Equal(LogLevel.Exception, _test.LogSink.Entries[^2].Level);
         Assert.Equal("The data string \"{\"level\":\"high\"}\" for object \"storable broken\" couldn't convert from json to object.", _test.Errors[^1]);
     }
+
+    /// <summary>A storable whose own code throws when the data is taken or handed back.</summary>
+    private sealed class Faulty(bool getThrows, bool setThrows) : IStorable
+    {
+        public string? StorageId => "faulty";
+        public object GetStorageData() => getThrows ? throw new InvalidOperationException("no data now") : new Settings();
+        public void SetStorageData(object data)
+        {
+            if (setThrows) throw new InvalidOperationException("cannot take it back");
+        }
+        public override string ToString() => "faulty storable";
+    }
+
+    [Theory]
+    [InlineData(true, false, "no data now")]
+    [InlineData(false, true, "cannot take it back")]
+    public void A_storable_whose_data_cannot_be_taken_or_handed_back_is_reported_and_the_caller_goes_on(bool getThrows, bool setThrows, string fault)
+    {
+        _test.World.Preferences.SetString("faulty", """{"level":1}""");
+
+        ResourceLoader.LoadStorable(new Faulty(getThrows, setThrows));
+        if (getThrows) ResourceLoader.SaveStorable(new Faulty(getThrows, setThrows));
+
+        Assert.Equal(fault, _test.LogSink.Entries.First(e => e.Level == LogLevel.Exception).Message);
+        Assert.Equal("The data string \"{\"level\":1}\" for object \"faulty storable\" couldn't convert from json to object.", _test.Errors[0]);
+        if (getThrows) Assert.Equal("The data of \"faulty storable\" couldn't convert to json, so it is not saved.", _test.Errors[1]);
+        Assert.Equal("""{"level":1}""", _test.World.Preferences.GetString("faulty"));
+    }
 }

@@ -69,8 +69,10 @@ public sealed class AuthoredLevelTests : IDisposable
               { "type": "RigidBody", "fields": { "m_UseGravity": false } },
               { "type": "BoxCollider" },
               { "type": "Animator", "id": "animator", "fields": { "m_States": [
-                  { "m_Name": "Cheer", "m_Parameter": "Winning", "m_Pose": "Cheer" },
-                  { "m_Name": "Fall", "m_Parameter": "Losing", "m_Pose": "Fall" } ] } },
+                  { "m_Name": "Cheer", "m_Parameter": "Winning", "m_Pose": { "m_Channels": [
+                      { "m_Part": { "ref": "rider" }, "m_OffsetSwing": [0, 0.3, 0], "m_Frequency": 1, "m_Bounce": true } ] } },
+                  { "m_Name": "Fall", "m_Parameter": "Losing", "m_Pose": { "m_Channels": [ { "m_Part": { "ref": "rider" }, "m_Rotation": [-60, 0, 0] } ] } } ],
+                "m_DefaultPose": { "m_Channels": [ { "m_Part": { "ref": "rider" }, "m_Scale": [1, 0.95, 1] } ] }, "m_TransitionTime": 0.2 } },
               { "type": "PlayerAnimationController", "id": "animation", "fields": { "m_animator": { "ref": "animator" } } },
               { "type": "PlayerMovement", "id": "movement", "fields": {
                   "m_moveSpeed": 6, "m_deltaSpeed": 0.1, "m_controlSpeed": 120, "m_fieldSize": [6, 0, 100],
@@ -92,7 +94,7 @@ public sealed class AuthoredLevelTests : IDisposable
                       "m_stuffingTemplates": [ { "template": "Templates/Lettuce" } ],
                       "m_levelEndingUI": { "ref": "panel" } } } ],
                 "children": [ { "id": "layers" } ] },
-              { "id": "playerBase" }, { "id": "scoreStart", "position": [0, 3, 0] }, { "id": "rayStart" },
+              { "id": "playerBase", "children": [ { "id": "rider" } ] }, { "id": "scoreStart", "position": [0, 3, 0] }, { "id": "rayStart" },
               { "id": "scoreText", "position": [0, 3, 0], "components": [ { "type": "WorldText" } ] },
               { "id": "spark", "active": false, "components": [ { "type": "ParticleSystem" } ] },
               { "id": "losing", "components": [ { "type": "ParticleSystem" } ] },
@@ -110,7 +112,8 @@ public sealed class AuthoredLevelTests : IDisposable
               { "id": "zone", "components": [ { "type": "ParticleSystem" } ] } ] },
           { "id": "wall", "position": [0, 0.5, 8], "components": [
               { "type": "RigidBody", "fields": { "m_IsKinematic": true } },
-              { "type": "Animator", "id": "wallAnimator", "fields": { "m_States": [ { "m_Name": "Chew", "m_Parameter": "Eating", "m_Pose": "Chew" } ] } },
+              { "type": "Animator", "id": "wallAnimator", "fields": { "m_States": [ { "m_Name": "Chew", "m_Parameter": "Eating", "m_Pose": { "m_Channels": [
+                  { "m_Part": { "ref": "brow" }, "m_RotationSwing": [6, 0, 0], "m_Frequency": 2, "m_Phase": 90 } ] } } ] } },
               { "type": "AudioSource" },
               { "type": "AudioPlayer", "id": "bite" },
               { "type": "WallBarrier", "fields": { "degree": 1, "m_onePieceSection": { "ref": "onePiece" }, "m_scoreShower": { "ref": "degree" },
@@ -119,6 +122,7 @@ public sealed class AuthoredLevelTests : IDisposable
             "children": [
               { "id": "onePiece", "components": [ { "type": "BoxCollider", "fields": { "m_Size": [6, 2, 0.5] } } ] },
               { "id": "face", "children": [ { "id": "faceMesh", "components": [ { "type": "SkinnedMeshRenderer" } ] } ] },
+              { "id": "brow", "position": [0, 1, 0] },
               { "id": "degree", "position": [0, 1.5, 0], "components": [ { "type": "WorldText" } ] },
               { "id": "impact", "components": [ { "type": "ParticleSystem" } ] } ] },
           { "id": "canvas", "components": [

@@ -6,14 +6,14 @@ namespace Orvel.Kestrip.Tests.Movement;
 
 public sealed class PlayerMovementTests : IDisposable
 {
-    private readonly GameWorld _game = new();
+    private readonly GameWorld _game = new(content: ShippedPlayer.Content());
 
     public void Dispose() => _game.Dispose();
 
     [Fact]
     public void TheCharacterWaitsForTheFirstTouchAndThenRunsAtItsSpeed()
     {
-        var rig = new PlayerRig(_game, moveSpeed: 6f);
+        var rig = new ShippedPlayer(_game, moveSpeed: 6f);
         rig.Run(3);
         Assert.Equal(Vector3.Zero, rig.Body.Velocity);
 
@@ -26,7 +26,7 @@ public sealed class PlayerMovementTests : IDisposable
     [Fact]
     public void WithoutSteeringTheSidewaysSpeedDecaysByATenthOfItselfPerSecond()
     {
-        var rig = new PlayerRig(_game, moveSpeed: 6f);
+        var rig = new ShippedPlayer(_game, moveSpeed: 6f);
         rig.Run(1);
         rig.Movement.EnableMoving();
         rig.Body.Velocity = new Vector3(4f, 0f, 6f);
@@ -44,7 +44,7 @@ public sealed class PlayerMovementTests : IDisposable
     [InlineData(-0.5f, 1f, -3f)]      // the left edge, seen from x = 1
     public void SteeringDrivesTheSidewaysSpeedTowardTheNamedX(float viewport, float x, float target)
     {
-        var rig = new PlayerRig(_game, fieldWidth: 6f, controlSpeed: 2f);
+        var rig = new ShippedPlayer(_game, fieldWidth: 6f, controlSpeed: 2f);
         rig.Run(1);
         rig.Player.Transform.Position = new Vector3(x, 0.5f, 0f);
 
@@ -57,7 +57,7 @@ public sealed class PlayerMovementTests : IDisposable
     [Fact]
     public void TheSteeringSpeedNeverExceedsItsLimit()
     {
-        var rig = new PlayerRig(_game, fieldWidth: 1000f, controlSpeed: 1000f);
+        var rig = new ShippedPlayer(_game, fieldWidth: 1000f, controlSpeed: 1000f);
         rig.Run(1);
 
         rig.Movement.SetPlayerPosition(0.5f);
@@ -69,7 +69,7 @@ public sealed class PlayerMovementTests : IDisposable
     [Fact]
     public void EachFrameTheStackLeansWithTheSidewaysSpeed()
     {
-        var rig = new PlayerRig(_game, score: 2);
+        var rig = new ShippedPlayer(_game, score: 2);
         rig.Run(1);
         rig.Movement.EnableMoving();
         rig.Body.Velocity = new Vector3(10f, 0f, 5f);
@@ -84,7 +84,7 @@ public sealed class PlayerMovementTests : IDisposable
     [Fact]
     public void ARailCentresThePlayerLocksSteeringAndShowsSparksUntilItsExit()
     {
-        var rig = new PlayerRig(_game, controlSpeed: 120f);
+        var rig = new ShippedPlayer(_game, controlSpeed: 120f);
         rig.Run(1);
         rig.Movement.EnableMoving();
         rig.Player.Transform.Position = new Vector3(2f, 0.5f, 0f);
@@ -108,7 +108,7 @@ public sealed class PlayerMovementTests : IDisposable
     [InlineData(40f, 25f)]
     public void TheLaunchSpeedFollowsThePowerAndTheStackNoLongerChangesIt(float power, float speed)
     {
-        var rig = new PlayerRig(_game);
+        var rig = new ShippedPlayer(_game);
         rig.Run(1);
         rig.Movement.PauseMovement();
 
@@ -123,7 +123,7 @@ public sealed class PlayerMovementTests : IDisposable
     [Fact]
     public void PausingStopsThePlayerUntilTheLaunch()
     {
-        var rig = new PlayerRig(_game);
+        var rig = new ShippedPlayer(_game);
         rig.Run(1);
         rig.Movement.EnableMoving();
         rig.Run(2);
@@ -141,7 +141,7 @@ public sealed class PlayerMovementTests : IDisposable
     [InlineData(0.11f, false)]
     public void TheSlideWinsOnceItsSpeedIsATenthOrLess(float speed, bool wins)
     {
-        var rig = new PlayerRig(_game);
+        var rig = new ShippedPlayer(_game);
         rig.Run(1);
         rig.Movement.PauseMovement();
         rig.Movement.ReleaseSpeed(0f);
@@ -158,7 +158,7 @@ public sealed class PlayerMovementTests : IDisposable
     [Fact]
     public void LosingTwicePlaysTheLosingParticleOnceAndTheCharacterStopsWhereItLost()
     {
-        var rig = new PlayerRig(_game, moveSpeed: 5f);
+        var rig = new ShippedPlayer(_game, moveSpeed: 5f);
         rig.Run(1);
         rig.Movement.EnableMoving();
         rig.Run(10);
@@ -181,7 +181,7 @@ public sealed class PlayerMovementTests : IDisposable
     [Fact]
     public void AWinAfterALossLeavesTheLevelLost()
     {
-        var rig = new PlayerRig(_game, score: 1);
+        var rig = new ShippedPlayer(_game, score: 1);
         rig.Run(1);
         rig.Stack.LoseScore();
 
@@ -195,7 +195,7 @@ public sealed class PlayerMovementTests : IDisposable
     [Fact]
     public void DroppingTheMountThrowsItAwayOnTheDefaultLayer()
     {
-        var rig = new PlayerRig(_game);
+        var rig = new ShippedPlayer(_game);
         rig.Run(1);
         var koobaPosition = rig.Kooba.Position;
 
@@ -215,7 +215,7 @@ public sealed class PlayerMovementTests : IDisposable
     [Fact]
     public void WinningSetsTheAnimatorFlag()
     {
-        var rig = new PlayerRig(_game);
+        var rig = new ShippedPlayer(_game);
         rig.Run(1);
 
         rig.Animation.Winning = true;
@@ -224,4 +224,26 @@ public sealed class PlayerMovementTests : IDisposable
         Assert.True(rig.Animator.GetBool("Winning"));
         Assert.False(rig.Animator.GetBool("Losing"));
     }
+
+    [Fact]
+    public void TheRiderHangsItsArmsWhileRunningRaisesThemToCheerAndIsThrownBackToFall()
+    {
+        var rig = new ShippedPlayer(_game);
+        var arm = rig.Animator.Transform.Find("LeftArm")!;
+        var body = rig.Animator.Transform.Find("Body")!;
+        rig.Run(30);
+        Assert.True(ArmTip(arm).Y < -0.9f, "The arm hangs.");
+
+        rig.Animation.Winning = true;
+        rig.Run(30);
+        Assert.True(ArmTip(arm).Y > 0.5f, "The arm points upwards.");
+
+        rig.Animation.Winning = false;
+        rig.Animation.Losing = true;
+        rig.Run(30);
+        Assert.True(Vector3.Transform(Vector3.UnitY, body.LocalRotation).Z < -0.5f, "The body is thrown back.");
+    }
+
+    /// <summary>Where the end of a hanging arm (one unit down) points.</summary>
+    private static Vector3 ArmTip(Transform arm) => Vector3.Transform(-Vector3.UnitY, arm.LocalRotation);
 }

@@ -6,14 +6,14 @@ namespace Orvel.Kestrip.Tests.Movement;
 
 public sealed class TouchManagerTests : IDisposable
 {
-    private readonly GameWorld _game = new();
+    private readonly GameWorld _game = new(content: ShippedPlayer.Content());
 
     public void Dispose() => _game.Dispose();
 
     [Fact]
     public void APressStartsTheRunAtOnceAndSteersFromItsSecondFrame()
     {
-        var rig = new PlayerRig(_game, fieldWidth: 6f, controlSpeed: 60f);
+        var rig = new ShippedPlayer(_game, fieldWidth: 6f, controlSpeed: 60f);
         Touch(rig);
         rig.Run(1);
 
@@ -37,7 +37,7 @@ public sealed class TouchManagerTests : IDisposable
     [Fact]
     public void ReleasingTheFingerDoesNotStopTheRun()
     {
-        var rig = new PlayerRig(_game, moveSpeed: 5f);
+        var rig = new ShippedPlayer(_game, moveSpeed: 5f);
         Touch(rig);
         _game.Input.Press(new Vector2(640f, 360f));
         rig.Run(2);
@@ -48,7 +48,7 @@ public sealed class TouchManagerTests : IDisposable
         Assert.Equal(5f, rig.Body.Velocity.Z, 4);
     }
 
-    private void Touch(PlayerRig rig)
+    private void Touch(ShippedPlayer rig)
     {
         var cameraObject = _game.Object("Camera");
         var camera = cameraObject.AddComponent<Camera>();

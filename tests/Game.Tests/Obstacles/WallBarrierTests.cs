@@ -1,21 +1,19 @@
 using System.Numerics;
 using Orvel.Engine;
-using Orvel.Engine.Audio;
-using Orvel.Engine.Physics;
 using Orvel.Engine.Rendering;
 
 namespace Orvel.Kestrip.Tests.Obstacles;
 
 public sealed class WallBarrierTests : IDisposable
 {
-    private readonly GameWorld _game = new();
+    private readonly GameWorld _game = new(content: ShippedPlayer.Content());
 
     public void Dispose() => _game.Dispose();
 
     [Fact]
     public void AWallBitesAtContactAndAfterEachHurtPeriodSwellsAndBreaksAfterItsDegree()
     {
-        var rig = new PlayerRig(_game, score: 5);
+        var rig = new ShippedPlayer(_game, score: 5);
         var wall = Wall(degree: 3);
         rig.Run(1);
         var startScale = Face(wall).LocalScale;
@@ -46,7 +44,7 @@ public sealed class WallBarrierTests : IDisposable
     [Fact]
     public void AStackSmallerThanTheWallLosesOnItsLastLayerAndTheWallBitesNoMore()
     {
-        var rig = new PlayerRig(_game, score: 2);
+        var rig = new ShippedPlayer(_game, score: 2);
         var wall = Wall(degree: 3);
         rig.Run(1);
 
@@ -65,7 +63,7 @@ public sealed class WallBarrierTests : IDisposable
     [Fact]
     public void ContactTimeCarriesOverFromOneContactToTheNext()
     {
-        var rig = new PlayerRig(_game, score: 9);
+        var rig = new ShippedPlayer(_game, score: 9);
         var wall = Wall(degree: 9);
         rig.Run(1);
 
@@ -86,15 +84,20 @@ public sealed class WallBarrierTests : IDisposable
     [Fact]
     public void TheMouthMovesFromTheFirstContactUntilASecondAfterTheLast()
     {
-        var rig = new PlayerRig(_game, score: 9);
+        var rig = new ShippedPlayer(_game, score: 9);
         var wall = Wall(degree: 9);
         var animator = GameWorld.Read<Animator>(wall, "m_animator");
+        var brow = animator.Transform.Find("Brow")!;
         rig.Run(1);
+        var browAtRest = brow.LocalRotation;
 
         wall.ContactBegan(rig.Player);
         rig.Run(10);
         Assert.True(animator.GetBool("Eating"));
         Assert.True(Skin(wall).GetBlendShapeWeight(1) > 0f);
+        var nod = brow.LocalRotation;
+        rig.Run(3);
+        Assert.NotEqual(nod, brow.LocalRotation); // the brow nods as it chews
 
         wall.ContactEnded(rig.Player);
         rig.Run(30);
@@ -108,12 +111,14 @@ public sealed class WallBarrierTests : IDisposable
         float shut = Skin(wall).GetBlendShapeWeight(1);
         rig.Run(10);
         Assert.Equal(shut, Skin(wall).GetBlendShapeWeight(1));
+        rig.Run(2); // the animator's blend back takes 12 frames
+        Assert.Equal(browAtRest, brow.LocalRotation);
     }
 
     [Fact]
     public void OnlyThePlayerLayerIsBitten()
     {
-        var rig = new PlayerRig(_game, score: 3);
+        var rig = new ShippedPlayer(_game, score: 3);
         var wall = Wall(degree: 3);
         var crate = _game.Object("Crate");
         rig.Run(1);
@@ -128,9 +133,8 @@ public sealed class WallBarrierTests : IDisposable
     [Fact]
     public void APlayerRunningIntoAWallItCanAffordBreaksItAndRunsOn()
     {
-        var rig = new PlayerRig(_game, score: 3, moveSpeed: 4f);
-        var wall = Wall(degree: 1);
-        wall.Transform.Position = new Vector3(0f, 0.5f, 2f);
+        var rig = new ShippedPlayer(_game, score: 3, moveSpeed: 4f);
+        var wall = Wall(degree: 1, z: 2f);
         rig.Run(1);
         rig.Movement.EnableMoving();
 
@@ -139,7 +143,7 @@ public sealed class WallBarrierTests : IDisposable
         Assert.True(_game.World.RunUntil(() => rig.Player.Transform.Position.Z > 3f, 120));
     }
 
-    private static int StepsUntilBite(WallBarrier wall, PlayerRig rig, float step)
+    private static int StepsUntilBite(WallBarrier wall, ShippedPlayer rig, float step)
     {
         int degree = wall.degree;
         for (int steps = 1; steps < 1000; steps++)
@@ -156,30 +160,14 @@ public sealed class WallBarrierTests : IDisposable
 
     private static WorldText DegreeText(WallBarrier wall) => GameWorld.Read<WorldText>(wall, "m_scoreShower");
 
-    /// <summary>A wall as the level data lays it out: the solid part is a child, so breaking it opens the way.</summary>
-    private WallBarrier Wall(int degree)
+    /// <summary>The shipped wall, placed as a level places it; out of the player's way unless a test says where.</summary>
+    private WallBarrier Wall(int degree, float z = 50f)
     {
         var row = _game.Object("WallRow");
-        row.Transform.Position = new Vector3(0f, 0f, 50f); // out of the player's way unless a test moves it
-        var wall = _game.Object("Wall", row);
-        var body = wall.AddComponent<RigidBody>();
-        body.IsKinematic = true;
-        var solid = _game.Object("OnePiece", wall);
-        GameWorld.Add<BoxCollider>(solid, ("m_Size", new Vector3(4f, 2f, 0.5f)));
-        var face = _game.Object("Face", wall);
-        face.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
-        var skin = GameWorld.Add<SkinnedMeshRenderer>(_game.Object("FaceMesh", face));
-        var text = GameWorld.Add<WorldText>(_game.Object("Degree", wall));
-        var impact = GameWorld.Add<ParticleSystem>(_game.Object("Impact", wall));
-        var animator = GameWorld.Add<Animator>(wall, ("m_States", new[] { new AnimatorState("Chew", "Eating", CharacterPose.Chew) }));
-        var sound = _game.Object("Bite", wall);
-        sound.AddComponent<AudioSource>();
-        var audio = GameWorld.Add<AudioPlayer>(sound, ("_clips", new[] { AudioClip.Create("Bite", new float[64], 1, 8000) }));
-        var barrier = GameWorld.Add<WallBarrier>(wall,
-            ("degree", degree), ("m_onePieceSection", solid), ("m_scoreShower", text), ("m_impactEffect", impact),
-            ("m_animator", animator), ("m_skinnedMR", skin), ("m_audioPlayer", audio));
-        foreach (var obj in new[] { solid, skin.SceneObject, face, text.SceneObject, impact.SceneObject, sound, wall, row })
-            obj.SetActive(true);
+        row.Transform.Position = new Vector3(0f, 0f, z);
+        var barrier = _game.Clone("Templates/Wall", row).GetComponentInChildren<WallBarrier>(includeInactive: true)!;
+        barrier.degree = degree;
+        row.SetActive(true);
         return barrier;
     }
 }

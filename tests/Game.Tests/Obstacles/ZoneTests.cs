@@ -9,14 +9,14 @@ namespace Orvel.Kestrip.Tests.Obstacles;
 
 public sealed class ZoneTests : IDisposable
 {
-    private readonly GameWorld _game = new();
+    private readonly GameWorld _game = new(content: ShippedPlayer.Content());
 
     public void Dispose() => _game.Dispose();
 
     [Fact]
     public void AShrinkingZoneTakesALayerAtEntryAndOneEachPeriodWhileTouched()
     {
-        var rig = new PlayerRig(_game, score: 10);
+        var rig = new ShippedPlayer(_game, score: 10);
         var zone = Zone<ShrinkOnZoneEnter>(("m_period", 0.2f));
         rig.Run(1);
 
@@ -35,7 +35,7 @@ public sealed class ZoneTests : IDisposable
     [Fact]
     public void ZoneExitHandlersAreCalledOnceInSubscriptionOrder()
     {
-        var rig = new PlayerRig(_game, score: 10);
+        var rig = new ShippedPlayer(_game, score: 10);
         var zone = Zone<ShrinkOnZoneEnter>();
         var calls = new List<string>();
         zone.OnEnter += () => calls.Add("enter");
@@ -54,7 +54,7 @@ public sealed class ZoneTests : IDisposable
     [Fact]
     public void ATouchObstacleRaisesItsWiredEventsAndShrinksWhileTouched()
     {
-        var rig = new PlayerRig(_game, score: 10);
+        var rig = new ShippedPlayer(_game, score: 10);
         var obstacle = Zone<ShrinkOnTouch>(("m_period", 0.5f));
         var calls = new List<string>();
         obstacle.OnEnter.AddListener(() => calls.Add("enter"));
@@ -76,7 +76,7 @@ public sealed class ZoneTests : IDisposable
     [Fact]
     public void ARailCentresThePlayerAndItsZoneExitGivesTheSteeringBackOnce()
     {
-        var rig = new PlayerRig(_game, score: 10, controlSpeed: 120f);
+        var rig = new ShippedPlayer(_game, score: 10, controlSpeed: 120f);
         var rail = Zone<ShrinkOnZoneEnter>(("m_period", 10f));
         var entry = Zone<RailEntry>(("m_rail", rail));
         rig.Run(1);
@@ -105,7 +105,7 @@ public sealed class ZoneTests : IDisposable
     [InlineData(1f, 5f)]
     public void TheReleaseMeterLaunchesStrongestAtItsMiddle(float meter, float speed)
     {
-        var rig = new PlayerRig(_game, score: 3);
+        var rig = new ShippedPlayer(_game, score: 3);
         var (release, slider) = Release(meter, delta: 0f);
         rig.Run(1);
         Assert.False(slider.SceneObject.ActiveSelf);
@@ -128,7 +128,7 @@ public sealed class ZoneTests : IDisposable
     [Fact]
     public void TheMeterRunsBackAndForthBetweenItsEnds()
     {
-        var rig = new PlayerRig(_game, score: 3);
+        var rig = new ShippedPlayer(_game, score: 3);
         var (release, slider) = Release(0.5f, delta: 2f);
         rig.Run(1);
         release.ZoneEntered(rig.Player);
@@ -149,7 +149,7 @@ public sealed class ZoneTests : IDisposable
     [Fact]
     public void AFingerHeldIntoTheReleaseZoneDoesNotLaunchButAFreshTapDoes()
     {
-        var rig = new PlayerRig(_game, score: 3);
+        var rig = new ShippedPlayer(_game, score: 3);
         var (release, slider) = Release(0.5f, delta: 0f);
         var caption = Caption(release);
         rig.Run(1);
@@ -176,7 +176,7 @@ public sealed class ZoneTests : IDisposable
     [Fact]
     public void APressThatBeginsInTheFrameTheMeterAppearsDoesNotLaunch()
     {
-        var rig = new PlayerRig(_game, score: 3);
+        var rig = new ShippedPlayer(_game, score: 3);
         var (release, _) = Release(0.5f, delta: 0f);
         rig.Run(1);
 
@@ -193,7 +193,7 @@ public sealed class ZoneTests : IDisposable
     [Fact]
     public void FallingIntoACatchZoneLosesEvenInTheEndPhase()
     {
-        var rig = new PlayerRig(_game, score: 3);
+        var rig = new ShippedPlayer(_game, score: 3);
         var catcher = Zone<LoseOnZoneEnter>();
         rig.Run(1);
         rig.Stack.End();
@@ -209,7 +209,7 @@ public sealed class ZoneTests : IDisposable
     [Fact]
     public void TouchingTheWinWallWins()
     {
-        var rig = new PlayerRig(_game, score: 3);
+        var rig = new ShippedPlayer(_game, score: 3);
         var wall = Zone<WinOnTouch>();
         rig.Run(1);
 

@@ -7,14 +7,14 @@ namespace Orvel.Kestrip.Tests.Stack;
 
 public sealed class StackMechanicTests : IDisposable
 {
-    private readonly GameWorld _game = new();
+    private readonly GameWorld _game = new(content: ShippedPlayer.Content());
 
     public void Dispose() => _game.Dispose();
 
     [Fact]
     public void TheStartingScoreIsBuiltAsBreadStuffingsAndBreadWithTheRiderOnTop()
     {
-        var rig = new PlayerRig(_game, score: 3);
+        var rig = new ShippedPlayer(_game, score: 3);
         rig.Run(1);
 
         AssertStack(rig, 3);
@@ -26,7 +26,7 @@ public sealed class StackMechanicTests : IDisposable
     [Fact]
     public void TheRiderStaysOnTheTopBreadWhileATallStackLeansEveryFrame()
     {
-        var rig = new PlayerRig(_game, score: 40);
+        var rig = new ShippedPlayer(_game, score: 40);
         rig.Run(1);
         rig.Movement.EnableMoving();
 
@@ -46,30 +46,31 @@ public sealed class StackMechanicTests : IDisposable
     [Fact]
     public void CollectingAddsItsPointsAndGrowsTheMountTheSpeedAndTheCameraDistance()
     {
-        var rig = new PlayerRig(_game, score: 3, moveSpeed: 5f);
+        var rig = new ShippedPlayer(_game, score: 3, moveSpeed: 5f);
         rig.Run(1);
+        var mountScale = rig.KoobaBody.LocalScale;
         var item = Collectable(worth: 2);
 
         rig.Stack.Touched(ColliderOf(item));
 
         AssertStack(rig, 5);
         Assert.Equal("5", rig.ScoreText.Text);
-        Assert.Equal(1f + 2f * PlayerRig.DeltaSize, rig.Stack.CurrentMultiplier, 4);
-        Assert.Equal(new Vector3(1f, 0.5f, 1.5f) * (1f + 2f * PlayerRig.DeltaSize), rig.KoobaBody.LocalScale);
-        Assert.Equal(5f + 2f * PlayerRig.DeltaSpeed, rig.Movement.MoveSpeed, 4);
+        Assert.Equal(1f + 2f * rig.DeltaSize, rig.Stack.CurrentMultiplier, 4);
+        Assert.Equal(mountScale * (1f + 2f * rig.DeltaSize), rig.KoobaBody.LocalScale);
+        Assert.Equal(5f + 2f * rig.DeltaSpeed, rig.Movement.MoveSpeed, 4);
         var offset = rig.Camera.FollowOffset;
-        Assert.Equal(PlayerRig.StartOffset.Z + 2f * PlayerRig.CameraZDelta, offset.Z, 4);
-        Assert.Equal(PlayerRig.StartOffset.Y + PlayerRig.CameraZDelta, offset.Y, 4);
+        Assert.Equal(ShippedPlayer.StartOffset.Z + 2f * rig.CameraZDelta, offset.Z, 4);
+        Assert.Equal(ShippedPlayer.StartOffset.Y + rig.CameraZDelta, offset.Y, 4);
         Assert.True(rig.Upgrade.IsPlaying);
         var gain = Assert.Single(rig.Numbers<ScoringEffect>());
         Assert.Equal("+2", gain.SceneObject.GetComponent<WorldText>()!.Text);
-        Assert.Equal(rig.Player.Transform.Position + new Vector3(0f, 3f, 0f), gain.Transform.Position);
+        Assert.Equal(GameWorld.Read<Transform>(rig.Stack, "m_scoreStart").Position, gain.Transform.Position);
     }
 
     [Fact]
     public void AWallBiteOfTheWholeScoreLosesAndTheCameraStopsFollowing()
     {
-        var rig = new PlayerRig(_game, score: 1);
+        var rig = new ShippedPlayer(_game, score: 1);
         rig.Run(1);
 
         rig.Stack.LoseScoreByFactor(1);
@@ -84,23 +85,23 @@ public sealed class StackMechanicTests : IDisposable
     [Fact]
     public void AWallBiteSmallerThanTheScoreShrinksEverythingBack()
     {
-        var rig = new PlayerRig(_game, score: 4, moveSpeed: 5f);
+        var rig = new ShippedPlayer(_game, score: 4, moveSpeed: 5f);
         rig.Run(1);
 
         rig.Stack.LoseScoreByFactor(3);
 
         AssertStack(rig, 1);
-        Assert.Equal(5f - 3f * PlayerRig.DeltaSpeed, rig.Movement.MoveSpeed, 4);
-        Assert.Equal(1f - 3f * PlayerRig.DeltaSize, rig.Stack.CurrentMultiplier, 4);
-        Assert.Equal(PlayerRig.StartOffset.Z - 3f * PlayerRig.CameraZDelta, rig.Camera.FollowOffset.Z, 4);
-        Assert.Equal(PlayerRig.StartOffset.Y - 1.5f * PlayerRig.CameraZDelta, rig.Camera.FollowOffset.Y, 4);
+        Assert.Equal(5f - 3f * rig.DeltaSpeed, rig.Movement.MoveSpeed, 4);
+        Assert.Equal(1f - 3f * rig.DeltaSize, rig.Stack.CurrentMultiplier, 4);
+        Assert.Equal(ShippedPlayer.StartOffset.Z - 3f * rig.CameraZDelta, rig.Camera.FollowOffset.Z, 4);
+        Assert.Equal(ShippedPlayer.StartOffset.Y - 1.5f * rig.CameraZDelta, rig.Camera.FollowOffset.Y, 4);
         Assert.False(rig.Stack.HasLost);
     }
 
     [Fact]
     public void AShrinkingBiteAtScoreOneLosesWithoutMovingTheCamera()
     {
-        var rig = new PlayerRig(_game, score: 1);
+        var rig = new ShippedPlayer(_game, score: 1);
         rig.Run(1);
 
         rig.Stack.LoseScore();
@@ -112,7 +113,7 @@ public sealed class StackMechanicTests : IDisposable
     [Fact]
     public void AfterALossCollectingScoresNothingButTheItemIsStillPickedUp()
     {
-        var rig = new PlayerRig(_game, score: 1);
+        var rig = new ShippedPlayer(_game, score: 1);
         rig.Run(1);
         rig.Stack.LoseScore();
         var item = Collectable(worth: 3);
@@ -127,7 +128,7 @@ public sealed class StackMechanicTests : IDisposable
     [Fact]
     public void InTheEndPhaseRunningOutOfPointsDoesNotLoseButFallingOffDoes()
     {
-        var rig = new PlayerRig(_game, score: 1);
+        var rig = new ShippedPlayer(_game, score: 1);
         rig.Run(1);
         rig.Stack.End();
 
@@ -146,7 +147,7 @@ public sealed class StackMechanicTests : IDisposable
     [Fact]
     public void AFallIntoTheWaterShowsTheLostScoreAndEmptiesTheStack()
     {
-        var rig = new PlayerRig(_game, score: 6);
+        var rig = new ShippedPlayer(_game, score: 6);
         rig.Run(1);
 
         rig.Stack.FallOff();
@@ -158,7 +159,7 @@ public sealed class StackMechanicTests : IDisposable
     [Fact]
     public void AWonLevelTakesNoMoreChanges()
     {
-        var rig = new PlayerRig(_game, score: 2);
+        var rig = new ShippedPlayer(_game, score: 2);
         rig.Run(1);
 
         rig.Movement.Win();
@@ -174,7 +175,7 @@ public sealed class StackMechanicTests : IDisposable
     [Fact]
     public void OtherLayersAndItemsWithoutACollectableAreIgnored()
     {
-        var rig = new PlayerRig(_game, score: 2);
+        var rig = new ShippedPlayer(_game, score: 2);
         rig.Run(1);
         var wall = GameWorld.Add<BoxCollider>(_game.Object("Wall"));
         var stray = GameWorld.Add<BoxCollider>(_game.Object("Stray", layer: GameLayers.Collectables));
@@ -191,7 +192,7 @@ public sealed class StackMechanicTests : IDisposable
     [Fact]
     public void AnItemReportedTwiceInOneStepScoresOnce()
     {
-        var rig = new PlayerRig(_game, score: 2);
+        var rig = new ShippedPlayer(_game, score: 2);
         rig.Run(1);
         var item = Collectable(worth: 2);
 
@@ -204,8 +205,9 @@ public sealed class StackMechanicTests : IDisposable
     [Fact]
     public void TheStackTriggerCollectsWhatItRunsInto()
     {
-        var rig = new PlayerRig(_game, score: 0, moveSpeed: 5f);
-        var trigger = GameWorld.Add<BoxCollider>(rig.Stack.SceneObject, ("m_IsTrigger", true));
+        var rig = new ShippedPlayer(_game, score: 0, moveSpeed: 5f);
+        var trigger = rig.Stack.GetComponent<BoxCollider>()!;
+        Assert.True(trigger.IsTrigger);
         var item = Collectable(worth: 1);
         item.Transform.Position = new Vector3(0f, 1f, 2f);
         rig.Run(1);
@@ -219,7 +221,7 @@ public sealed class StackMechanicTests : IDisposable
     [Fact]
     public void ThePlacementRayPutsTheRiderOnTheRayTargetBelow()
     {
-        var rig = new PlayerRig(_game, score: 2);
+        var rig = new ShippedPlayer(_game, score: 2);
         var ground = _game.Object("Ground", layer: GameLayers.RayTarget);
         ground.Transform.Position = new Vector3(0f, -1f, 0f);
         GameWorld.Add<BoxCollider>(ground, ("m_Size", new Vector3(10f, 1f, 10f)));
@@ -243,7 +245,7 @@ public sealed class StackMechanicTests : IDisposable
     [InlineData(10, 28f / 9f)]
     public void ALossNumberIsSizedByTheLossAndNeverSmallerThanItsTemplate(int loss, float scale)
     {
-        var rig = new PlayerRig(_game, score: 20);
+        var rig = new ShippedPlayer(_game, score: 20);
         rig.Run(1);
 
         rig.Stack.LoseScoreByFactor(loss);
@@ -256,15 +258,19 @@ public sealed class StackMechanicTests : IDisposable
     [Fact]
     public void FloatingNumbersRiseShrinkAndRemoveThemselves()
     {
-        var rig = new PlayerRig(_game, score: 3);
+        var rig = new ShippedPlayer(_game, score: 3);
         rig.Run(1);
         rig.Stack.DoScore(1);
         var gain = Assert.Single(rig.Numbers<ScoringEffect>());
         float startY = gain.Transform.LocalPosition.Y;
 
+        // The number rises for a second and is removed a little after, when its authored lifetime ends.
+        float lifetime = GameWorld.Read<float>(gain.GetComponent<DestroyAfter>()!, "m_Duration");
         rig.Run(59);
         Assert.Equal(startY + 3f, gain.Transform.LocalPosition.Y, 2);
         Assert.Equal(0f, gain.Transform.LocalScale.X, 2);
+        rig.Run((int)MathF.Round((lifetime - 1f) * 60f));
+        Assert.False(gain.IsDestroyed);
         rig.Run(2);
         Assert.True(gain.IsDestroyed);
     }
@@ -272,7 +278,7 @@ public sealed class StackMechanicTests : IDisposable
     [Fact]
     public void ACollectedItemShrinksHidesAndIsRemovedTwoSecondsLater()
     {
-        var rig = new PlayerRig(_game, score: 0);
+        var rig = new ShippedPlayer(_game, score: 0);
         rig.Run(1);
         var item = Collectable(worth: 1);
         var zone = GameWorld.Read<SceneObject>(item, "m_zoneParticle");
@@ -309,7 +315,7 @@ public sealed class StackMechanicTests : IDisposable
         return item;
     }
 
-    private static void AssertStack(PlayerRig rig, int score)
+    private static void AssertStack(ShippedPlayer rig, int score)
     {
         Assert.Equal(score, rig.Stack.score);
         var layers = rig.Stack.Sandwich;
@@ -330,7 +336,7 @@ public sealed class StackMechanicTests : IDisposable
         Assert.Equal(layers.Count, children.Count);
     }
 
-    private static void AssertLost(PlayerRig rig)
+    private static void AssertLost(ShippedPlayer rig)
     {
         Assert.True(rig.Stack.HasLost);
         AssertStack(rig, 0);

@@ -88,18 +88,54 @@ public sealed class LevelProgressionTests : IDisposable
         Assert.Equal(2, game.World.Resources.Load<IntResource>("DataAssets/LevelIndex")!.GetValue());
     }
 
-    [Fact]
-    public void A_stored_index_outside_the_levels_fails_the_load_and_leaves_the_start_up_scene()
+    [Theory]
+    [InlineData(5)]
+    [InlineData(99)]
+    [InlineData(-3)]
+    public void A_stored_index_outside_the_levels_starts_over_at_the_first_level_stores_0_and_says_so_once(int stored)
     {
-        using var game = StartAt(stored: 5);
+        using (var game = StartAt(stored))
+        {
+            RunUntilLevel(game, "Level1");
 
-        game.Host.Step(10);
+            Assert.Equal($"The stored level index {stored} is outside the 5 levels of the LevelManager 'LevelManager'; the game starts over at the first level.",
+                Assert.Single(game.Log.Messages(LogLevel.Warning)));
+            Assert.Equal(0, game.Host.CountLogged(LogLevel.Error));
+            Assert.Equal(0, StoredOnDisk());
+        }
 
-        var failure = Assert.Single(game.Log.Entries, e => e.Level == LogLevel.Exception);
-        Assert.IsType<ArgumentOutOfRangeException>(failure.Exception);
-        Assert.StartsWith("Level index 5 is outside the 5 levels of the LevelManager 'LevelManager'.", failure.Message);
-        Assert.Equal(0, game.World.ActiveScene.BuildIndex);
-        Assert.Equal(5, StoredOnDisk());
+        using var next = StartAt(stored: null);
+        RunUntilLevel(next, "Level1");
+        Assert.Empty(next.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void With_a_store_that_cannot_be_written_Next_still_goes_on_and_the_next_successful_save_writes_the_level()
+    {
+        using var game = StartAt(stored: 1);
+        RunUntilLevel(game, "Level2");
+        using var locker = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={game.World.Preferences.Path};Pooling=False");
+        locker.Open();
+        using (var begin = locker.CreateCommand())
+        {
+            begin.CommandText = "BEGIN EXCLUSIVE";
+            begin.ExecuteNonQuery();
+        }
+
+        Levels(game).GoToNextLevel();
+        RunUntilLevel(game, "Level3");
+        Levels(game).GoToNextLevel();
+        RunUntilLevel(game, "Level4");
+        Assert.StartsWith("The preference store ", Assert.Single(game.Log.Messages(LogLevel.Error)));
+
+        using (var commit = locker.CreateCommand())
+        {
+            commit.CommandText = "COMMIT";
+            commit.ExecuteNonQuery();
+        }
+        Assert.Equal(1, StoredOnDisk());
+        game.World.Preferences.SetInt("another value", 1);
+        Assert.Equal(3, StoredOnDisk());
     }
 
     [Fact]
