@@ -79,7 +79,7 @@ public class WindowBenchmarks
             system.Lifetime = 1f;
             system.MaxParticles = 50;
             system.GravityModifier = 0.3f;
-            system.Cubes = i % 2 == 0;
+            system.Shape = i % 2 == 0 ? ParticleShape.Cube : ParticleShape.Square;
             system.StartColor = new Color(1f, 0.9f, 0.3f);
             obj.SetActive(true);
         }

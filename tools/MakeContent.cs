@@ -215,14 +215,14 @@ namespace Orvel.Kestrip.Tools
         /// <summary>A particle system; looping ones emit at <paramref name="rate"/>, bursts are (time, count) pairs.</summary>
         public static Json Particles(string name, string? id, object[] position, bool looping, bool playOnAwake, string startColor, string endColor,
             object? rate = null, (object Time, int Count)[]? bursts = null, object? speed = null, object? lifetime = null, object[]? size = null,
-            object? gravity = null, object? spread = null, object? radius = null, bool cubes = true, bool? active = null, object? duration = null)
+            object? gravity = null, object? spread = null, object? radius = null, ParticleShape shape = ParticleShape.Cube, bool? active = null, object? duration = null)
         {
             var fields = new List<(string, object?)>
             {
                 ("m_PlayOnAwake", playOnAwake), ("m_Looping", looping), ("m_Duration", duration ?? 1.0), ("m_Lifetime", lifetime ?? 0.8),
                 ("m_Speed", speed ?? 3.0), ("m_StartSize", (size ?? [0.2, 0.05])[0]), ("m_EndSize", (size ?? [0.2, 0.05])[1]),
                 ("m_StartColor", startColor), ("m_EndColor", endColor), ("m_GravityModifier", gravity ?? 0.0), ("m_EmissionRate", rate ?? 0.0),
-                ("m_SpreadAngle", spread ?? 30.0), ("m_ShapeRadius", radius ?? 0.2), ("m_Cubes", cubes),
+                ("m_SpreadAngle", spread ?? 30.0), ("m_ShapeRadius", radius ?? 0.2), ("m_Shape", shape.ToString()),
             };
             if (bursts is { Length: > 0 })
                 fields.Add(("m_Bursts", bursts.Select(b => new Json { { "m_Time", b.Time }, { "m_Count", b.Count } }).ToArray()));
@@ -385,9 +385,9 @@ namespace Orvel.Kestrip.Tools
                 [
                     Obj("KoobaBody", id: "koobaBody", layer: GameLayers.Player, children: [.. koobaBody]),
                     Particles("Spark", "spark", [0, 0.1, -0.6], true, true, "#FFF6A0", "#FF6A1A00", rate: 90, speed: 6.0, lifetime: 0.3,
-                        size: [0.07, 0.02], gravity: 1.2, spread: 50, active: false),
+                        size: [0.07, 0.02], gravity: 1.2, spread: 50, shape: ParticleShape.Streak, active: false),
                     Particles("BlackSmoke", "smoke", [0, 1.2, 0], true, false, "#222222DD", "#55555500", rate: 30, speed: 1.5,
-                        lifetime: 0.9, size: [0.35, 0.8], gravity: -0.1, spread: 40, radius: 0.5, cubes: false),
+                        lifetime: 0.9, size: [0.35, 0.8], gravity: -0.1, spread: 40, radius: 0.5, shape: ParticleShape.Puff),
                 ]),
                 Obj("Stack", id: "stackObject", position: [0, 0.85, 0], components:
                 [
@@ -607,7 +607,7 @@ namespace Orvel.Kestrip.Tools
             [
                 Mesh("Puddle", "Box", "Goo", [0, 0.03, 0], [1.9, 0.06, 3.9]),
                 Particles("Bubbles", null, [0, 0.05, 0], true, true, "#E08AFFCC", "#B04AE000", rate: 10, speed: 1.0, lifetime: 0.8,
-                    size: [0.2, 0.05], spread: 10, radius: 0.9, cubes: false),
+                    size: [0.2, 0.05], spread: 10, radius: 0.9, shape: ParticleShape.Puff),
             ])));
 
             // A thorn bush: a solid block that takes a layer at a fixed period while the player touches it.

@@ -42,6 +42,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly RlMaterial _material;
     private readonly RlMaterial _dissolveMaterial;
     private readonly SpriteDrawer _sprites;
+    private readonly ParticleDrawer _particles = new();
     // Whether the current batch holds dissolving meshes (and is drawn with the dissolve variant).
     private bool _batchDissolves;
     private DeferredDraw[] _blended = new DeferredDraw[64];
@@ -112,7 +113,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
             return;
         }
         _sprites.Draw(world, rendering.Sprites, camera);
-        DrawParticles(rendering.ParticleSystems, camera);
+        _particles.Draw(rendering.ParticleSystems, camera);
+        Triangles += _particles.Triangles;
+        DrawCalls++;
         EndMode3D();
         DrawTexts(rendering.Texts, camera);
     }
@@ -120,6 +123,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public void Dispose()
     {
         foreach (var batch in _batches) batch.Dispose();
+        _particles.Dispose();
         _shader.Dispose();
         _dissolveShader.Dispose();
         _bareShader?.Dispose();
@@ -234,50 +238,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Triangles += batch.Draw(Bare ? _bareMaterial : _batchDissolves ? _dissolveMaterial : _material);
         DrawCalls++;
         if (++_batch == _batches.Count) _batches.Add(new MeshBatch());
-    }
-
-    private void DrawParticles(IReadOnlyList<ParticleSystem> systems, Camera camera)
-    {
-        // Particles are small and short-lived: unlit, batched, without writing depth so they never cut each other.
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        var right = camera.Transform.Right;
-        var up = camera.Transform.Up;
-        for (int s = 0; s < systems.Count; s++)
-        {
-            var system = systems[s];
-            var particles = system.Particles;
-            for (int i = 0; i < particles.Length; i++)
-            {
-                ref readonly var p = ref particles[i];
-                var color = ToRl(system.ColorAt(p.Life));
-                Triangles += system.Cubes ? 12 : 2;
-                if (system.Cubes) DrawCube(p.Position, p.Size, p.Size, p.Size, color);
-                else DrawQuad(p.Position, right * (p.Size * 0.5f), up * (p.Size * 0.5f), color);
-            }
-        }
-        Rlgl.DrawRenderBatchActive();
-        DrawCalls++;
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-    }
-
-    private static void DrawQuad(Vector3 center, Vector3 halfRight, Vector3 halfUp, RlColor color)
-    {
-        Rlgl.CheckRenderBatchLimit(6);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        var a = center - halfRight - halfUp;
-        var b = center + halfRight - halfUp;
-        var c = center + halfRight + halfUp;
-        var d = center - halfRight + halfUp;
-        Rlgl.Vertex3f(a.X, a.Y, a.Z);
-        Rlgl.Vertex3f(b.X, b.Y, b.Z);
-        Rlgl.Vertex3f(c.X, c.Y, c.Z);
-        Rlgl.Vertex3f(a.X, a.Y, a.Z);
-        Rlgl.Vertex3f(c.X, c.Y, c.Z);
-        Rlgl.Vertex3f(d.X, d.Y, d.Z);
-        Rlgl.End();
     }
 
     private void DrawTexts(IReadOnlyList<WorldText> texts, Camera camera)

@@ -9,7 +9,8 @@ namespace Orvel.Backends.Raylib;
 
 /// <summary>
 /// Draws the user interface over the 3D picture from the model's draw list: filled rectangles,
-/// sprites from the shared picture cache, and text in the window's font with bold and outlines.
+/// sprites from the shared picture cache, and text in the window's font with bold; outlines around
+/// text and images.
 /// Scroll views clip their content with the scissor.
 /// </summary>
 internal sealed unsafe class UiDrawer
@@ -46,9 +47,11 @@ internal sealed unsafe class UiDrawer
             switch (item.Kind)
             {
                 case UIDrawKind.Rectangle:
+                    DrawFrame(item);
                     DrawRectangleRec(ToRl(item.Rect), color);
                     break;
                 case UIDrawKind.Sprite:
+                    DrawFrame(item);
                     DrawSprite(world, item, color);
                     break;
                 case UIDrawKind.Text when !string.IsNullOrEmpty(item.Text):
@@ -71,6 +74,16 @@ internal sealed unsafe class UiDrawer
         }
         DrawTextEx(font, utf8, position, size, spacing, color);
         if (item.Bold) DrawTextEx(font, utf8, position + new Vector2(RaylibTextMeasurer.BoldOffset(size), 0f), size, spacing, color);
+    }
+
+    /// <summary>An image's outline: a band of the outline's width just outside its rectangle.</summary>
+    private static void DrawFrame(in UIDrawItem item)
+    {
+        float width = item.OutlineWidth;
+        if (width <= 0f) return;
+        var rect = item.Rect;
+        var outer = new Rectangle(rect.X - width, rect.Y - width, rect.Width + 2f * width, rect.Height + 2f * width);
+        DrawRectangleLinesEx(outer, width, SceneDrawer.ToRl(item.OutlineColor));
     }
 
     private void DrawSprite(World world, in UIDrawItem item, Raylib_cs.Color color)

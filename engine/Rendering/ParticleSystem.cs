@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Orvel.Engine.Rendering;
 
 /// <summary>
-/// Emits small quads or cubes that fly off along the object's up axis within a spread angle, fall
-/// with gravity, change colour and size over their life and die. Emission runs in cycles of
-/// <c>Duration</c> seconds: a steady rate plus bursts at set times; a system that does not loop stops
-/// emitting after one cycle. Particles live in world space and are simulated at the tween moment in
+/// Emits small particles (squares, cubes, soft puffs or streaks: <see cref="ParticleShape"/>) that fly
+/// off along the object's up axis within a spread angle, fall with gravity, change colour and size over
+/// their life and die. Emission runs in cycles of <c>Duration</c> seconds: a steady rate plus bursts at
+/// set times; a system that does not loop stops emitting after one cycle. Particles live in world space and are simulated at the tween moment in
 /// game time (see <see cref="RenderingService"/>). Play, pause and stop act on the particle systems of
 /// child objects too unless told otherwise.
 /// </summary>
@@ -29,7 +29,8 @@ public sealed class ParticleSystem : Behaviour
     [Authored(Min = 0, Max = 100_000)] private int m_MaxParticles = 100;
     [Authored] private float m_SpreadAngle = 25f;
     [Authored] private float m_ShapeRadius;
-    [Authored] private bool m_Cubes;
+    [Authored] private ParticleShape m_Shape;
+    [Authored] private float m_StreakSeconds = 0.05f;
 
     private Particle[] _particles = [];
     private int _count;
@@ -53,8 +54,14 @@ public sealed class ParticleSystem : Behaviour
     public float SpreadAngle { get => m_SpreadAngle; set => m_SpreadAngle = value; }
     public float ShapeRadius { get => m_ShapeRadius; set => m_ShapeRadius = value; }
 
-    /// <summary>Drawn as small cubes rather than camera-facing quads.</summary>
-    public bool Cubes { get => m_Cubes; set => m_Cubes = value; }
+    public ParticleShape Shape { get => m_Shape; set => m_Shape = value; }
+
+    /// <summary>A streak's length, as the seconds of motion it spans at the particle's speed (its width is the size).</summary>
+    public float StreakSeconds
+    {
+        get => m_StreakSeconds;
+        set => m_StreakSeconds = MathF.Max(0f, value);
+    }
 
     public ParticleBurst[] Bursts { get => m_Bursts; set => m_Bursts = value ?? []; }
 

@@ -75,8 +75,11 @@ public class Label : Graphic
         var layout = Layout(screenRect.Size / scale, list.Measurer);
         var item = template;
         item.Kind = UIDrawKind.Text;
-        foreach (var run in layout.Runs)
+        // Indexed: a foreach over the read-only list would box its enumerator for every label every frame.
+        var runs = layout.Runs;
+        for (int i = 0; i < runs.Count; i++)
         {
+            var run = runs[i];
             item.Rect = new Rect(screenRect.Position + run.Offset * scale, run.Size * scale);
             item.Text = run.Text;
             item.FontSize = run.FontSize * scale;

@@ -64,7 +64,7 @@ internal static class TestScene
         particles.EndColor = new Color(1f, 0.3f, 0.1f, 0f);
         particles.StartSize = 0.15f;
         particles.EndSize = 0.05f;
-        particles.Cubes = true;
+        particles.Shape = ParticleShape.Cube;
 
         Character(new Vector3(-0.9f, 0f, 3f));
 
