@@ -1,9 +1,12 @@
 using Orvel.Kestrip.Bot;
-using Orvel.Kestrip.Tests.Startup;
 
 namespace Orvel.Kestrip.Tests.PlayTests;
 
-/// <summary>The bot's command-line run: one line per level through the real level flow, then the memory check.</summary>
+/// <summary>
+/// The bot's command-line run: one line per level through the real level flow, then the memory check.
+/// The check weighs the whole process's managed memory, so these tests run alone.
+/// </summary>
+[Collection(MeasuresProcessMemory.Name)]
 public sealed class BotRunnerTests : IDisposable
 {
     private readonly TempFolder _data = new();
