@@ -86,21 +86,8 @@ internal sealed unsafe class ParticleDrawer : IDisposable
         Quad(p.Position - along * length, side, along * (half + length), color);
     }
 
-    private static void Quad(Vector3 center, Vector3 halfRight, Vector3 halfUp, RlColor color)
-    {
-        var a = center - halfRight - halfUp;
-        var b = center + halfRight - halfUp;
-        var c = center + halfRight + halfUp;
-        var d = center - halfRight + halfUp;
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(a.X, a.Y, a.Z);
-        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(b.X, b.Y, b.Z);
-        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(c.X, c.Y, c.Z);
-        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(d.X, d.Y, d.Z);
-        Rlgl.End();
-    }
+    private static void Quad(Vector3 center, Vector3 halfRight, Vector3 halfUp, RlColor color) =>
+        TexturedQuad.Draw(center - halfRight - halfUp, center + halfRight - halfUp, center + halfRight + halfUp, center - halfRight + halfUp, color);
 
     /// <summary>A white disc whose opacity falls smoothly from the centre to nothing at the rim.</summary>
     private static RlTexture MakeSoftDisc()

@@ -63,15 +63,7 @@ internal sealed class SpriteDrawer(PictureCache pictures)
 
         // Texture id 0 is raylib's white texture: a sprite without a picture is a plain rectangle.
         Rlgl.SetTexture(Raylib_cs.Raylib.IsTextureValid(texture) ? texture.Id : 0);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        // Pictures are stored top row first, so the top of the rectangle takes texture row 0.
-        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
-        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
-        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
-        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
-        Rlgl.End();
+        TexturedQuad.Draw(bottomLeft, bottomRight, topRight, topLeft, color);
     }
 
     private readonly record struct SpriteDraw(SpriteRenderer Sprite, float Depth, int Order);

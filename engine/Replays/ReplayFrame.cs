@@ -10,5 +10,8 @@ public readonly record struct ReplayFrame(float Delta, bool PointerHeld, float P
     /// <summary>Whether <paramref name="key"/> was pressed in this frame.</summary>
     public bool KeyPressed(Key key) => (Keys & KeyBit(key)) != 0;
 
+    /// <summary>Every key, made once: asking the enumeration for its values makes a new array each time.</summary>
+    internal static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
     internal static uint KeyBit(Key key) => 1u << (int)key;
 }

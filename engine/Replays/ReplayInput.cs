@@ -14,7 +14,7 @@ public sealed class ReplayInput(Replay replay) : IInputSource
         var frame = replay.Frames[NextFrame++];
         input.SetPointer(frame.PointerHeld, new Vector2(frame.PointerX * screen.Width, frame.PointerY * screen.Height));
         if (frame.Keys != 0)
-            foreach (var key in Enum.GetValues<Key>())
+            foreach (var key in ReplayFrame.AllKeys)
                 if (frame.KeyPressed(key)) input.PressKey(key);
         for (int i = 0; i < frame.TypedCount; i++) input.TypeCharacter(replay.Typed[frame.TypedStart + i]);
     }

@@ -58,7 +58,7 @@ public sealed class ReplayRecorder : IInputSource
         // What the game is given is what a replay will give it.
         input.SetPointer(input.PointerHeld, new Vector2(x * screen.Width, y * screen.Height));
         uint keys = 0;
-        foreach (var key in Enum.GetValues<Key>())
+        foreach (var key in ReplayFrame.AllKeys)
             if (input.KeyPressed(key)) keys |= ReplayFrame.KeyBit(key);
         var typed = input.TypedText;
         int typedStart = Replay.Typed.Count;

@@ -12,21 +12,8 @@ public sealed class PathMoverTests : IDisposable
     public void Dispose() => _test.Dispose();
 
     /// <summary>A paused path from (0, 0, 0) to (10, 5, 0), 10 seconds long, with a linear ease.</summary>
-    private static TweenPath MakePath(Ease ease = Ease.Linear, int loops = 1, LoopKind loopKind = LoopKind.Restart)
-    {
-        var obj = new SceneObject("Rider");
-        obj.SetActive(false);
-        var path = obj.AddComponent<TweenPath>();
-        path.Waypoints = [Vector3.Zero, new Vector3(10f, 5f, 0f)];
-        path.Duration = 10f;
-        path.Ease = ease;
-        path.AutoPlay = false;
-        path.AutoKill = false;
-        path.Loops = loops;
-        path.LoopKind = loopKind;
-        obj.SetActive(true);
-        return path;
-    }
+    private static TweenPath MakePath(Ease ease = Ease.Linear, int loops = 1, LoopKind loopKind = LoopKind.Restart) =>
+        TestPaths.Make([Vector3.Zero, new Vector3(10f, 5f, 0f)], "Rider", ease: ease, loops: loops, loopKind: loopKind);
 
     private static PathMover MakeMover(TweenPath path, Vector3 projectDirection = default, bool smooth = false, bool inputSpeed = true)
     {

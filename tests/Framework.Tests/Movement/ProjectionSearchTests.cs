@@ -19,24 +19,9 @@ public sealed class ProjectionSearchTests : IDisposable
 
     public void Dispose() => _test.Dispose();
 
-    private static TweenPath MakePath(Vector3[] waypoints, PathKind kind = PathKind.Linear, Ease ease = Ease.Linear, int loops = 1, LoopKind loopKind = LoopKind.Restart, bool relative = false)
-    {
-        var obj = new SceneObject("Rail");
-        obj.SetActive(false);
-
-        var path = obj.AddComponent<TweenPath>();
-        path.Waypoints = waypoints;
-        path.PathKind = kind;
-        path.Duration = 10f;
-        path.Ease = ease;
-        path.AutoPlay = false;
-        path.AutoKill = false;
-        path.Loops = loops;
-        path.LoopKind = loopKind;
-        path.IsRelative = relative;
-        obj.SetActive(true);
-        return path;
-    }
+    private static TweenPath MakePath(Vector3[] waypoints, PathKind kind = PathKind.Linear, Ease ease = Ease.Linear, int loops = 1,
+        LoopKind loopKind = LoopKind.Restart, bool relative = false) =>
+        TestPaths.Make(waypoints, "Rail", kind, ease, loops, loopKind, relative);
 
     private static PathMover MakeMover(TweenPath path)
     {
