@@ -127,9 +127,12 @@ public sealed class StateMachineTests : IDisposable
         Assert.Equal(1, machine.CurrentStateIndex);
     }
 
-    [Fact]
-    public void An_auto_complete_state_stays_current_for_its_frame_and_moves_on_in_the_next()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)] // the step waits for a frame, not for game time: it moves on while the game is paused
+    public void An_auto_complete_state_stays_current_for_its_frame_and_moves_on_in_the_next(float timeScale)
     {
+        _test.World.Clock.TimeScale = timeScale;
         var machine = Recorded(Machine(true, Step([0], [0], autoComplete: true), Step([1], [], autoComplete: true)));
         machine.StartMachine();
         _signals.First.Invoke(); // ignored: an auto-complete state does not listen
