@@ -72,7 +72,7 @@ public class Label : Graphic
         if (m_Text.Length > 0) spans.Add(new TextSpan(m_Text, m_FontSize, false, null));
     }
 
-    /// <param name="scale">Screen pixels per canvas pixel of the text: the canvas's scale and the enlargement of the rectangle.</param>
+    // The scale is screen pixels per canvas pixel of the text: the canvas's, times the rectangle's enlargement.
     internal override void Emit(UIDrawList list, in Rect screenRect, float scale, in UIDrawItem template)
     {
         var layout = Layout(screenRect.Size / scale, list.Measurer);
