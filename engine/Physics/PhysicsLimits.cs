@@ -26,6 +26,10 @@ public static class PhysicsLimits
     public const double MaxScale = 1e5;
     public const string ScaleReason = "an object's scale sizes its colliders, which must neither vanish nor outgrow what the physics steps can take";
 
+    /// <summary>A speed in metres a second, either way.</summary>
+    public const double MaxSpeed = 1e4;
+    public const string SpeedReason = "a body moved this fast crosses the world in a step, past anything it could collide with";
+
     public const double MaxDrag = 1e4;
     public const string DragReason = "drag slows a body down: it is 0 or more, and of a size the physics steps can take";
 }

@@ -17,6 +17,7 @@ public sealed class LevelContentCheckTests : IDisposable
         { "no level index", Manager, "resources/DataAssets/LevelManager.asset.json at $.fields.m_LevelIndex: the LevelManager 'LevelManager' has no level index resource" },
         { "a level without its scene reference", Manager, "resources/DataAssets/LevelManager.asset.json at $.fields.m_Levels[1]: level 1 of the LevelManager 'LevelManager' has no scene reference" },
         { "a player scaled to nothing", "resources/Templates/Player.template.json", "at $.objects[0].scale[0]: expected a scale of at least 0.0001 either way, found 0" },
+        { "a run speed of 1e30", "resources/Templates/Player.template.json", "fields.m_moveSpeed: expected a value from -10000 to 10000, found 1e30; a body moved this fast" },
     };
 
     [Theory]
@@ -30,6 +31,7 @@ public sealed class LevelContentCheckTests : IDisposable
             "an empty level list" => System.Text.RegularExpressions.Regex.Replace(text, @"""m_Levels"": \[[^\]]*\]", "\"m_Levels\": []"),
             "no level index" => text.Replace("\"m_LevelIndex\": { \"asset\": \"DataAssets/LevelIndex\" },", ""),
             "a level without its scene reference" => text.Replace("{ \"asset\": \"Levels/Level2\" }", "null"),
+            "a run speed of 1e30" => System.Text.RegularExpressions.Regex.Replace(text, @"""m_moveSpeed"": [-0-9.]+", "\"m_moveSpeed\": 1e30"),
             _ => text.Replace("\"objects\": [\n    {", "\"objects\": [\n    { \"scale\": [0, 1, 1],"),
         };
         Assert.NotEqual(text, changed);
