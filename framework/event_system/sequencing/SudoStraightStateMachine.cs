@@ -10,7 +10,7 @@ namespace Orvel.Framework.GenericEventSystem.Sequencing;
 /// one frame later. State changes happen inside the completion event's call: the event's rules for
 /// listeners that remove themselves or add others during a call keep that safe.
 /// </summary>
-public class SudoStraightStateMachine : ActionOwner, IMultipleEvent, IValueGetter<bool>
+public class SudoStraightStateMachine : ActionOwner, IMultipleEvent, IValueGetter<bool>, IAuthoringWarnings
 {
     /// <summary>One state: the actions run when it is entered and the events any one of which completes it.</summary>
     public class State
@@ -209,6 +209,27 @@ public class SudoStraightStateMachine : ActionOwner, IMultipleEvent, IValueGette
     {
         UnregisterCurrentState();
         base.WhenDestroyed();
+    }
+
+    /// <summary>
+    /// A state that lists one completion event twice: the first raise completes the state and takes
+    /// both listeners off, so the second row never does anything.
+    /// </summary>
+    public void FindAuthoringWarnings(Action<string, string> warn)
+    {
+        if (m_States is null) return;
+        for (int s = 0; s < m_States.Length; s++)
+        {
+            if (m_States[s]?.m_CompleteEvents is not { } rows) continue;
+            for (int i = 0; i < rows.Length; i++)
+                for (int earlier = 0; earlier < i; earlier++)
+                {
+                    if (rows[i].m_Event.IsMissing() || !ReferenceEquals(rows[i].m_Event, rows[earlier].m_Event) || rows[i].m_EventIndex != rows[earlier].m_EventIndex) continue;
+                    warn($"m_States[{s}].m_CompleteEvents[{i}]", $"the event {rows[i].m_EventIndex} of {rows[i].m_Event} is listed already in m_CompleteEvents[{earlier}]; " +
+                                                                 "the first raise completes the state, so this row does nothing");
+                    break;
+                }
+        }
     }
 
     public void AddEvents(EventList list)
