@@ -9,24 +9,6 @@ public sealed class AudioOutputTests : IDisposable
 
     public void Dispose() => _test.Dispose();
 
-    /// <summary>Records what the model asks of a device.</summary>
-    private sealed class RecordingOutput(bool hasDevice, string? problem = null) : IAudioOutput
-    {
-        public readonly List<string> Calls = [];
-        public readonly Dictionary<int, AudioVoice> Live = [];
-
-        public bool Open(out string? why)
-        {
-            why = hasDevice ? null : problem;
-            return hasDevice;
-        }
-
-        public void Start(in AudioVoice voice) { Calls.Add($"start {voice.Clip.Name}"); Live[voice.Id] = voice; }
-        public void Update(in AudioVoice voice) => Live[voice.Id] = voice;
-        public void Stop(int voiceId) { Calls.Add($"stop {Live[voiceId].Clip.Name}"); Live.Remove(voiceId); }
-        public void Close() => Calls.Add("close");
-    }
-
     private static AudioClip Clip(string name, float seconds) => AudioClip.Create(name, new float[(int)(seconds * 100)], 1, 100);
 
     [Fact]
