@@ -15,7 +15,7 @@ public class SpawnAction : ActionOwner
 
     public override void AddActions(ActionList list)
     {
-        list.Add(new CustomAction<Vector2>(SpawnObject));
+        list.Add(new CustomAction<Vector2>(SpawnObject), "SpawnObjectAt"); // the overload needs a name of its own
         list.Add(new CustomAction(SpawnObject));
     }
 

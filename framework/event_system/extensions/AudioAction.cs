@@ -53,6 +53,6 @@ public class AudioAction : ActionOwner
     {
         list.Add(new CustomAction(Play));
         list.Add(new CustomAction(Pause));
-        list.Add(new CustomAction<float>(Play));
+        list.Add(new CustomAction<float>(Play), "PlayFor"); // the overload needs a name of its own
     }
 }
