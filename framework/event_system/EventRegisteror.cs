@@ -50,15 +50,16 @@ public abstract class EventRegisteror : Behaviour
             var handler = Published<IMultipleEventHandler>(row.m_Action!, i, "action");
             var multiEvent = Published<IMultipleEvent>(row.m_Event!, i, "event");
             // Both sides are resolved, so a row with two bad names logs two errors.
-            int actionIndex = ActionIndexOf(handler, row, i);
-            int eventIndex = EventIndexOf(multiEvent, row, i);
-            if (actionIndex < 0 && row.m_ActionName is { Length: > 0 } || eventIndex < 0 && row.m_EventName is { Length: > 0 }) continue;
-            if (register) RegisterEvent(handler, actionIndex, multiEvent, eventIndex);
-            else UnregisterEvent(handler, actionIndex, multiEvent, eventIndex);
+            int? actionIndex = ActionIndexOf(handler, row, i);
+            int? eventIndex = EventIndexOf(multiEvent, row, i);
+            if (actionIndex is not { } action || eventIndex is not { } onEvent) continue;
+            if (register) RegisterEvent(handler, action, multiEvent, onEvent);
+            else UnregisterEvent(handler, action, multiEvent, onEvent);
         }
     }
 
-    private int ActionIndexOf(IMultipleEventHandler handler, in RegisterData row, int rowIndex)
+    /// <summary>The row's action index: the one it gives, or the position of the name it gives; null when the name does not fit (logged).</summary>
+    private int? ActionIndexOf(IMultipleEventHandler handler, in RegisterData row, int rowIndex)
     {
         if (string.IsNullOrEmpty(row.m_ActionName)) return row.m_ActionIndex ?? 0;
         var names = m_NameList ??= [];
@@ -70,7 +71,8 @@ public abstract class EventRegisteror : Behaviour
         return Resolved(PublishedNames.Resolve("action", handler, row.m_ActionName, row.m_ActionIndex, names, out var problem), problem, rowIndex);
     }
 
-    private int EventIndexOf(IMultipleEvent multiEvent, in RegisterData row, int rowIndex)
+    /// <summary>The row's event index, as <see cref="ActionIndexOf"/> finds the action's.</summary>
+    private int? EventIndexOf(IMultipleEvent multiEvent, in RegisterData row, int rowIndex)
     {
         if (string.IsNullOrEmpty(row.m_EventName)) return row.m_EventIndex ?? 0;
         var names = m_NameList ??= [];
@@ -82,10 +84,11 @@ public abstract class EventRegisteror : Behaviour
         return Resolved(PublishedNames.Resolve("event", multiEvent, row.m_EventName, row.m_EventIndex, names, out var problem), problem, rowIndex);
     }
 
-    private int Resolved(int index, string? problem, int rowIndex)
+    private int? Resolved(int index, string? problem, int rowIndex)
     {
-        if (problem is not null) Log.Error($"Row {rowIndex} of the registeror \"{Name}\" is skipped: {problem}.");
-        return index;
+        if (problem is null) return index;
+        Log.Error($"Row {rowIndex} of the registeror \"{Name}\" is skipped: {problem}.");
+        return null;
     }
 
     /// <summary>The row's owner as the interface it must publish; an owner of another kind is an invalid-cast error.</summary>

@@ -6,8 +6,8 @@ using Orvel.Framework.GenericEventSystem.Extensions;
 namespace Orvel.Framework.Spawning;
 
 /// <summary>
-/// Clones one scene object on request, unpooled and untracked. Actions: 0 <see cref="SpawnObject(Vector2)"/>
-/// at a 2D point, 1 <see cref="SpawnObject()"/> at this component's position; both keep the spawnee's rotation.
+/// Clones one scene object on request, unpooled and untracked. Actions: 0 <c>SpawnObjectAt</c>
+/// (<see cref="SpawnObject(Vector2)"/>) at a 2D point, 1 <c>SpawnObject</c> at this component's position; both keep the spawnee's rotation.
 /// </summary>
 public class SpawnAction : ActionOwner
 {
