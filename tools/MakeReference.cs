@@ -28,14 +28,31 @@ page.Append("""
     # Reference
 
     Every component and data-asset type of the engine and the framework, the types any game's content
-    files can name beside its own, by assembly: its authored fields (the
-    `fields` of a component or asset in a scene, template or asset file), the events and actions it
-    publishes for wiring rows (`m_EventName`/`m_EventIndex`, `m_ActionName`/`m_ActionIndex`, see
-    [the content format](../game/content/README.md#wiring-rows)), and what its documentation says.
-    A default is the value the type sets itself; "none" is an empty reference. An action receives the
-    leading arguments of the event it is wired to, so it may take fewer than the event passes.
+    files can name beside its own, by assembly: its authored fields (the `fields` of a component or
+    asset in a scene, template or asset file; [the content format](../game/content/README.md) says how
+    each kind of value is written), the events and actions it publishes for wiring rows, and what its
+    documentation says. A default is the value the type sets itself; "none" is an empty reference.
 
     Written by `dotnet run tools/MakeReference.cs` from the code; do not edit it by hand.
+
+    ## Wiring rows
+
+    A registeror (`AwakeeEventRegisteror`, `EnableeEventRegisteror`, `DestroyeeEventRegisteror`) adds
+    actions of one component to events of another, one row of `m_Registers` each:
+
+    ```jsonc
+    { "m_Event": { "ref": "button" }, "m_EventName": "OnClick", "m_Action": { "ref": "fader" }, "m_ActionName": "Restart" }
+    ```
+
+    `m_Event` and `m_Action` name the owners; `m_EventName` and `m_ActionName` name the event and the
+    action by the names the owner publishes, as the tables below list them. A row may give the
+    positions instead (`m_EventIndex`, `m_ActionIndex`, the index column), as older files do, or both a
+    name and a position, which must then name the same entry; a side with neither means index 0. The
+    state machine's rows name theirs the same way (`m_Action` with `m_ActionName` or `m_ActionIndex`,
+    `m_Event` with `m_EventName` or `m_EventIndex`). An action receives the leading arguments of the
+    event it is wired to, so it may take fewer than the event passes, never more. `--check-content`
+    refuses a name the owner does not publish, listing those it does, and a name and a position that
+    disagree.
 
     """);
 foreach (var assembly in assemblies)

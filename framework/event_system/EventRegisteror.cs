@@ -87,7 +87,7 @@ public abstract class EventRegisteror : Behaviour
     private int? Resolved(int index, string? problem, int rowIndex)
     {
         if (problem is null) return index;
-        Log.Error($"Row {rowIndex} of the registeror \"{Name}\" is skipped: {problem}.");
+        Log.Error($"Row {rowIndex} of the registeror \"{Name}\"{InScene(SceneObject)} is skipped: {problem}.");
         return null;
     }
 
@@ -158,6 +158,9 @@ public abstract class EventRegisteror : Behaviour
             TypeNames.Full(multiEvent.GetType()), typeof(IMultipleEvent).FullName, Name));
         return null;
     }
+
+    /// <summary>Where a row's owner is, for messages: the scene's name, which is also its file's.</summary>
+    internal static string InScene(SceneObject holder) => holder.Scene is { } scene ? $" in the scene \"{scene.Name}\"" : "";
 
     private static string ObjectName(object owner) => owner is EngineObject engineObject ? engineObject.Name : owner.ToString() ?? "";
 }

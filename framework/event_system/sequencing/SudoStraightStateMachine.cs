@@ -199,7 +199,7 @@ public class SudoStraightStateMachine : ActionOwner, IMultipleEvent, IValueGette
     {
         if (names is null) return index ?? 0;
         int found = PublishedNames.Resolve(kind, owner, name, index, names, out var problem);
-        if (problem is not null) Log.Error($"A row of state {m_StateIndex} of the state machine \"{Name}\" is skipped: {problem}.", this);
+        if (problem is not null) Log.Error($"A row of state {m_StateIndex} of the state machine \"{Name}\"{EventRegisteror.InScene(SceneObject)} is skipped: {problem}.", this);
         return found;
     }
 

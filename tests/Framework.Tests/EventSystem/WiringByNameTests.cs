@@ -39,11 +39,11 @@ public sealed class WiringByNameTests
             test.LogSink.Messages(LogLevel.Info));
         const string publishedActions = "its actions are NoArgAction (0), IntFloatAction (1), SampleBaseAction (2), SampleDerivedAction (3)";
         Assert.Equal([
-            "Row 3 of the registeror \"Wiring\" is skipped: the action name \"IntFloatAction\" is action 1 of ModuleSecond \"Object\", " +
+            "Row 3 of the registeror \"Wiring\" in the scene \"Named\" is skipped: the action name \"IntFloatAction\" is action 1 of ModuleSecond \"Object\", " +
                 "but the action index 0 is \"NoArgAction\"; give one of them, or both naming the same action.",
-            "Row 3 of the registeror \"Wiring\" is skipped: ModuleFirst \"Object\" publishes no event named \"OnIntFloat\"; " +
+            "Row 3 of the registeror \"Wiring\" in the scene \"Named\" is skipped: ModuleFirst \"Object\" publishes no event named \"OnIntFloat\"; " +
                 "its events are OnNoArgEvent (0), OnIntFloatEvent (1), OnSampleDerivedEvent (2).",
-            $"Row 4 of the registeror \"Wiring\" is skipped: ModuleSecond \"Object\" publishes no action named \"Restart\"; {publishedActions}.",
+            $"Row 4 of the registeror \"Wiring\" in the scene \"Named\" is skipped: ModuleSecond \"Object\" publishes no action named \"Restart\"; {publishedActions}.",
         ], test.Errors);
     }
 
@@ -84,7 +84,7 @@ public sealed class WiringByNameTests
         Assert.Equal(["NoArg Action called"], test.LogSink.Messages(LogLevel.Info));
         Assert.Empty(test.Errors);
         first.RaiseSampleDerivedEvent();
-        Assert.Equal(["A row of state 1 of the state machine \"Machine\" is skipped: ModuleSecond \"Object\" publishes no action named \"NoSuchAction\"; " +
+        Assert.Equal(["A row of state 1 of the state machine \"Machine\" in the scene \"Machine\" is skipped: ModuleSecond \"Object\" publishes no action named \"NoSuchAction\"; " +
                       "its actions are NoArgAction (0), IntFloatAction (1), SampleBaseAction (2), SampleDerivedAction (3)."], test.Errors);
     }
 
