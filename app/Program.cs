@@ -5,5 +5,5 @@ namespace Kestrip.App;
 public static class Program
 {
     /// <summary>Kestrip's command line, read and run by the host.</summary>
-    public static int Main(string[] args) => GameHost.Run(args);
+    public static int Main(string[] args) => GameHost.Run(args, KestripGame.Definition);
 }

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Kestrip.App;
 using Orvel.Backends.Raylib;
 using Orvel.Engine;
 using Orvel.Host;
@@ -59,7 +60,7 @@ public class Level5WindowBenchmarks
         var input = new ScriptedInput();
         _world = new World(new WorldOptions
         {
-            Content = new JsonContent(content, new ContentTypes(GameAssemblies.All)),
+            Content = KestripGame.Definition.OpenContent(content),
             DataDirectory = _data.Root,
             LogSinks = [],
             RandomSeed = 1,

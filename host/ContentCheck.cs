@@ -13,9 +13,10 @@ namespace Orvel.Host;
 public static class ContentCheck
 {
     /// <summary>Writes the problems found to <paramref name="output"/>; returns 0 when there are none, else 1.</summary>
-    public static int Run(string contentRoot, TextWriter output)
+    public static int Run(string contentRoot, GameDefinition game, TextWriter output)
     {
-        var types = new ContentTypes(GameAssemblies.All);
+        ArgumentNullException.ThrowIfNull(game);
+        var types = new ContentTypes(game.ContentAssemblies);
         int wiring = ContentWiringCheck.Run(contentRoot, types, output);
         JsonContent content;
         try

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrip.App;
 using Orvel.Engine;
 using Orvel.Engine.Text;
 using Orvel.Engine.Tweening;
@@ -45,6 +46,7 @@ public sealed partial class WindowTests
         var shot = Path.Combine(ShotFolder(), "menu-persian.png");
         int code = WindowRunner.Run(new WindowOptions
         {
+            Game = KestripGame.Definition,
             ContentDirectory = RepoPaths.SamplesContent,
             SceneName = "MenuSample",
             Frames = 60,

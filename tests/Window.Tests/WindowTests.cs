@@ -160,7 +160,7 @@ public sealed partial class WindowTests(ITestOutputHelper output, DisplayConnect
         {
             Console.SetError(savedError);
         }
-        Assert.Equal(WindowRunner.ExitFailure, code);
+        Assert.Equal(ExitCodes.Failed, code);
         Assert.Equal($"kestrip: the folder {missing} of the screenshot does not exist; make it first or name another.", error.ToString().Trim());
         Assert.False(Directory.Exists(Path.GetDirectoryName(missing)));
     }
@@ -203,7 +203,7 @@ public sealed partial class WindowTests(ITestOutputHelper output, DisplayConnect
             Console.SetError(error);
             int code = WindowRunner.Run(new WindowOptions { Frames = 1 });
 
-            Assert.Equal(WindowRunner.ExitNoDisplay, code);
+            Assert.Equal(ExitCodes.BadOptions, code);
         }
         finally
         {
