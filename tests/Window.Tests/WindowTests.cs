@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Kestrip.App;
 using Orvel.Backends.Raylib;
 using Orvel.Engine;
 using Orvel.Engine.UI;
@@ -154,7 +155,7 @@ public sealed partial class WindowTests(ITestOutputHelper output, DisplayConnect
         try
         {
             Console.SetError(error);
-            code = WindowRunner.Run(new WindowOptions { Frames = 1, ScreenshotPath = Path.Combine(missing, "shot.png") });
+            code = WindowRunner.Run(new WindowOptions { Game = KestripGame.Definition, Frames = 1, ScreenshotPath = Path.Combine(missing, "shot.png") });
         }
         finally
         {
