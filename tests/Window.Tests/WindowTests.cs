@@ -55,6 +55,7 @@ public sealed partial class WindowTests(ITestOutputHelper output, DisplayConnect
 
         int code = WindowRunner.Run(new WindowOptions
         {
+            Game = KestripGame.Definition,
             Hidden = false,
             Setup = world =>
             {
