@@ -2,15 +2,17 @@ using System.Text.RegularExpressions;
 using Glow;
 using Orvel.Engine;
 using Orvel.Engine.UI;
-using Orvel.Framework.GenericEventSystem;
 
 namespace Orvel.Framework.Tests.Guide;
 
 /// <summary>
 /// docs/guide.md walks through making Glow, whose files are docs/guide/. The guide quotes every file
 /// whole, so the quotes must equal the files; the files build (this project references Glow's) and
-/// play: Start slides the lamp page in, Light and Dim work through rows wired by name.
+/// play: Start slides the lamp page in, Light and Dim work through rows wired by name. Glow's program
+/// runs in this process with the console taken over, so these tests run when no other test does.
 /// </summary>
+[Collection(nameof(GuideTests))]
+[CollectionDefinition(nameof(GuideTests), DisableParallelization = true)]
 public sealed partial class GuideTests
 {
     private static readonly string GuideFolder = Path.Combine(RepoPaths.Root, "docs", "guide");
@@ -65,15 +67,20 @@ public sealed partial class GuideTests
     }
 
     [Fact]
-    public void The_content_check_passes_and_the_program_runs_headless()
+    public void The_program_checks_the_content_and_runs_headless()
     {
-        var output = new StringWriter();
-        Assert.True(ContentWiringCheck.Run(Content, new ContentTypes(typeof(Lantern).Assembly, typeof(IMultipleEvent).Assembly), output) == 0, output.ToString());
-        Assert.Equal(0, Glow.Program.Run(Content, 30));
+        using var data = new TempFolder("glow-data-");
+        var check = Run("--check-content", "--content", Content);
+        Assert.True(check.Code == 0, check.Output);
+        Assert.Contains("0 wiring problems, 0 files that could not be read.", check.Output);
+
+        var run = Run("--headless", "--frames", "120", "--content", Content, "--data-dir", data.Root);
+        Assert.True(run.Code == 0, run.Output);
+        Assert.Contains("Ran 120 frames headless: 0 warnings, 0 errors or exceptions logged.", run.Output);
     }
 
     [Fact]
-    public void A_misspelt_action_name_gives_the_message_the_guide_shows()
+    public void A_misspelt_action_name_gives_the_messages_the_guide_shows()
     {
         using var content = new ContentFolder();
         foreach (var file in Directory.EnumerateFiles(Content, "*", SearchOption.AllDirectories))
@@ -81,16 +88,40 @@ public sealed partial class GuideTests
         string scene = Path.Combine(content.Root, "scenes", "Lamp.scene.json");
         File.WriteAllText(scene, File.ReadAllText(scene).Replace("\"m_ActionName\": \"Light\"", "\"m_ActionName\": \"Lite\""));
 
-        using var game = Start(content.Root, null);
-        string error = Assert.Single(game.Log.Messages(LogLevel.Error));
-        Assert.Contains("\n" + error + "\n", GuideText);
+        using (var game = Start(content.Root, null))
+        {
+            string error = Assert.Single(game.Log.Messages(LogLevel.Error));
+            Assert.Contains("\n" + error + "\n", GuideText);
+        }
+        var check = Run("--check-content", "--content", content.Root);
+        Assert.Equal(1, check.Code);
+        string problem = Assert.Single(check.Output.Split('\n'), line => line.StartsWith("scenes/", StringComparison.Ordinal));
+        Assert.Contains("\n" + problem + "\n", GuideText);
+    }
+
+    /// <summary>Glow's program with these arguments: its exit code and what it printed.</summary>
+    private static (int Code, string Output) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var (oldOutput, oldErrors) = (Console.Out, Console.Error);
+        Console.SetOut(output);
+        Console.SetError(output);
+        try
+        {
+            return (Glow.Program.Main(args), output.ToString().Replace("\r\n", "\n"));
+        }
+        finally
+        {
+            Console.SetOut(oldOutput);
+            Console.SetError(oldErrors);
+        }
     }
 
     private static TestGame Start(string content, string? dataDirectory) =>
         new TestGame(new TestGameOptions
         {
             ContentDirectory = content,
-            Assemblies = [typeof(Lantern).Assembly, typeof(IMultipleEvent).Assembly],
+            Assemblies = Glow.Program.Definition.ContentAssemblies,
             DataDirectory = dataDirectory,
         }).Start();
 }
