@@ -1,4 +1,5 @@
 using System.Text;
+using Orvel.Engine;
 
 namespace Orvel.Framework.GenericEventSystem;
 
@@ -67,5 +68,5 @@ public static class PublishedNames
     }
 
     private static string Describe(object owner) =>
-        owner is Orvel.Engine.EngineObject engineObject ? $"{owner.GetType().Name} \"{engineObject.Name}\"" : owner.GetType().Name;
+        owner is EngineObject engineObject ? $"{owner.GetType().Name} \"{engineObject.Name}\"" : owner.GetType().Name;
 }
