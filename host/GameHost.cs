@@ -16,6 +16,8 @@ public static class GameHost
                 Console.Out.Write(AppOptions.HelpText);
                 return 0;
             }
+            // A path the recording cannot be saved to fails now, not after the whole run.
+            if (options.RecordPath is { } record) Orvel.Engine.Replays.Replay.CheckSavePath(record);
             if (options.CheckContent) return ContentCheck.Run(options.ResolveContentDirectory(), Console.Out);
             if (options.ReplayPath is not null) return ReplayRun.Run(options, Console.Out);
             if (options.RecordPath is not null && (options.Bot || options.Headless)) return RecordedRun.Run(options, Console.Out);
