@@ -277,9 +277,10 @@ public sealed class Replay
             replay.Summary = reader.Text("summary", MaxNameBytes);
             return replay;
         }
-        catch (Exception exception) when (exception is EndOfStreamException or InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception exception) when (exception is EndOfStreamException or InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException or FormatException)
         {
-            // ArgumentException: a character the strict UTF-8 reading refuses (an encoded surrogate, one past 16 bits).
+            // ArgumentException: a character the strict UTF-8 reading refuses (an encoded surrogate, one past 16 bits);
+            // FormatException: a text length of more than five bytes.
             throw new ReplayException($"{path} cannot be read as a replay: {exception.Message}", exception);
         }
     }

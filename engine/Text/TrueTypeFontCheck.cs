@@ -85,7 +85,12 @@ public static class TrueTypeFontCheck
         int longMetrics = U16(hhea, 34);
         if (longMetrics == 0) throw new DamagedFont("has no horizontal metrics");
         int longs = Math.Min(longMetrics, glyphs);
-        Need(Table(font, tables, "hmtx"), 4 * longs + 2 * (glyphs - longs), "hmtx");
+        var hmtx = Table(font, tables, "hmtx");
+        Need(hmtx, 4 * longs + 2 * (glyphs - longs), "hmtx");
+        // Rasterisers read an advance as signed and size a blank glyph (the space) by it.
+        for (int i = 0; i < longs; i++)
+            if (I16(hmtx, 4 * i) is var advance && (advance < 0 || advance > MaxGlyphLines * lineHeight))
+                throw new DamagedFont($"has an advance of {advance} units for glyph {i}, not 0 to {MaxGlyphLines} times its line height of {lineHeight}");
 
         var loca = Table(font, tables, "loca");
         Need(loca, (glyphs + 1) * (locFormat == 0 ? 2 : 4), "loca");

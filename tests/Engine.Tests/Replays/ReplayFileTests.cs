@@ -146,6 +146,14 @@ public sealed class ReplayFileTests : IDisposable
         Assert.StartsWith($"{path} cannot be read as a replay:", Assert.Throws<ReplayException>(() => Replay.Load(path)).Message);
     }
 
+    [Fact]
+    public void A_text_length_of_more_than_five_bytes_is_a_replay_error_naming_the_file()
+    {
+        // Found by the fuzz loop: the length reader's own format error escaped the load.
+        var path = File("length.orvr", writer => writer.Write(new byte[] { 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF }));
+        Assert.StartsWith($"{path} cannot be read as a replay:", Assert.Throws<ReplayException>(() => Replay.Load(path)).Message);
+    }
+
     private string Fifo(string name)
     {
         var path = _files.PathOf(name);

@@ -43,6 +43,7 @@ public sealed class TrueTypeFontCheckTests
         { "map past the glyphs", "has a character map that names glyph" },
         { "glyph made of itself", "that is made of itself" },
         { "line height", "has a line height of 0 (ascender less descender)" },
+        { "negative advance", "has an advance of -4862 units for glyph 1, not 0 to 8 times its line height of 2384" },
     };
 
     [Theory]
@@ -93,6 +94,12 @@ public sealed class TrueTypeFontCheckTests
                 break;
             case "glyph made of itself":
                 MakeFirstCompoundItsOwnPart(font);
+                break;
+            case "negative advance":
+                // Found by the fuzz loop: the space's advance, read as signed, sized its blank glyph and crashed the rasteriser.
+                var hmtx = Table(font, "hmtx");
+                font[hmtx.Offset + 4] = 0xED;
+                font[hmtx.Offset + 5] = 0x02;
                 break;
             case "line height":
                 var hhea = Table(font, "hhea");
