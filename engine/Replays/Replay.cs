@@ -86,6 +86,7 @@ public sealed class Replay
     public void Save(string path)
     {
         CheckSavePath(path);
+        if (PastBounds() is { } past) throw new ReplayException($"The replay is not saved to {path}: {past}.");
         var full = Path.GetFullPath(path);
         var temporary = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
         try
@@ -132,6 +133,21 @@ public sealed class Replay
         {
             throw new ReplayException($"A replay cannot be saved to {path}: the folder {folder} cannot be written ({exception.Message.TrimEnd('.')}).", exception);
         }
+    }
+
+    /// <summary>What of this replay is more than a file holds (a run too long, say), so that no file is written that cannot be read back; null when nothing is.</summary>
+    private string? PastBounds()
+    {
+        if (ContentHash.Length != ContentHashLength || !ContentHash.All(char.IsAsciiHexDigitLower))
+            return $"its content hash \"{ContentHash}\" is not {ContentHashLength} lower-case hexadecimal digits";
+        if (ScreenWidth is < 1 or > MaxScreenSide || ScreenHeight is < 1 or > MaxScreenSide)
+            return $"its screen of {ScreenWidth}x{ScreenHeight} is not between 1x1 and {MaxScreenSide}x{MaxScreenSide}";
+        if (Frames.Count > MaxFrames) return $"it has {Frames.Count:N0} frames; a replay holds at most {MaxFrames:N0}";
+        if (Typed.Count > MaxTyped) return $"it has {Typed.Count:N0} typed characters; a replay holds at most {MaxTyped:N0}";
+        if (Preferences.Count > MaxPreferences) return $"it has {Preferences.Count:N0} stored values; a replay holds at most {MaxPreferences:N0}";
+        foreach (var frame in Frames)
+            if (frame.TypedCount > MaxTypedPerFrame) return $"a frame has {frame.TypedCount:N0} typed characters; a replay holds at most {MaxTypedPerFrame:N0}";
+        return null;
     }
 
     private void WriteTo(Stream file)

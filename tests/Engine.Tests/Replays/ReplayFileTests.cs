@@ -201,6 +201,13 @@ public sealed class ReplayFileTests : IDisposable
         var bad = new Replay { ContentHash = Hash, Seed = 2, ScreenWidth = 10, ScreenHeight = 10, Preferences = [new ReplayPreference("when", DateTime.Now)] };
         Assert.Throws<ArgumentException>(() => bad.Save(path));
 
+        // A run of more than a file holds is refused before anything is written, rather than saved unreadable.
+        var typing = new Replay { ContentHash = Hash, Seed = 3, ScreenWidth = 10, ScreenHeight = 10 };
+        typing.Typed.AddRange(new string('a', Replay.MaxTypedPerFrame + 1));
+        typing.Frames.Add(new ReplayFrame(1f / 60f, false, 0.5f, 0.5f, 0, 0, Replay.MaxTypedPerFrame + 1));
+        Assert.Equal($"The replay is not saved to {path}: a frame has 257 typed characters; a replay holds at most 256.",
+            Assert.Throws<ReplayException>(() => typing.Save(path)).Message);
+
         Assert.Equal(before, System.IO.File.ReadAllBytes(path));
         Assert.Equal("the old run", Replay.Load(path).Summary);
         Assert.Equal(["run.orvr"], Directory.GetFileSystemEntries(_files.Root).Select(Path.GetFileName));
