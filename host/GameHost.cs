@@ -22,6 +22,8 @@ public static class GameHost
                 Console.Out.Write(AppOptions.HelpText(game));
                 return ExitCodes.Done;
             }
+            // A path the recording cannot be saved to fails now, not after the whole run.
+            if (options.RecordPath is { } record) Replay.CheckSavePath(record);
             if (options.CheckContent) return ContentCheck.Run(options.ResolveContentDirectory(), game, Console.Out);
             if (options.ReplayPath is not null) return ReplayRun.Run(options, Console.Out);
             if (game.Run?.Invoke(options) is { } code) return code;

@@ -187,7 +187,7 @@ public sealed partial class WindowTests(ITestOutputHelper output, DisplayConnect
 
         Assert.Equal($"The content folder's font is not read (the path '{WindowRunner.FontFile}' leaves the content folder); texts are drawn in the built-in font.",
             Assert.Single(linked.Messages(LogLevel.Warning), m => m.Contains("font")));
-        Assert.Equal($"'{garbage}' could not be read as a TrueType font; texts are drawn in the built-in font.",
+        Assert.Equal($"'{garbage}' is not a sound TrueType font: it does not begin as a TrueType font does; texts are drawn in the built-in font.",
             Assert.Single(broken.Messages(LogLevel.Warning), m => m.Contains("font")));
     }
 
