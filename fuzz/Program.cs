@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using Kestrip.Fuzz;
 
-// kestrip-fuzz [--target content|wav|store|all] [--seconds N] [--seed N] [--out DIR] [--corpus DIR] [--content DIR]
-// Mutates the corpus inputs with a seeded random and runs each through its reader until the time is up.
+// kestrip-fuzz [--target content|wav|store|font|replay|all] [--seconds N] [--seed N] [--out DIR] [--corpus DIR] [--content DIR]
+// Mutates the corpus inputs with a seeded random and runs each through its reader, N seconds for each
+// target in turn: a share of its own, so a slow reader never leaves a fast one only a few inputs.
 // Exit codes: 0 nothing found; 1 an exception escaped a reader (each saved in DIR); 3 an input hung.
 // An input that overflows the stack ends the process (the runtime's own exit code); it is in DIR/current.input.
-// kestrip-fuzz --afl --target content|wav|store [--file CORPUSNAME]: one target under afl-fuzz (fuzz/afl.sh).
+// kestrip-fuzz --afl --target content|wav|store|font|replay [--file CORPUSNAME]: one target under afl-fuzz (fuzz/afl.sh).
 var options = FuzzOptions.Parse(args);
 if (options.Afl)
 {
@@ -14,7 +15,9 @@ if (options.Afl)
         "content" => () => new ContentTarget(options.Content),
         "wav" => () => new WavTarget(),
         "store" => () => new StoreTarget(),
-        _ => throw new ArgumentException($"--afl runs one target: content, wav or store, not '{options.Target}'"),
+        "font" => () => new FontTarget(),
+        "replay" => () => new ReplayTarget(),
+        _ => throw new ArgumentException($"--afl runs one target: content, wav, store, font or replay, not '{options.Target}'"),
     };
     AflMode.Run(make, options.File);
     return 0;
@@ -26,9 +29,11 @@ var targets = new List<IFuzzTarget>();
 if (options.Target is "all" or "content") targets.Add(new ContentTarget(options.Content));
 if (options.Target is "all" or "wav") targets.Add(new WavTarget());
 if (options.Target is "all" or "store") targets.Add(new StoreTarget());
+if (options.Target is "all" or "font") targets.Add(new FontTarget());
+if (options.Target is "all" or "replay") targets.Add(new ReplayTarget());
 if (targets.Count == 0)
 {
-    Console.Error.WriteLine($"kestrip-fuzz: unknown target '{options.Target}'; expected content, wav, store or all.");
+    Console.Error.WriteLine($"kestrip-fuzz: unknown target '{options.Target}'; expected content, wav, store, font, replay or all.");
     return 2;
 }
 
@@ -62,36 +67,38 @@ void Watch()
 
 var clock = Stopwatch.StartNew();
 long number = 0;
-while (clock.Elapsed < options.Duration)
+for (int t = 0; t < targets.Count; t++)
 {
-    int t = (int)(number % targets.Count);
     var corpus = corpora[t];
-    var (name, seed) = corpus[(int)(number / targets.Count % corpus.Count)];
-    // Every tenth input is a corpus input as it is, so the readers' ordinary paths keep being run.
-    var input = number % 10 == 0 ? seed : mutators[t].Mutate(seed, corpusBytes[t]);
-    File.WriteAllBytes(current, input);
-    running = $"{targets[t].Name} input {number} (from {name})";
-    Interlocked.Exchange(ref startedAt, Stopwatch.GetTimestamp());
-    try
+    var share = Stopwatch.StartNew();
+    for (long n = 0; share.Elapsed < options.Duration; n++, number++)
     {
-        if (targets[t].Run(input, name)) stats[t].Refused++;
-        else stats[t].Taken++;
-    }
-    catch (Exception exception)
-    {
-        stats[t].Findings++;
-        // One file per kind of escape: the exception's type and where it was thrown.
-        var site = $"{exception.GetType().Name} at {new StackTrace(exception).GetFrame(0)?.GetMethod()?.Name}";
-        if (findings.Add($"{targets[t].Name}: {site}"))
+        var (name, seed) = corpus[(int)(n % corpus.Count)];
+        // Every tenth input is a corpus input as it is, so the readers' ordinary paths keep being run.
+        var input = n % 10 == 0 ? seed : mutators[t].Mutate(seed, corpusBytes[t]);
+        File.WriteAllBytes(current, input);
+        running = $"{targets[t].Name} input {n} (from {name})";
+        Interlocked.Exchange(ref startedAt, Stopwatch.GetTimestamp());
+        try
         {
-            var saved = Path.Combine(options.Out, $"{targets[t].Name}-{findings.Count}.input");
-            File.WriteAllBytes(saved, input);
-            File.WriteAllText(saved + ".txt", $"{running}\n{exception}\n");
-            Console.WriteLine($"kestrip-fuzz: FINDING in {targets[t].Name}: {site}: {exception.Message} (input {saved})");
+            if (targets[t].Run(input, name)) stats[t].Refused++;
+            else stats[t].Taken++;
         }
+        catch (Exception exception)
+        {
+            stats[t].Findings++;
+            // One file per kind of escape: the exception's type and where it was thrown.
+            var site = $"{exception.GetType().Name} at {new StackTrace(exception).GetFrame(0)?.GetMethod()?.Name}";
+            if (findings.Add($"{targets[t].Name}: {site}"))
+            {
+                var saved = Path.Combine(options.Out, $"{targets[t].Name}-{findings.Count}.input");
+                File.WriteAllBytes(saved, input);
+                File.WriteAllText(saved + ".txt", $"{running}\n{exception}\n");
+                Console.WriteLine($"kestrip-fuzz: FINDING in {targets[t].Name}: {site}: {exception.Message} (input {saved})");
+            }
+        }
+        Interlocked.Exchange(ref startedAt, 0);
     }
-    Interlocked.Exchange(ref startedAt, 0);
-    number++;
 }
 
 for (int t = 0; t < targets.Count; t++)

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Coverage-guided fuzzing of the readers with afl-fuzz and SharpFuzz:
-#   fuzz/afl.sh SECONDS TARGET...    each TARGET (content, wav, store) for SECONDS
+#   fuzz/afl.sh SECONDS TARGET...    each TARGET (content, wav, store, font, replay) for SECONDS
 # Needs afl-fuzz (Debian: apt-get install afl++) and the sharpfuzz tool (dotnet tool install
 # SharpFuzz.CommandLine; $SHARPFUZZ names it when it is not on the PATH). The harness is built into a
 # folder of its own whose copy of the engine is instrumented, so nothing else runs instrumented code.

@@ -24,6 +24,33 @@ public sealed class Replay
 
     private static ReadOnlySpan<byte> Magic => "ORVR"u8;
 
+    /// <summary>The most frames a replay holds: over four hours at 120 frames a second.</summary>
+    public const int MaxFrames = 2_000_000;
+
+    /// <summary>The most characters typed in one frame (a window gives a few; a paste a line).</summary>
+    public const int MaxTypedPerFrame = 256;
+
+    /// <summary>The most characters typed over a whole run.</summary>
+    public const int MaxTyped = 1 << 20;
+
+    /// <summary>The most stored values a run starts with.</summary>
+    public const int MaxPreferences = 10_000;
+
+    /// <summary>The most UTF-8 bytes of a scene name, a stored value's key and the summary.</summary>
+    public const int MaxNameBytes = 4096;
+
+    /// <summary>The most UTF-8 bytes of one stored text.</summary>
+    public const int MaxStoredTextBytes = 1 << 20;
+
+    /// <summary>The widest and tallest screen a replay was recorded on.</summary>
+    public const int MaxScreenSide = 16384;
+
+    /// <summary>The most bytes a replay inflates to: the most frames at their largest take 34 MB; the rest is typing and stored values.</summary>
+    public const long MaxInflatedBytes = 64L << 20;
+
+    /// <summary>The length of a content hash (<see cref="ContentIdentity"/>: a SHA-256 in hexadecimal).</summary>
+    public const int ContentHashLength = 64;
+
     private const byte HeldFlag = 1, SameDeltaFlag = 2, SamePointerFlag = 4, KeysFlag = 8, TypedFlag = 16;
 
     /// <summary>The content's identity (<see cref="ContentIdentity"/>).</summary>
@@ -51,14 +78,85 @@ public sealed class Replay
     /// <summary>The line the recorded run ended with (level, result, score, frames, checksum).</summary>
     public string Summary { get; set; } = "";
 
+    /// <summary>
+    /// Writes the replay to <paramref name="path"/> as a whole or not at all: into a new file beside it,
+    /// flushed to the disk, then renamed over the old one, so a run killed or a disk filled while it is
+    /// saved leaves the file that was there. Throws <see cref="ReplayException"/> naming the file.
+    /// </summary>
     public void Save(string path)
     {
-        using var file = File.Create(path);
+        CheckSavePath(path);
+        if (PastBounds() is { } past) throw new ReplayException($"The replay is not saved to {path}: {past}.");
+        var full = Path.GetFullPath(path);
+        var temporary = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                WriteTo(file);
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, full, overwrite: true);
+        }
+        catch (Exception exception)
+        {
+            File.Delete(temporary);
+            if (exception is IOException or UnauthorizedAccessException)
+                throw new ReplayException($"The replay could not be written to {path} ({exception.Message.TrimEnd('.')}); the file there before is as it was.", exception);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Throws <see cref="ReplayException"/> unless a replay can be saved at <paramref name="path"/>: a
+    /// regular file or a new name, in a folder that is there and can be written. Asked before a run that
+    /// is recorded, so a bad path fails at once rather than after the whole run.
+    /// </summary>
+    public static void CheckSavePath(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var full = Path.GetFullPath(path);
+        switch (RealPaths.KindOf(full))
+        {
+            case FileKind.Directory: throw new ReplayException($"A replay cannot be saved to {path}: it is a folder.");
+            case FileKind.Other: throw new ReplayException($"A replay cannot be saved to {path}: it is not a regular file (a pipe or a device).");
+        }
+        var folder = Path.GetDirectoryName(full)!;
+        if (RealPaths.KindOf(folder) != FileKind.Directory)
+            throw new ReplayException($"A replay cannot be saved to {path}: the folder {folder} does not exist.");
+        var probe = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.probe");
+        try
+        {
+            new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose).Dispose();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new ReplayException($"A replay cannot be saved to {path}: the folder {folder} cannot be written ({exception.Message.TrimEnd('.')}).", exception);
+        }
+    }
+
+    /// <summary>What of this replay is more than a file holds (a run too long, say), so that no file is written that cannot be read back; null when nothing is.</summary>
+    private string? PastBounds()
+    {
+        if (ContentHash.Length != ContentHashLength || !ContentHash.All(char.IsAsciiHexDigitLower))
+            return $"its content hash \"{ContentHash}\" is not {ContentHashLength} lower-case hexadecimal digits";
+        if (ScreenWidth is < 1 or > MaxScreenSide || ScreenHeight is < 1 or > MaxScreenSide)
+            return $"its screen of {ScreenWidth}x{ScreenHeight} is not between 1x1 and {MaxScreenSide}x{MaxScreenSide}";
+        if (Frames.Count > MaxFrames) return $"it has {Frames.Count:N0} frames; a replay holds at most {MaxFrames:N0}";
+        if (Typed.Count > MaxTyped) return $"it has {Typed.Count:N0} typed characters; a replay holds at most {MaxTyped:N0}";
+        if (Preferences.Count > MaxPreferences) return $"it has {Preferences.Count:N0} stored values; a replay holds at most {MaxPreferences:N0}";
+        foreach (var frame in Frames)
+            if (frame.TypedCount > MaxTypedPerFrame) return $"a frame has {frame.TypedCount:N0} typed characters; a replay holds at most {MaxTypedPerFrame:N0}";
+        return null;
+    }
+
+    private void WriteTo(Stream file)
+    {
         file.Write(Magic);
         Span<byte> version = stackalloc byte[2];
         System.Buffers.Binary.BinaryPrimitives.WriteUInt16LittleEndian(version, Version);
         file.Write(version);
-        using var zip = new GZipStream(file, CompressionLevel.SmallestSize);
+        using var zip = new GZipStream(file, CompressionLevel.SmallestSize, leaveOpen: true);
         using var writer = new BinaryWriter(zip, Encoding.UTF8);
         writer.Write(ContentHash);
         writer.Write(Seed);
@@ -117,9 +215,17 @@ public sealed class Replay
         writer.Write(Summary);
     }
 
-    /// <summary>Reads a replay file; throws <see cref="ReplayException"/> naming the file when it is not one this version reads.</summary>
+    /// <summary>
+    /// Reads a replay file; throws <see cref="ReplayException"/> naming the file when it is not one this
+    /// version reads, is not a regular file (a pipe would wait for ever), or holds more than a recording can.
+    /// </summary>
     public static Replay Load(string path)
     {
+        switch (RealPaths.KindOf(path))
+        {
+            case FileKind.Directory: throw new ReplayException($"{path} is a folder, not a replay file.");
+            case FileKind.Other: throw new ReplayException($"{path} is not a regular file (a pipe or a device); a replay is read from a file.");
+        }
         try
         {
             using var file = File.OpenRead(path);
@@ -129,67 +235,69 @@ public sealed class Replay
             int version = System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(head[4..]);
             if (version != Version)
                 throw new ReplayException($"{path} is a replay of version {version}; this program reads version {Version} only.");
-            using var zip = new GZipStream(file, CompressionMode.Decompress);
-            using var reader = new BinaryReader(zip, Encoding.UTF8);
+            using var reader = new ReplayReader(file, path);
+            var hash = reader.Text("content hash", ContentHashLength);
+            if (hash.Length != ContentHashLength || !hash.All(char.IsAsciiHexDigitLower))
+                throw reader.Damaged($"its content hash \"{hash}\" is not {ContentHashLength} lower-case hexadecimal digits");
+            int seed = reader.Int(), width = reader.Int(), height = reader.Int();
+            if (width is < 1 or > MaxScreenSide || height is < 1 or > MaxScreenSide)
+                throw reader.Damaged($"its screen of {width}x{height} is not between 1x1 and {MaxScreenSide}x{MaxScreenSide}");
             var replay = new Replay
             {
-                ContentHash = reader.ReadString(),
-                Seed = reader.ReadInt32(),
-                ScreenWidth = reader.ReadInt32(),
-                ScreenHeight = reader.ReadInt32(),
-                SceneName = reader.ReadString() is { Length: > 0 } scene ? scene : null,
+                ContentHash = hash,
+                Seed = seed,
+                ScreenWidth = width,
+                ScreenHeight = height,
+                SceneName = reader.Text("scene name", MaxNameBytes) is { Length: > 0 } scene ? scene : null,
             };
-            int preferences = Count(reader, path, "stored values");
+            int preferences = reader.Count("stored values", MaxPreferences);
             for (int i = 0; i < preferences; i++)
             {
-                var key = reader.ReadString();
-                object value = reader.ReadByte() switch
+                var key = reader.Text("stored value's key", MaxNameBytes);
+                object value = reader.Byte() switch
                 {
-                    0 => reader.ReadInt32(),
-                    1 => reader.ReadSingle(),
-                    2 => reader.ReadString(),
-                    var kind => throw new ReplayException($"{path}: the stored value '{key}' has an unknown kind {kind}."),
+                    0 => reader.Int(),
+                    1 => reader.Float(),
+                    2 => reader.Text("stored text", MaxStoredTextBytes),
+                    var kind => throw reader.Damaged($"the stored value '{key}' has an unknown kind {kind}"),
                 };
                 replay.Preferences.Add(new ReplayPreference(key, value));
             }
-            int frames = Count(reader, path, "frames");
+            int frames = reader.Count("frames", MaxFrames);
             var previous = new ReplayFrame(0f, false, 0f, 0f, 0, 0, 0);
             for (int i = 0; i < frames; i++)
             {
-                byte flags = reader.ReadByte();
-                float delta = (flags & SameDeltaFlag) != 0 ? previous.Delta : reader.ReadSingle();
+                byte flags = reader.Byte();
+                float delta = (flags & SameDeltaFlag) != 0 ? previous.Delta : reader.Float();
                 float x = previous.PointerX, y = previous.PointerY;
                 if ((flags & SamePointerFlag) == 0)
                 {
-                    x = reader.ReadSingle();
-                    y = reader.ReadSingle();
+                    x = reader.Float();
+                    y = reader.Float();
                 }
-                uint keys = (flags & KeysFlag) != 0 ? reader.ReadUInt32() : 0u;
+                uint keys = (flags & KeysFlag) != 0 ? reader.UInt() : 0u;
                 int typedStart = replay.Typed.Count, typedCount = 0;
                 if ((flags & TypedFlag) != 0)
                 {
-                    typedCount = Count(reader, path, "typed characters");
-                    for (int c = 0; c < typedCount; c++) replay.Typed.Add(reader.ReadChar());
+                    typedCount = reader.Count("typed characters in a frame", MaxTypedPerFrame);
+                    if (typedStart + typedCount > MaxTyped)
+                        throw reader.Damaged($"it holds more than {MaxTyped:N0} typed characters, the most a replay holds");
+                    for (int c = 0; c < typedCount; c++) replay.Typed.Add(reader.Char());
                 }
                 previous = new ReplayFrame(delta, (flags & HeldFlag) != 0, x, y, keys, typedStart, typedCount);
                 replay.Frames.Add(previous);
             }
-            int checksums = Count(reader, path, "checksums");
-            for (int i = 0; i < checksums; i++) replay.Checksums.Add(reader.ReadUInt64());
-            replay.Summary = reader.ReadString();
+            // One checksum every interval, and one for a run that ends between two.
+            int checksums = reader.Count("checksums", frames / ChecksumInterval + 1);
+            for (int i = 0; i < checksums; i++) replay.Checksums.Add(reader.ULong());
+            replay.Summary = reader.Text("summary", MaxNameBytes);
             return replay;
         }
-        catch (Exception exception) when (exception is EndOfStreamException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is EndOfStreamException or InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException or FormatException)
         {
+            // ArgumentException: a character the strict UTF-8 reading refuses (an encoded surrogate, one past 16 bits);
+            // FormatException: a text length of more than five bytes.
             throw new ReplayException($"{path} cannot be read as a replay: {exception.Message}", exception);
         }
-    }
-
-    private static int Count(BinaryReader reader, string path, string what)
-    {
-        int count = reader.ReadInt32();
-        // A count past what any file holds is damage, and would otherwise size a list.
-        if (count is < 0 or > 100_000_000) throw new ReplayException($"{path}: the count of {what} ({count}) is damaged.");
-        return count;
     }
 }

@@ -58,7 +58,8 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>
     /// Opens the store in <paramref name="dataDirectory"/> (made if missing), or an in-memory store when it
-    /// is null. A file that cannot be read as a store is moved aside with a warning and a fresh one is used.
+    /// is null. A file that cannot be read as a store (not SQLite, damaged, or a table of another shape) is
+    /// moved aside with a warning and a fresh one is used.
     /// A store that cannot be used at all (the folder is a file or read-only, the store is a folder or a
     /// device, or locked) gives a store in memory, holding what could still be read, with one warning
     /// that progress will not be kept; nothing is deleted.
@@ -157,9 +158,7 @@ public sealed class PreferenceStore : IDisposable
             Execute(connection, "PRAGMA journal_mode=WAL");
             Execute(connection, "PRAGMA synchronous=FULL");
             Execute(connection, "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value NOT NULL)");
-            using var check = connection.CreateCommand();
-            check.CommandText = "SELECT count(*) FROM preferences";
-            check.ExecuteScalar();
+            CheckShape(connection);
             return connection;
         }
         catch
@@ -169,20 +168,46 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// A table of our name with other columns, other kinds or without its key can be neither read nor
+    /// written as a store (every save of a keyless table fails), so it counts as an unreadable store.
+    /// </summary>
+    private static void CheckShape(SqliteConnection connection)
+    {
+        using var columns = connection.CreateCommand();
+        columns.CommandText = "SELECT name, type, pk FROM pragma_table_info('preferences') ORDER BY cid";
+        using var reader = columns.ExecuteReader();
+        var found = new List<string>();
+        while (reader.Read())
+            found.Add($"{reader.GetString(0)} {reader.GetString(1)}{(reader.GetInt64(2) == 0 ? "" : " PRIMARY KEY")}".TrimEnd().ToUpperInvariant());
+        // The column of the value has no declared kind, so ints, floats and texts are each kept as they are.
+        if (found is not ["KEY TEXT PRIMARY KEY", "KIND INTEGER", "VALUE"])
+            throw new SqliteException($"its table preferences has the columns ({string.Join(", ", found)}) rather than (key TEXT PRIMARY KEY, kind INTEGER, value)", SqliteError);
+    }
+
     /// <summary>Reads what a store that cannot be written still holds, without changing it; false when nothing could be read.</summary>
     private static bool TryReadOnly(string path, Dictionary<string, (Kind, object)> values)
     {
         if (RealPaths.KindOf(path) != FileKind.Regular) return false;
+        // A store in WAL mode is read through its shared-memory file, which a folder that cannot be
+        // written cannot hold; opened as immutable it is read from the file alone (what its last
+        // clean close left there) without making anything beside it.
+        return TryRead(path, values) || TryRead(new Uri(path).AbsoluteUri + "?immutable=1", values);
+    }
+
+    private static bool TryRead(string dataSource, Dictionary<string, (Kind, object)> values)
+    {
         try
         {
             using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
             {
-                DataSource = path,
+                DataSource = dataSource,
                 Mode = SqliteOpenMode.ReadOnly,
                 Pooling = false,
                 DefaultTimeout = OpenWaitSeconds,
             }.ToString());
             connection.Open();
+            CheckShape(connection);
             ReadAll(connection, values);
             return true;
         }

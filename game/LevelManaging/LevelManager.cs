@@ -8,7 +8,7 @@ namespace Orvel.Kestrip.LevelManaging;
 /// Keeps the persisted index of the current level and the level scenes in play order; loads the
 /// current level, moves on to the next one (starting over after the last) or restarts the active one.
 /// </summary>
-public sealed class LevelManager : DataAsset
+public sealed class LevelManager : DataAsset, ISelfCheckingAsset
 {
     [Authored] private IntResource? m_LevelIndex = null;
     [Authored] private SceneReference[] m_Levels = [];
@@ -79,5 +79,19 @@ public sealed class LevelManager : DataAsset
                 $"Level index {index} is outside the {m_Levels.Length} levels of the LevelManager '{Name}'.");
         var level = m_Levels[index];
         return level.Exists() ? level : throw new InvalidOperationException($"Level {index} of the LevelManager '{Name}' has no scene reference.");
+    }
+
+    /// <summary>
+    /// Without a level index resource and at least one level, each with its scene reference, the first
+    /// load of a level fails and the game stays on its start-up scene.
+    /// </summary>
+    void ISelfCheckingAsset.CheckContent(string file, List<string> problems)
+    {
+        if (m_LevelIndex.IsMissing())
+            problems.Add($"{file} at $.fields.m_LevelIndex: the LevelManager '{Name}' has no level index resource, so it can neither load a level nor move on");
+        if (m_Levels.Length == 0)
+            problems.Add($"{file} at $.fields.m_Levels: the LevelManager '{Name}' lists no level, so the game has none to load");
+        for (int i = 0; i < m_Levels.Length; i++)
+            if (m_Levels[i].IsMissing()) problems.Add($"{file} at $.fields.m_Levels[{i}]: level {i} of the LevelManager '{Name}' has no scene reference");
     }
 }

@@ -132,7 +132,7 @@ public sealed class PreferenceStoreTests : IDisposable
         {
             made.Open();
             using var command = made.CreateCommand();
-            command.CommandText = "CREATE TABLE preferences (key TEXT, kind INTEGER, value); " +
+            command.CommandText = "CREATE TABLE preferences (key TEXT PRIMARY KEY, kind INTEGER, value); " +
                                   "INSERT INTO preferences VALUES (NULL, 0, 1), ('level', 0, 3), ('big', 0, 99999999999), ('blob', 2, x'00'), ('odd', 9, 1);";
             command.ExecuteNonQuery();
         }

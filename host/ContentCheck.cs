@@ -2,22 +2,22 @@ using Orvel.Engine;
 using Orvel.Engine.Audio;
 using Orvel.Framework.GenericEventSystem;
 using Orvel.Framework.SceneLoading;
-using Orvel.Kestrip.LevelManaging;
 
-namespace Kestrip.App;
+namespace Orvel.Host;
 
 /// <summary>
 /// <c>--check-content</c>: checks a content folder without running it: every wiring row, then every
 /// file the content names, as the game would read it (the build list and each built scene's file,
-/// each sound file of an audio clip, the build index of each scene reference, the level manager's
-/// level index and levels).
+/// each sound file of an audio clip, the build index of each scene reference, and what each
+/// <see cref="ISelfCheckingAsset"/> says of itself).
 /// </summary>
 public static class ContentCheck
 {
     /// <summary>Writes the problems found to <paramref name="output"/>; returns 0 when there are none, else 1.</summary>
-    public static int Run(string contentRoot, TextWriter output)
+    public static int Run(string contentRoot, GameDefinition game, TextWriter output)
     {
-        var types = new ContentTypes(GameAssemblies.All);
+        ArgumentNullException.ThrowIfNull(game);
+        var types = new ContentTypes(game.ContentAssemblies);
         int wiring = ContentWiringCheck.Run(contentRoot, types, output);
         JsonContent content;
         try
@@ -79,8 +79,8 @@ public static class ContentCheck
                             problems.Add($"{file} at $.fields.m_File: {exception.Message}");
                         }
                         break;
-                    case LevelManager manager:
-                        LevelManagerCheck.Check(manager, file, problems);
+                    case ISelfCheckingAsset selfChecking:
+                        selfChecking.CheckContent(file, problems);
                         break;
                     case SceneReference reference when (uint)reference.BuildIndex >= (uint)scenes.Count:
                         problems.Add($"{file} at $.fields.m_BuildIndex: build index {reference.BuildIndex} names no scene; {JsonContent.BuildFile} lists {scenes.Count} (0 to {scenes.Count - 1})");
