@@ -2,7 +2,10 @@ using Orvel.Engine;
 
 namespace Orvel.Framework.GenericEventSystem.Extensions;
 
-/// <summary>A gate that opens once per scene load: its done flag is kept in memory only.</summary>
+/// <summary>
+/// A gate that opens once per scene load: the first <see cref="BaseOneTimeAction.TryToDo"/> raises
+/// <see cref="BaseOneTimeAction.OnDone"/>, later ones <see cref="BaseOneTimeAction.OnCouldntDo"/>.
+/// </summary>
 public class OneTimeAction : BaseOneTimeAction
 {
     /// <summary>Close the gate on the first pass; when false only <see cref="BaseOneTimeAction.MarkDone"/> closes it.</summary>
