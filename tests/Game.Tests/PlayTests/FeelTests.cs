@@ -59,7 +59,8 @@ public sealed class FeelTests : IDisposable
         {
             Assert.Equal(marker.Score <= multiplier, marker.Passed);
             float at = -marker.Transform.Position.Z;
-            if (marker.Score == multiplier) Assert.True(restedAt > at, "The slide rests before the marker that multiplies it.");
+            // The mount's front reaches a marker's band 0.95 before its middle does.
+            if (marker.Score == multiplier) Assert.True(restedAt > at - 1f, "The slide rests before the marker that multiplies it.");
             if (marker.Score == multiplier + 1) Assert.True(restedAt < at + 1f, "The slide rests past the next marker.");
         }
         int score = stack.score;
