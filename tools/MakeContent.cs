@@ -385,7 +385,7 @@ namespace Orvel.Kestrip.Tools
                 [
                     Obj("KoobaBody", id: "koobaBody", layer: GameLayers.Player, children: [.. koobaBody]),
                     Particles("Spark", "spark", [0, 0.1, -0.6], true, true, "#FFF6A0", "#FF6A1A00", rate: 90, speed: 6.0, lifetime: 0.35,
-                        size: [0.45, 0.15], gravity: 1.2, spread: 50, shape: ParticleShape.Streak, active: false),
+                        size: [0.6, 0.2], gravity: 1.2, spread: 50, shape: ParticleShape.Streak, active: false),
                     Particles("BlackSmoke", "smoke", [0, 1.2, 0], true, false, "#222222DD", "#55555500", rate: 30, speed: 1.5,
                         lifetime: 0.9, size: [0.35, 0.8], gravity: -0.1, spread: 40, radius: 0.5, shape: ParticleShape.Puff),
                 ]),
@@ -444,7 +444,7 @@ namespace Orvel.Kestrip.Tools
             string[] colors = ["#FF4FA0", "#FFE45A", "#5CFF7A", "#3A8CFF", "#FF8A2A", "#B45CFF"];
             for (int i = 0; i < colors.Length; i++)
                 yield return Particles($"Confetti{i}", i == 0 ? "confetti" : null, [0, 0, 0], false, false, colors[i], colors[i],
-                    bursts: [(0, 40), (0.25, 40), (0.5, 40), (0.75, 40)], speed: 8 + i % 3, lifetime: 2.2, size: [0.4, 0.3], gravity: 0.5,
+                    bursts: [(0, 40), (0.25, 40), (0.5, 40), (0.75, 40)], speed: 8 + i % 3, lifetime: 2.2, size: [0.55, 0.4], gravity: 0.5,
                     spread: 45 + 5 * (i % 3), radius: 0.6, duration: 1.0);
         }
     }
@@ -598,7 +598,7 @@ namespace Orvel.Kestrip.Tools
                     size: [0.3, 0.08], gravity: 1.0, spread: 80, radius: 0.9),
                 // Bread crumbs at every bite: small cubes that fall back to the track.
                 Particles("Crumbs", "crumbs", [0, 1.0, -0.6], false, false, "#E9AE5F", "#D99A4E00", bursts: [(0, 16)], speed: 4.5, lifetime: 0.8,
-                    size: [0.45, 0.3], gravity: 1.6, spread: 60, radius: 0.5, duration: 0.3),
+                    size: [0.6, 0.35], gravity: 1.6, spread: 60, radius: 0.5, duration: 0.3),
             ]);
             writer.Write("resources/Templates/Wall.template.json", Objects(wall));
         }
@@ -1102,7 +1102,8 @@ namespace Orvel.Kestrip.Tools
             items.AddRange([Goo(L, 90, 2, 8), Goo(M, 90, 2, 8)]);
             items.AddRange(Line(1, R, 86, 6));
             items.AddRange([Wall(8, L, 104), Wall(9, M, 104), Wall(7, R, 104)]);
-            items.AddRange([Thorn(M, 112), Thorn(R, 116)]);
+            // Clear of the walls just before them, which would hide them.
+            items.AddRange([Thorn(M, 116), Thorn(R, 120)]);
             items.AddRange(Line(2, L, 110, 6, step: 3));
             items.AddRange([Water(R, 130, 154)]);
             items.AddRange(Line(1, M, 130, 8));
