@@ -884,7 +884,7 @@ namespace Orvel.Kestrip.Tools
                     { "stack", new Json { { nameof(StackMechanic.score), startScore }, { "m_virtualCamera", Ref("rig") }, { "m_levelEndingUI", Ref("panel") }, { "m_loseShake", Ref("loseShake") } } },
                     { "movement", new Json { { "m_moveSpeed", -moveSpeed } } },
                 }),
-                Obj("Touch", components: [Comp<TouchManager>(("m_camera", Ref("camera")), ("m_playerMovement", Ref("player/movement")), ("m_pauseButton", Ref("pauseMenu/pauseButton")))]),
+                Obj("Touch", components: [Comp<TouchManager>(("m_camera", Ref("camera")), ("m_playerMovement", Ref("player/movement")))]),
                 // The panel hides the meter's caption, the score over the rider and the pause button: it says the result itself.
                 Instance("Templates/EndPanel", id: "panel", overrides: new Json { { nameof(LevelEndingUI), new Json
                 {

@@ -44,7 +44,11 @@ public sealed class PauseMenu : Behaviour
         m_restartButton.Clicked += Restart;
         m_settingsButton.Clicked += OpenSettings;
         m_settingsBackButton.Clicked += CloseSettings;
-        if (m_pauseButton.Exists()) m_pauseButton!.Clicked += Pause;
+        if (m_pauseButton.Exists())
+        {
+            m_pauseButton!.Clicked += Pause;
+            World.GetService<GamePause>().PauseButton = m_pauseButton;
+        }
         foreach (var page in new[] { m_pausePage, m_settingsPage })
         {
             page.OnSwitchInEnd.AddListener(SlideEnded);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Rendering;
-using Orvel.Engine.UI;
 
 /// <summary>
 /// Reads the primary pointer each frame: any press starts the run, and from the second frame of a press
@@ -12,9 +11,6 @@ public sealed class TouchManager : Behaviour
 {
     [Authored] private Camera m_camera = null!;
     [Authored] private PlayerMovement m_playerMovement = null!;
-
-    /// <summary>Optional: the on-screen pause button, whose presses are not touches for the run.</summary>
-    [Authored] private Button? m_pauseButton = null;
 
     private Vector3 m_mousePosition;
     private bool m_hasLastPosition;
@@ -30,9 +26,7 @@ public sealed class TouchManager : Behaviour
             return;
         }
         var pointer = input.PointerPosition;
-        if (input.PointerPressed && m_pauseButton.Exists() && m_pauseButton!.IsActiveAndEnabled
-            && Canvas.ScreenRectOf(m_pauseButton.Transform).Contains(pointer))
-            m_pressOnButton = true;
+        if (input.PointerPressed && GamePause.IsOnPauseButton(World, pointer)) m_pressOnButton = true;
         if (m_pressOnButton) return;
         m_playerMovement.EnableMoving();
         m_mousePosition = new Vector3(pointer.X, pointer.Y, 0f);

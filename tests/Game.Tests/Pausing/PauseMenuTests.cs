@@ -119,6 +119,27 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_the_pause_button_at_the_meter_pauses_and_does_not_launch()
+    {
+        using var game = new PlayedGame(_data.Root, 0);
+        game.RunUntilLevel("Level1");
+        var release = game.World.FindComponent<ReleaseOnEnter>()!;
+        Assert.True(game.Host.StepUntil(() =>
+        {
+            game.Bot.BeforeFrame();
+            return release.Waiting;
+        }, PlayedGame.LevelFrames), "The bot did not reach the meter.");
+        game.Host.ReleasePointer();
+        game.Host.Step(10);
+
+        game.Tap(game.Game.Find<Button>("PauseButton"));
+
+        Assert.True(Menu(game).IsPaused);
+        Assert.True(release.Waiting, "The tap on the pause button launched the slide.");
+        Assert.False(game.Movement.Released);
+    }
+
+    [Fact]
     public void The_settings_page_sets_the_volumes_through_their_mixer_groups_shows_them_and_keeps_them_for_the_next_run()
     {
         using (var game = new PlayedGame(_data.Root, 0))
