@@ -400,7 +400,7 @@ namespace Orvel.Kestrip.Tools
                         ("m_losingScoreEffectTemplate", TemplateAt("Templates/LossNumber")),
                         ("m_breadTopTemplate", TemplateAt("Templates/Stack/BreadTop")), ("m_breadBottomTemplate", TemplateAt("Templates/Stack/BreadBottom")),
                         ("m_stuffingTemplates", stuffings.Select(s => (object?)TemplateAt("Templates/Stack/" + s)).ToArray()),
-                        ("m_levelEndingUI", null), ("m_lookTarget", Ref("lookTarget")), ("m_lookHeightShare", Levels.LookHeightShare), ("m_lookAboveRider", 0.0),
+                        ("m_levelEndingUI", null), ("m_lookTarget", Ref("lookTarget")), ("m_lookHeightShare", Levels.LookHeightShare), ("m_lookAboveRider", Levels.LookAbove),
                         ("m_biteShake", Ref("lookShake")), ("m_winEffect", Ref("confetti")), ("m_layerPop", 0.35)),
                 ], children: [Obj("Layers", id: "layers")]),
                 Obj("PlayerBase", id: "playerBase", children:
@@ -814,11 +814,12 @@ namespace Orvel.Kestrip.Tools
         /// <summary>
         /// The follow camera's framing: at score s it stands <see cref="CameraBack"/> + s × this behind the
         /// player and <see cref="CameraHeight"/> + s × half this above it, and looks 2 units ahead at
-        /// <see cref="LookHeightShare"/> of the rider's height. Through the field of view of 50 degrees
-        /// that keeps the mount in the lower part of the picture, the rider in the upper part, and no more
-        /// than a quarter of sky and haze (the fog ends at 300), from score 2 to past the highest any level allows.
+        /// <see cref="LookHeightShare"/> of the rider's height plus <see cref="LookAbove"/>. Through the field of view of 50 degrees
+        /// that keeps the mount in the lower part of the picture, the rider in the upper part, the end
+        /// markers in view at the meter, and no more than a quarter of sky and haze (the fog ends at 300),
+        /// from score 2 to past the highest any level allows.
         /// </summary>
-        public const double CameraPullBack = 0.4, CameraBack = 5.0, CameraHeight = 6.0, LookHeightShare = 0.4;
+        public const double CameraPullBack = 0.4, CameraBack = 6.0, CameraHeight = 5.0, LookHeightShare = 0.3, LookAbove = 1.0;
         private const double FieldOfView = 50;
         private const double L = -2.0, M = 0.0, R = 2.0;
 

@@ -65,7 +65,10 @@ public sealed class FramingTests : IDisposable
             Assert.True(particles.StartSize * pixelsPerUnit >= 12f, $"At score {score} the {name} are {particles.StartSize * pixelsPerUnit:0.0} px across.");
     }
 
-    /// <summary>While the meter runs, every end marker's number is on screen, readable and beside the stack, not behind it.</summary>
+    /// <summary>
+    /// While the meter runs, every end marker's number is on screen, readable and beside the stack, not
+    /// behind it, and the meter's caption stands clear of the release arch.
+    /// </summary>
     [Theory]
     [InlineData(2)]
     [InlineData(30)]
@@ -81,25 +84,59 @@ public sealed class FramingTests : IDisposable
             game.Bot.BeforeFrame();
             return movement.WaitingToWin || stack.HasEnded;
         }, PlayedGame.LevelFrames));
-        while (stack.score > score) stack.LoseScore();
+        // A wall's bite moves the camera as a gain does; in the end phase it never ends the run.
+        while (stack.score > score) stack.LoseScoreByFactor(1);
         if (stack.score < score) stack.DoScore(score - stack.score);
         game.Host.Input.Release();
         game.Host.Step(90);
         Assert.True(game.World.FindComponent<ReleaseOnEnter>()!.Waiting);
         var camera = MainCamera(game.World);
 
-        float stackX = camera.WorldToScreenPoint(stack.Sandwich[^1].Transform.Position).X;
-        float stackHalfWidth = 0.9f * camera.PixelsPerUnitAt(camera.WorldToViewportPoint(stack.Sandwich[^1].Transform.Position).Z);
+        var release = game.World.FindComponent<ReleaseOnEnter>()!;
+        var caption = Orvel.Engine.UI.Canvas.ScreenRectOf(GameWorld.Read<Orvel.Engine.UI.Label>(release, "m_caption").Transform);
+        var arch = new List<MeshRenderer>();
+        release.SceneObject.GetComponentsInChildren(arch);
+        foreach (var part in arch.Where(r => r.SceneObject.Name.StartsWith("Arch", StringComparison.Ordinal)))
+            Assert.False(Overlap(caption, OnScreen(camera, part)), $"At score {score} the caption {caption} covers the arch's {part.SceneObject.Name} ({OnScreen(camera, part)}).");
+
+        var layers = new List<MeshRenderer>();
+        foreach (var layer in stack.Sandwich) layer.SceneObject.GetComponentsInChildren(layers);
+        var tower = layers.Select(r => OnScreen(camera, r)).Aggregate(Union);
         foreach (var marker in Components<EndingScore>(game))
         {
             var number = GameWorld.Read<WorldText>(marker, "m_text");
             var at = camera.WorldToViewportPoint(number.Transform.Position);
             Assert.True(at.X is > 0f and < 1f && at.Y is > 0f and < 1f, $"At score {score} marker {marker.Score} is out of the picture ({at}).");
             Assert.True(HeightOnScreen(camera, number) >= 14f, $"At score {score} marker {marker.Score}'s number is {HeightOnScreen(camera, number):0.0} px high.");
-            Assert.True(MathF.Abs(camera.WorldToScreenPoint(number.Transform.Position).X - stackX) > stackHalfWidth,
-                $"At score {score} marker {marker.Score}'s number is behind the stack.");
+            var screen = camera.WorldToScreenPoint(number.Transform.Position);
+            Assert.False(tower.Contains(new Vector2(screen.X, screen.Y)), $"At score {score} marker {marker.Score}'s number is behind the stack.");
         }
     }
+
+    /// <summary>The screen rectangle (pixels, y downwards) around a renderer's world bounds.</summary>
+    private static Rect OnScreen(Camera camera, Renderer renderer)
+    {
+        var bounds = renderer.WorldBounds;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var point = new Vector3((corner & 1) == 0 ? bounds.Min.X : bounds.Max.X, (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y,
+                (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            var screen = camera.WorldToScreenPoint(point);
+            min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
+            max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
+        }
+        return new Rect(min, max - min);
+    }
+
+    private static Rect Union(Rect a, Rect b)
+    {
+        var min = Vector2.Min(a.Position, b.Position);
+        return new Rect(min, Vector2.Max(a.Position + a.Size, b.Position + b.Size) - min);
+    }
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Position.Y < b.Position.Y + b.Size.Y && b.Position.Y < a.Position.Y + a.Size.Y;
 
     private static Camera MainCamera(World world)
     {
