@@ -1,7 +1,7 @@
 #:project ../app/Kestrip.App.csproj
 // Takes the README's pictures of the game from the real window, each at a moment of a level the play
 // bot plays (the window draws it, the bot's scripted pointer drives it, time steps 1/60 s a frame):
-//   xvfb-run -a -n 157 -s "-screen 0 1280x720x24" dotnet run tools/Screenshots.cs -- docs [name ...]
+//   xvfb-run -a -n 157 -s "-screen 0 1280x720x24 -noreset" dotnet run tools/Screenshots.cs -- docs [name ...]
 // (a server number of its own: other runs of xvfb-run -a on the machine may take :99 and close it).
 using Kestrip.App;
 using Orvel.Engine;
