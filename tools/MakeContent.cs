@@ -423,7 +423,7 @@ namespace Orvel.Kestrip.Tools
                     Particles("Upgrade", "upgrade", [0, 0.3, 0], false, false, "#FFF27A", "#7AFF6A00", bursts: [(0, 24)], speed: 4,
                         lifetime: 0.6, size: [0.16, 0.04], spread: 70, radius: 0.6, duration: 0.6),
                     // The win's confetti: six colours, each bursting four times over about a second, in cubes that tumble down.
-                    Obj("Confetti", id: "confettiRoot", position: [0, 1.5, 0], children: [.. Confetti()]),
+                    Obj("Confetti", id: "confettiRoot", position: [0, 1.5, 0], children: [Confetti()]),
                 ]),
                 Obj("RayStart", id: "rayStart", position: [0, 1.5, 0]),
                 // The follow camera looks at the point: the stack keeps the target at its height, and the point
@@ -438,14 +438,15 @@ namespace Orvel.Kestrip.Tools
             writer.Write("resources/Templates/Player.template.json", Objects(player));
         }
 
-        // The first colour's system is the one the stack plays; the others are its children and play with it.
-        private static IEnumerable<Json> Confetti()
+        // The first colour's system is the one the stack plays; the others are its children, which play with it.
+        private static Json Confetti()
         {
             string[] colors = ["#FF4FA0", "#FFE45A", "#5CFF7A", "#3A8CFF", "#FF8A2A", "#B45CFF"];
-            for (int i = 0; i < colors.Length; i++)
-                yield return Particles($"Confetti{i}", i == 0 ? "confetti" : null, [0, 0, 0], false, false, colors[i], colors[i],
-                    bursts: [(0, 40), (0.25, 40), (0.5, 40), (0.75, 40)], speed: 8 + i % 3, lifetime: 2.2, size: [0.55, 0.4], gravity: 0.5,
-                    spread: 45 + 5 * (i % 3), radius: 0.6, duration: 1.0);
+            var systems = colors.Select((color, i) => Particles($"Confetti{i}", i == 0 ? "confetti" : null, [0, 0, 0], false, false, color, color,
+                bursts: [(0, 40), (0.25, 40), (0.5, 40), (0.75, 40)], speed: 6 + i % 3, lifetime: 2.2, size: [0.55, 0.4], gravity: 0.9,
+                spread: 55 + 5 * (i % 3), radius: 0.6, duration: 1.0)).ToArray();
+            systems[0].Add("children", systems[1..]);
+            return systems[0];
         }
     }
 

@@ -40,6 +40,13 @@ public sealed class LevelPlayTests : IDisposable
         Assert.All(game.HiddenUnderPanel, shown => Assert.False(shown.ActiveInHierarchy, $"{shown.Name} stayed over the win panel."));
         Assert.True(game.NextButton.Interactable);
         Assert.Equal(0, game.Host.CountLogged(LogLevel.Warning));
+
+        // The confetti: dense, in many colours, still coming half a second in.
+        game.Host.Step(30);
+        var confetti = new List<Orvel.Engine.Rendering.ParticleSystem>();
+        GameWorld.Read<Orvel.Engine.Rendering.ParticleSystem>(game.Stack, "m_winEffect").SceneObject.GetComponentsInChildren(confetti);
+        Assert.True(confetti.Select(c => c.StartColor).Distinct().Count() >= 5, "The confetti has fewer than five colours.");
+        Assert.All(confetti, c => Assert.True(c.ParticleCount >= 40 && c.IsEmitting, $"{c.Name} shows {c.ParticleCount} pieces."));
     }
 
     [Fact]
