@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Kestrip.App;
 using Orvel.Backends.Raylib;
 using Orvel.Engine;
+using Orvel.Host;
 using Orvel.Kestrip.Bot;
 using Orvel.Kestrip.LevelManaging;
 using Orvel.Testing;

@@ -3,7 +3,7 @@
 // bot plays (the window draws it, the bot's scripted pointer drives it, time steps 1/60 s a frame):
 //   xvfb-run -a -n 157 -s "-screen 0 1280x720x24" dotnet run tools/Screenshots.cs -- docs [name ...]
 // (a server number of its own: other runs of xvfb-run -a on the machine may take :99 and close it).
-using Kestrip.App;
+using Orvel.Host;
 using Orvel.Engine;
 using Orvel.Kestrip.Bot;
 

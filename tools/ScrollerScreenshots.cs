@@ -3,7 +3,7 @@
 //   xvfb-run -a -n 158 -s "-screen 0 1280x720x24 -noreset" dotnet run tools/ScrollerScreenshots.cs -- docs
 // scroller-start: the first second; scroller-running: after eight seconds of running right, so that
 // every tile in view has been recycled at least once, with the glow on (one press, so one message counted).
-using Kestrip.App;
+using Orvel.Host;
 using Orvel.Engine;
 
 string folder = Path.GetFullPath(args.Length > 0 ? args[0] : "docs");

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Kestrip.App;
 using Orvel.Engine;
 using Orvel.Engine.Text;
 using Orvel.Engine.Tweening;
 using Orvel.Engine.UI;
+using Orvel.Host;
 
 namespace Orvel.Window.Tests;
 

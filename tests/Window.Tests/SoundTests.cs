@@ -1,6 +1,6 @@
-using Kestrip.App;
 using Orvel.Engine;
 using Orvel.Engine.Audio;
+using Orvel.Host;
 using Orvel.Kestrip.Bot;
 
 namespace Orvel.Window.Tests;

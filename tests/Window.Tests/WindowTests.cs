@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
-using Kestrip.App;
 using Orvel.Backends.Raylib;
 using Orvel.Engine;
 using Orvel.Engine.UI;
+using Orvel.Host;
 using Xunit.Abstractions;
 
 namespace Orvel.Window.Tests;

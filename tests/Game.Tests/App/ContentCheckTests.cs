@@ -1,4 +1,4 @@
-using Kestrip.App;
+using Orvel.Host;
 
 namespace Orvel.Kestrip.Tests.App;
 

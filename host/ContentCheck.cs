@@ -3,7 +3,7 @@ using Orvel.Engine.Audio;
 using Orvel.Framework.GenericEventSystem;
 using Orvel.Framework.SceneLoading;
 
-namespace Kestrip.App;
+namespace Orvel.Host;
 
 /// <summary>
 /// <c>--check-content</c>: checks a content folder without running it: every wiring row, then every

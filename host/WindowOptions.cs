@@ -1,7 +1,7 @@
 using System.Reflection;
 using Orvel.Engine;
 
-namespace Kestrip.App;
+namespace Orvel.Host;
 
 /// <summary>What <see cref="WindowRunner.Run"/> plays and how.</summary>
 public sealed record WindowOptions

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Kestrip.App;
+namespace Orvel.Host;
 
 /// <summary>A command-line option that could not be taken; the app exits with code 2.</summary>
 internal sealed class AppOptionsException(string message) : Exception(message);

@@ -3,7 +3,7 @@ using Orvel.Engine;
 using Orvel.Engine.Audio;
 using Orvel.Engine.Replays;
 
-namespace Kestrip.App;
+namespace Orvel.Host;
 
 /// <summary>Plays the game in a desktop window: the window's input drives the world and the world is drawn into it.</summary>
 public static class WindowRunner

@@ -3,7 +3,7 @@ using Orvel.Engine;
 using Orvel.Engine.Replays;
 using Orvel.Kestrip.Replays;
 
-namespace Kestrip.App;
+namespace Orvel.Host;
 
 /// <summary><c>--replay FILE</c>: plays a recorded run again headless and prints the line it ends with.</summary>
 internal static class ReplayRun

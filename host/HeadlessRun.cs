@@ -1,7 +1,7 @@
 using Orvel.Engine;
 using Orvel.Engine.Hosting;
 
-namespace Kestrip.App;
+namespace Orvel.Host;
 
 /// <summary>Runs the game's content without a window for a number of frames, printing the log.</summary>
 internal static class HeadlessRun

@@ -4,7 +4,7 @@ using Orvel.Engine.Replays;
 using Orvel.Kestrip.Bot;
 using Orvel.Kestrip.Replays;
 
-namespace Kestrip.App;
+namespace Orvel.Host;
 
 /// <summary><c>--record FILE</c> without a window: a headless run (played by the bot with <c>--bot</c>) written to a replay file.</summary>
 internal static class RecordedRun

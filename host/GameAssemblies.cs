@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Kestrip.App;
+namespace Orvel.Host;
 
 /// <summary>The assemblies whose component and data-asset types the game's content may name (the engine's come with it).</summary>
 internal static class GameAssemblies
