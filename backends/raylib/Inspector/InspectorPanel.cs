@@ -214,6 +214,11 @@ internal sealed class InspectorPanel : IDisposable
         float width = Width - ValueColumn - 10f;
         bool clickable = CheckCollisionPointRec(_mouse, area);
         var value = field.Value;
+        if (value is null && field.Kind is not (FieldKind.Text or FieldKind.Reference))
+        {
+            _text.Draw("none", x, y, Dim); // an empty nullable value: nothing to edit a part of
+            return;
+        }
         switch (field.Kind)
         {
             case FieldKind.Number or FieldKind.Vector or FieldKind.Colour:
