@@ -6,9 +6,9 @@ namespace Orvel.Engine;
 /// Where an object or component built from a file was authored: the file (relative to the content
 /// folder) and the JSON object in it that holds its values (a component's <c>fields</c>, an
 /// override's object, or for an object and its transform the object itself). A template instance's
-/// copy has the instance's place first and the template's beneath it in <see cref="Under"/>, so a
-/// tool can find the file the value in effect came from. Objects made at run time (clones, pooled
-/// items) have none.
+/// copy has the instance's own place (its object, or its override of the component) when the scene
+/// file gives one, with the template's beneath it in <see cref="Under"/>. Objects made at run time
+/// (clones, pooled items) have none.
 /// </summary>
 internal sealed class ContentOrigin(string file, JsonPlace place, ContentOrigin? under)
 {

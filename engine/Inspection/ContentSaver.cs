@@ -2,9 +2,10 @@ namespace Orvel.Engine.Inspection;
 
 /// <summary>
 /// Writes edited fields back into the files their objects came from, changing only the characters
-/// of each value. A value is written where the value in effect was authored: a template instance's
-/// own place (its override, or its object for the transform) when that names the field, else the
-/// template's. A field no file names yet is added to the innermost place, beside its siblings.
+/// of each value. A value goes to the most particular place that can hold it: for a template
+/// instance, its own object (the root's name and transform) or its override of the component when
+/// the scene has one, so that other instances keep theirs; else where the template authors it. A
+/// field the place does not name yet is added beside its siblings.
 /// </summary>
 internal sealed class ContentSaver(string contentDirectory)
 {
@@ -21,29 +22,26 @@ internal sealed class ContentSaver(string contentDirectory)
         var origin = ContentOrigin.Of(owner)
             ?? throw new InvalidOperationException($"{Describe(field)}: '{owner.SceneObject.Name}' was made at run time (a clone or a pooled copy), so it has no file to save to.");
         var value = field.Value ?? throw new InvalidOperationException($"{Describe(field)}: an empty value cannot be saved.");
-        for (var layer = origin; layer is not null; layer = layer.Under)
+        var text = TextOf(origin.File);
+        origin.Place.CopySteps(_steps);
+        _steps.Add((field.Name, -1));
+        var reach = text.Find(_steps);
+        if (reach.Steps == _steps.Count)
         {
-            var text = TextOf(layer.File);
-            StepsTo(layer, field.Name);
-            var reach = text.Find(_steps);
-            if (reach.Steps < _steps.Count) continue;
             WriteValue(text, reach.Start, reach.End, field, value);
-            return layer.File;
+            return origin.File;
         }
-        var innermost = origin.Innermost;
-        var inner = TextOf(innermost.File);
-        StepsTo(innermost, field.Name);
-        var found = inner.Find(_steps);
+        // Not written there yet: added to the deepest object the path reaches, with the objects still missing around it.
         var wrapped = field.ToJson(value);
-        for (int i = _steps.Count - 1; i > found.Steps; i--)
+        for (int i = _steps.Count - 1; i > reach.Steps; i--)
         {
-            if (_steps[i - 1].Property is null) throw new InvalidOperationException($"{Describe(field)}: {innermost.File} has no place for it.");
+            if (_steps[i - 1].Property is null) throw new InvalidOperationException($"{Describe(field)}: {origin.File} has no place for it.");
             wrapped = $"{{ {JsoncText.Quote(_steps[i].Property!)}: {wrapped} }}";
         }
-        if (_steps[found.Steps].Property is not { } name || inner.Text[found.Start] != '{')
-            throw new InvalidOperationException($"{Describe(field)}: {innermost.File} has no place for it.");
-        inner.AddMember(found.Start, name, wrapped);
-        return innermost.File;
+        if (_steps[reach.Steps].Property is not { } name || text.Text[reach.Start] != '{')
+            throw new InvalidOperationException($"{Describe(field)}: {origin.File} has no place for it.");
+        text.AddMember(reach.Start, name, wrapped);
+        return origin.File;
     }
 
     /// <summary>Writes every file a value was put into; each file is replaced whole, so a failed write leaves the old one.</summary>
@@ -65,12 +63,6 @@ internal sealed class ContentSaver(string contentDirectory)
         var text = new JsoncText(File.ReadAllText(full));
         _files[file] = (full, text);
         return text;
-    }
-
-    private void StepsTo(ContentOrigin layer, string name)
-    {
-        layer.Place.CopySteps(_steps);
-        _steps.Add((name, -1));
     }
 
     /// <summary>A vector or colour written as an array of as many numbers keeps its other numbers' text; a colour written in hex stays in hex.</summary>

@@ -37,7 +37,8 @@ public sealed class InspectorSaveTests : IDisposable
             { "type": "Everything",
               "fields": {
                 "m_Int": 10
-              } } ] } ] }
+              } },
+            { "type": "Target" } ] } ] }
         """;
 
     private readonly ContentFolder _content = new("Start");
@@ -110,8 +111,10 @@ public sealed class InspectorSaveTests : IDisposable
         inspector.SelectByName("Tinted");
         inspector.Edit(Field(inspector, "m_Color"), new Color(0f, 1f, 0f, 0.5f));
         inspector.SelectByName("Instance");
-        inspector.Edit(Field(inspector, "m_Int"), 21);     // overridden by the scene
-        inspector.Edit(Field(inspector, "m_Double"), 0.5); // authored nowhere: the template's component gets it
+        inspector.Edit(Field(inspector, "m_Int"), 21);      // overridden by the scene
+        inspector.Edit(Field(inspector, "m_Double"), 0.5);  // written nowhere: the scene's override gets it
+        inspector.Edit(Field(inspector, "m_Label"), "new"); // a component the scene does not override: its template gets it
+        inspector.Edit(Field(inspector, "position"), new Vector3(0f, 0f, 1f)); // the instance's own object
 
         var result = inspector.Save();
 
@@ -121,14 +124,16 @@ public sealed class InspectorSaveTests : IDisposable
         Assert.Contains("\"position\": [1,  2.5, 3],", scene);
         Assert.Contains("\"m_Int\": 4,\n            \"m_Text\": \"say \\\"hi\\\"\",", scene);
         Assert.Contains("\"m_Color\": \"#00FF0080\"", scene);
-        Assert.Contains("{ \"m_Int\": 21 }", scene);
-        Assert.Equal(TemplateText.Replace("\"m_Int\": 10", "\"m_Int\": 10,\n        \"m_Double\": 0.5"), Read(TemplateFile));
+        Assert.Contains("{ \"m_Int\": 21, \"m_Double\": 0.5 } },\n      \"position\": [0, 0, 1] },", scene);
+        Assert.Equal(TemplateText.Replace("{ \"type\": \"Target\" }", "{ \"type\": \"Target\", \"fields\": { \"m_Label\": \"new\" } }"), Read(TemplateFile));
 
         _host.Dispose();
         _host = Start();
         var holder = Find("Holder");
         Assert.Equal((new Vector3(1f, 2.5f, 3f), "say \"hi\""), (holder.Transform.LocalPosition, holder.m_Text));
         Assert.Equal((21, 0.5), (Find("Instance").m_Int, Find("Instance").m_Double));
+        Assert.Equal("new", Find("Instance").GetComponent<Target>()!.m_Label);
+        Assert.Equal(new Vector3(0f, 0f, 1f), Find("Instance").Transform.LocalPosition);
         Assert.Equal(new Color(0f, 1f, 0f, 128 / 255f), Find("Tinted").m_Color);
     }
 
