@@ -60,7 +60,7 @@ internal sealed class ContentSaver(string contentDirectory)
         if (_files.TryGetValue(file, out var known)) return known.Text;
         var full = _root.ResolveFile(file, out var problem, out _)
             ?? throw new InvalidOperationException($"{file} cannot be saved: {problem}.");
-        var text = new JsoncText(File.ReadAllText(full));
+        var text = new JsoncText(File.ReadAllText(full), file);
         _files[file] = (full, text);
         return text;
     }

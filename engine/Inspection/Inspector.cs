@@ -104,7 +104,8 @@ public sealed class Inspector : WorldService
 
     /// <summary>
     /// Writes every edited field of objects that came from a file into that file; fields of objects
-    /// made at run time stay edited and are named with the reason.
+    /// made at run time stay edited and are named with the reason. A file that cannot be written
+    /// throws <see cref="IOException"/> (or <see cref="UnauthorizedAccessException"/>) and every edit stays.
     /// </summary>
     public SaveResult Save()
     {

@@ -5,7 +5,7 @@ namespace Orvel.Engine.Inspection;
 /// a value is written, so that a change replaces just that value's characters and leaves the comments,
 /// the order of the keys and the layout as they were. It expects text the content reader accepted.
 /// </summary>
-internal sealed class JsoncText(string text)
+internal sealed class JsoncText(string text, string file)
 {
     public string Text { get; private set; } = text;
 
@@ -31,14 +31,14 @@ internal sealed class JsoncText(string text)
     public List<(int Start, int End)> Items(int start)
     {
         var items = new List<(int, int)>();
-        if (Text[start] != '[') return items;
+        if (At(start) != '[') return items;
         int i = SkipTrivia(start + 1);
-        while (Text[i] != ']')
+        while (At(i) != ']')
         {
             int end = SkipValue(i);
             items.Add((i, end));
             i = SkipTrivia(end);
-            if (Text[i] == ',') i = SkipTrivia(i + 1);
+            if (At(i) == ',') i = SkipTrivia(i + 1);
         }
         return items;
     }
@@ -50,13 +50,13 @@ internal sealed class JsoncText(string text)
     {
         string member = $"{Quote(name)}: {value}";
         int i = SkipTrivia(start + 1), lastKey = -1, lastEnd = -1;
-        while (Text[i] != '}')
+        while (At(i) != '}')
         {
             lastKey = i;
             i = SkipTrivia(SkipString(i));
             lastEnd = SkipValue(SkipTrivia(i + 1));
             i = SkipTrivia(lastEnd);
-            if (Text[i] == ',') i = SkipTrivia(i + 1);
+            if (At(i) == ',') i = SkipTrivia(i + 1);
         }
         if (lastKey < 0)
         {
@@ -92,23 +92,23 @@ internal sealed class JsoncText(string text)
 
     private int FindMember(int start, string name)
     {
-        if (Text[start] != '{') return -1;
+        if (At(start) != '{') return -1;
         int i = SkipTrivia(start + 1);
-        while (Text[i] != '}')
+        while (At(i) != '}')
         {
             int keyEnd = SkipString(i);
             bool match = KeyEquals(i, keyEnd, name);
             int value = SkipTrivia(SkipTrivia(keyEnd) + 1);
             if (match) return value;
             i = SkipTrivia(SkipValue(value));
-            if (Text[i] == ',') i = SkipTrivia(i + 1);
+            if (At(i) == ',') i = SkipTrivia(i + 1);
         }
         return -1;
     }
 
     private int FindItem(int start, int index)
     {
-        if (Text[start] != '[') return -1;
+        if (At(start) != '[') return -1;
         var items = Items(start);
         return index < items.Count ? items[index].Start : -1;
     }
@@ -121,18 +121,24 @@ internal sealed class JsoncText(string text)
         return System.Text.Json.JsonDocument.Parse(Text.AsMemory(start, end - start)).RootElement.GetString() == name;
     }
 
+    /// <summary>The character at a place; the end of the text, where a value was still expected, means the file is no longer what was read.</summary>
+    private char At(int i) => i < Text.Length ? Text[i] : throw Changed(i);
+
+    private InvalidOperationException Changed(int at) =>
+        new($"{file} changed since it was read and does not read as JSON at character {at}; save again once it is mended");
+
     private int SkipTrivia(int i)
     {
         while (i < Text.Length)
         {
-            char c = Text[i];
+            char c = At(i);
             if (char.IsWhiteSpace(c)) i++;
-            else if (c == '/' && i + 1 < Text.Length && Text[i + 1] == '/')
+            else if (c == '/' && i + 1 < Text.Length && At(i + 1) == '/')
             {
                 int end = Text.IndexOf('\n', i);
                 i = end < 0 ? Text.Length : end + 1;
             }
-            else if (c == '/' && i + 1 < Text.Length && Text[i + 1] == '*')
+            else if (c == '/' && i + 1 < Text.Length && At(i + 1) == '*')
             {
                 int end = Text.IndexOf("*/", i + 2, StringComparison.Ordinal);
                 i = end < 0 ? Text.Length : end + 2;
@@ -144,28 +150,30 @@ internal sealed class JsoncText(string text)
 
     private int SkipString(int i)
     {
-        for (i++; Text[i] != '"'; i++)
-            if (Text[i] == '\\') i++;
+        for (i++; At(i) != '"'; i++)
+            if (At(i) == '\\') i++;
         return i + 1;
     }
 
     private int SkipValue(int i)
     {
-        char c = Text[i];
+        char c = At(i);
         if (c == '"') return SkipString(i);
         if (c is '{' or '[')
         {
             char close = c == '{' ? '}' : ']';
             i = SkipTrivia(i + 1);
-            while (Text[i] != close)
+            while (At(i) != close)
             {
                 i = SkipValue(i);
                 i = SkipTrivia(i);
-                if (Text[i] is ',' or ':') i = SkipTrivia(i + 1);
+                if (At(i) is ',' or ':') i = SkipTrivia(i + 1);
             }
             return i + 1;
         }
+        int from = i;
         while (i < Text.Length && (char.IsAsciiLetterOrDigit(Text[i]) || Text[i] is '-' or '+' or '.')) i++;
+        if (i == from) throw Changed(i);
         return i;
     }
 }

@@ -158,6 +158,21 @@ public sealed class InspectorSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_file_changed_into_something_else_since_it_was_read_is_left_alone_and_named()
+    {
+        _content.Write(SceneFile, "{ \"objects\": [ { \"name\": ");
+        var inspector = Inspector;
+        inspector.SelectByName("Holder");
+        inspector.Edit(Field(inspector, "m_Float"), 3f);
+
+        var result = inspector.Save();
+
+        Assert.Equal($"{SceneFile} changed since it was read and does not read as JSON at character 25; save again once it is mended", Assert.Single(result.Refused));
+        Assert.Equal("{ \"objects\": [ { \"name\": ", Read(SceneFile));
+        Assert.Single(inspector.Edits);
+    }
+
+    [Fact]
     public void With_live_reload_the_saved_scene_comes_back_in_the_edited_state_and_stays_selected()
     {
         var live = _host.World.GetService<LiveContent>();
