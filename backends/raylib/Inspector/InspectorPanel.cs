@@ -168,7 +168,7 @@ internal sealed class InspectorPanel : IDisposable
             if (row.HasChildren && model.Filter.Length == 0)
             {
                 _text.Draw(row.Expanded ? "-" : "+", x - 12f, y, Dim);
-                if (Pressed(new Rectangle(x - 14f, y, 14f, Row))) model.SetExpanded(obj, !row.Expanded);
+                if (Pressed(new Rectangle(x - 14f, y, 14f, Row)) && CheckCollisionPointRec(_mouse, area)) model.SetExpanded(obj, !row.Expanded);
             }
             _text.Draw(obj.Name, x, y, obj.ActiveInHierarchy ? RlColor.White : Dim, 48);
             if (Pressed(new Rectangle(x, y, left + Width - x, Row)) && CheckCollisionPointRec(_mouse, area)) model.Select(obj);
