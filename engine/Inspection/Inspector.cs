@@ -99,8 +99,8 @@ public sealed class Inspector : WorldService
         if (!_edits.Contains(field)) _edits.Add(field);
     }
 
-    /// <summary>The file an object's values are saved into, or null for one made at run time.</summary>
-    public static string? FileOf(SceneObject target) => ContentOrigin.Of(target)?.File;
+    /// <summary>The file an object's or a component's values are saved into, or null for one made at run time.</summary>
+    public static string? FileOf(EngineObject target) => ContentOrigin.Of(target)?.File;
 
     /// <summary>
     /// Writes every edited field of objects that came from a file into that file; fields of objects

@@ -191,14 +191,17 @@ internal sealed class InspectorPanel : IDisposable
         float y = top - _fieldScroll;
         _text.Draw(selected.Name, left + 8f, y, selected.ActiveInHierarchy ? RlColor.White : Dim, 48);
         y += Row;
-        _text.Draw(Inspector.FileOf(selected) ?? "made at run time: edited live, no file to save to", left + 8f, y, Dim, 56);
+        var file = Inspector.FileOf(selected);
+        _text.Draw(file ?? "made at run time: edited live, no file to save to", left + 8f, y, Dim, 56);
         y += Row;
         int f = 0;
         for (int c = 0; c < selected.ComponentCount; c++)
         {
             var component = selected.GetComponentAt(c);
             bool off = component is Behaviour { Enabled: false };
-            _text.Draw(component.GetType().Name, left + 8f, y, off ? Dim : Heading, 48);
+            _text.Draw(component.GetType().Name, left + 8f, y, off ? Dim : Heading, 30);
+            // A template instance's component the scene does not override is saved into the template.
+            if (Inspector.FileOf(component) is { } own && own != file) _text.Draw(own.AsSpan(own.LastIndexOf('/') + 1), left + ValueColumn, y, Dim, 30);
             y += Row;
             for (; f < fields.Count && fields[f].Owner == component; f++, y += Row)
                 if (y + Row >= top && y <= bottom) FieldRow(model, fields[f], left, y, area);
