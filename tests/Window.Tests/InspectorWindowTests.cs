@@ -12,11 +12,11 @@ public sealed partial class WindowTests
 {
     /// <summary>
     /// The game's first level in a real window: F2 opens the inspector, a real click on a collectable
-    /// selects it (and not the game: the run does not start), and the window's picture shows the
-    /// panel and the selection's box.
+    /// selects it (and not the game: the run does not start), a drag on its height moves it, and the
+    /// window's picture shows the panel and the selection's box.
     /// </summary>
     [SkippableFact]
-    public void F2_opens_the_inspector_and_a_click_in_the_view_selects_the_object_there()
+    public void F2_opens_the_inspector_a_click_in_the_view_selects_the_object_there_and_a_drag_edits_it()
     {
         SkipWithoutDisplay();
         Skip.If(FindProgram("xdotool") is null, "xdotool is not installed, so no real key or pointer press can be made (apt-get install xdotool).");
@@ -24,12 +24,14 @@ public sealed partial class WindowTests
         File.Delete(picture);
         var deadline = Stopwatch.StartNew();
         Task<string>? input = null;
-        Vector2? target = null;
+        Vector2? target = null, drag = null;
         SceneObject? expected = null;
+        float height = 0f;
         InspectorPanel? panel = null;
         int savedAt = -1;
         string? scene = null;
         var tried = new List<string>();
+        List<InspectorField>? edits = null;
 
         int code = WindowRunner.Run(new WindowOptions
         {
@@ -40,7 +42,7 @@ public sealed partial class WindowTests
             Setup = world =>
             {
                 panel = world.FindService<WindowPresenter>()!.Window.Inspector;
-                input = Task.Run(() => OpenAndClick(() => panel!.Visible ? target : null));
+                input = Task.Run(() => OpenClickAndDrag(() => panel!.Visible ? target : null, () => drag));
             },
             StopWhen = world =>
             {
@@ -48,10 +50,16 @@ public sealed partial class WindowTests
                 if (!panel!.Visible) return false;
                 scene = world.ActiveScene.Name;
                 if (target is null && scene == "Level1") (target, expected) = Collectable(world, tried);
-                var selected = world.GetService<Inspector>().Selected;
-                if (savedAt < 0 && expected is not null && selected == expected)
+                var inspector = world.GetService<Inspector>();
+                if (drag is null && expected is not null && inspector.Selected == expected && panel.TryGetNumberBox("position", 1, out var box))
+                {
+                    height = expected.Transform.LocalPosition.Y;
+                    drag = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+                }
+                if (savedAt < 0 && drag is not null && inspector.Edits.Count > 0 && expected!.Transform.LocalPosition.Y > height)
                 {
                     world.FindService<WindowPresenter>()!.Window.SaveWindowPicture(picture);
+                    edits = [.. inspector.Edits];
                     savedAt = world.Clock.FrameCount;
                 }
                 return savedAt >= 0 && world.Clock.FrameCount > savedAt + 1;
@@ -59,11 +67,13 @@ public sealed partial class WindowTests
         });
 
         Assert.Equal(0, code);
-        output.WriteLine(input!.IsCompletedSuccessfully ? input.Result : input.Exception?.InnerException?.Message ?? "xdotool had not finished.");
+        output.WriteLine(input!.IsCompletedSuccessfully ? input.Result : input.Exception?.InnerException?.Message ?? "xdotool was still running when the run ended.");
         output.WriteLine($"The inspector was open over the scene {scene ?? "(none: it never opened)"}.");
         Assert.True(panel!.Visible, "F2 did not open the inspector.");
         Assert.True(expected is not null, $"No collectable in view left of the panel could be picked: {string.Join("; ", tried)}.");
-        Assert.True(File.Exists(picture), $"The click at {target} did not select {expected!.Name} within the time.");
+        Assert.True(drag is not null, $"The click at {target} did not select {expected!.Name} within the time.");
+        Assert.True(File.Exists(picture), $"The drag from {drag} did not raise {expected.Name} (it stands at {expected.Transform.LocalPosition.Y}, was {height}).");
+        Assert.Equal("position", Assert.Single(edits!).Name);
 
         var drawn = PngImage.Read(picture);
         output.WriteLine($"The window with the inspector: {picture}");
@@ -99,21 +109,31 @@ public sealed partial class WindowTests
         return false;
     }
 
-    /// <summary>Presses F2 in the window, waits for a point to click, and clicks it.</summary>
-    private static string OpenAndClick(Func<Vector2?> target)
+    /// <summary>Presses F2 in the window, waits for a point to click and clicks it, then waits for a number to drag and drags it to the right.</summary>
+    private static string OpenClickAndDrag(Func<Vector2?> target, Func<Vector2?> number)
     {
         var window = Run("xdotool", "search --sync --limit 1 --name ^Kestrip$", TimeSpan.FromSeconds(10)).Trim();
         Thread.Sleep(1500); // the start-up scene hands over to the level
         Run("xdotool", $"windowfocus --sync {window} keydown F2 sleep 0.15 keyup F2", TimeSpan.FromSeconds(5));
+        var at = WaitFor(target, "The inspector did not open or no collectable was in view.");
+        Run("xdotool", $"mousemove --window {window} {(int)at.X} {(int)at.Y} sleep 0.1 mousedown 1 sleep 0.1 mouseup 1", TimeSpan.FromSeconds(5));
+        var from = WaitFor(number, "The click selected nothing, or the selection's position was not drawn.");
+        Run("xdotool", $"mousemove --window {window} {(int)from.X} {(int)from.Y} sleep 0.1 mousedown 1 sleep 0.1 " +
+            $"mousemove --window {window} {(int)from.X + 30} {(int)from.Y} sleep 0.1 mousemove --window {window} {(int)from.X + 60} {(int)from.Y} sleep 0.1 mouseup 1",
+            TimeSpan.FromSeconds(5));
+        return $"Pressed F2 in window {window}, clicked at {at}, dragged from {from}.";
+    }
+
+    private static Vector2 WaitFor(Func<Vector2?> point, string failure)
+    {
         var wait = Stopwatch.StartNew();
         Vector2? at;
-        while ((at = target()) is null)
+        while ((at = point()) is null)
         {
-            if (wait.Elapsed > TimeSpan.FromSeconds(15)) throw new TimeoutException("The inspector did not open or no collectable was in view.");
+            if (wait.Elapsed > TimeSpan.FromSeconds(15)) throw new TimeoutException(failure);
             Thread.Sleep(50);
         }
-        Run("xdotool", $"mousemove --window {window} {(int)at.Value.X} {(int)at.Value.Y} sleep 0.1 mousedown 1 sleep 0.1 mouseup 1", TimeSpan.FromSeconds(5));
-        return $"Pressed F2 in window {window}, then clicked at {at}.";
+        return at.Value;
     }
 
     private static int CountYellow(PngImage image, int width)

@@ -34,6 +34,7 @@ internal sealed class InspectorPanel : IDisposable
     private readonly PanelText _text;
     private readonly List<TreeRow> _rows = [];
     private readonly char[] _typed = new char[128];
+    private readonly List<(InspectorField Field, int Number, Rectangle Box)> _boxes = [];
     private Inspector? _model;
     private float _treeScroll, _fieldScroll;
     private InspectorField? _typingField;
@@ -86,6 +87,7 @@ internal sealed class InspectorPanel : IDisposable
         _rightPressed = IsMouseButtonPressed(MouseButton.Right);
         float left = GetScreenWidth() - Width, height = GetScreenHeight();
         if (_pressed) EndTyping(commit: true);
+        _boxes.Clear();
         Type(model);
         Drag(model);
 
@@ -103,6 +105,19 @@ internal sealed class InspectorPanel : IDisposable
         Tree(model, left, y, treeBottom);
         Details(model, left, treeBottom + 4f, height - Row - 8f);
         _text.Draw(_status, left + 8f, height - Row - 2f, _status.StartsWith("Saved", StringComparison.Ordinal) ? RlColor.Green : Edited, 56);
+    }
+
+    /// <summary>Where the last frame drew a number of the selection's field (window pixels), for a pointer to go to.</summary>
+    public bool TryGetNumberBox(string fieldName, int number, out Rectangle box)
+    {
+        foreach (var (field, at, drawn) in _boxes)
+            if (field.Name == fieldName && at == number)
+            {
+                box = drawn;
+                return true;
+            }
+        box = default;
+        return false;
     }
 
     public void Dispose() => _text.Dispose();
@@ -241,6 +256,7 @@ internal sealed class InspectorPanel : IDisposable
                     if (_typingField == field && _typingNumber == i) TypedText(box);
                     else Number(field.GetNumber(i), box);
                     if (clickable && Pressed(box)) BeginDrag(field, i);
+                    _boxes.Add((field, i, box));
                 }
                 break;
             }
