@@ -19,6 +19,7 @@ public sealed class Inspector : WorldService
     private readonly List<InspectorField> _edits = [];
     private readonly List<Renderer> _renderers = [];
     private readonly List<InspectorField> _fields = [];
+    private readonly List<Scene> _scenes = [];
     private SceneObject? _selected;
     private string[]? _selectedPath;
     private float _timeScale = 1f;
@@ -219,10 +220,13 @@ public sealed class Inspector : WorldService
 
     // ---- finding -------------------------------------------------------------------------------
 
-    private IEnumerable<Scene> Scenes()
+    /// <summary>The loaded scenes, then the kept scene, refilled into one list so that the panel's every frame makes none.</summary>
+    private List<Scene> Scenes()
     {
-        foreach (var scene in World.LoadedScenes) yield return scene;
-        if (!World.LoadedScenes.Contains(World.KeptScene)) yield return World.KeptScene;
+        _scenes.Clear();
+        for (int i = 0; i < World.LoadedScenes.Count; i++) _scenes.Add(World.LoadedScenes[i]);
+        if (!_scenes.Contains(World.KeptScene)) _scenes.Add(World.KeptScene);
+        return _scenes;
     }
 
     private static SceneObject? Find(SceneObject obj, string name)
