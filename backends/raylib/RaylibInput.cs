@@ -29,8 +29,11 @@ public sealed class RaylibInput : IInputSource
         if (_window.Inspector.TakesKeys) return;
         // The queue keeps a tap whose press and release both came within one frame, which the key state loses.
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            if (code == (int)RlKey.F2) _window.InspectorKeyQueued = true;
             foreach (var (from, to) in KeyMap)
                 if ((int)from == code) input.PressKey(to);
+        }
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (c <= char.MaxValue && !char.IsControl((char)c)) input.TypeCharacter((char)c);
     }

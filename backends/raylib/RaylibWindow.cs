@@ -60,6 +60,12 @@ public sealed class RaylibWindow : IDisposable
 
     public WindowSettings Settings { get; }
 
+    /// <summary>
+    /// F2 came through the key queue the input reads: a tap shorter than a frame leaves no key state
+    /// for <see cref="IsKeyPressed"/> to see, only the queue.
+    /// </summary>
+    internal bool InspectorKeyQueued { get; set; }
+
     /// <summary>The inspector (F2): the host asks it whether and how long to run each frame of the game.</summary>
     internal InspectorPanel Inspector => _inspector;
 
@@ -105,7 +111,8 @@ public sealed class RaylibWindow : IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         if (IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
-        if (IsKeyPressed(KeyboardKey.F2)) _inspector.Toggle(world);
+        if (IsKeyPressed(KeyboardKey.F2) || InspectorKeyQueued) _inspector.Toggle(world);
+        InspectorKeyQueued = false;
         if (!Settings.Offscreen)
         {
             BeginDrawing();

@@ -114,7 +114,7 @@ public sealed partial class WindowTests
     {
         var window = Run("xdotool", "search --sync --limit 1 --name ^Kestrip$", TimeSpan.FromSeconds(10)).Trim();
         Thread.Sleep(1500); // the start-up scene hands over to the level
-        Run("xdotool", $"windowfocus --sync {window} keydown F2 sleep 0.15 keyup F2", TimeSpan.FromSeconds(5));
+        Run("xdotool", $"windowfocus --sync {window} key F2", TimeSpan.FromSeconds(5));
         var at = WaitFor(target, "The inspector did not open or no collectable was in view.");
         Run("xdotool", $"mousemove --window {window} {(int)at.X} {(int)at.Y} sleep 0.1 mousedown 1 sleep 0.1 mouseup 1", TimeSpan.FromSeconds(5));
         var from = WaitFor(number, "The click selected nothing, or the selection's position was not drawn.");
