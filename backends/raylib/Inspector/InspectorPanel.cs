@@ -91,7 +91,7 @@ internal sealed class InspectorPanel : IDisposable
         Type(model);
         Drag(model);
 
-        DrawSelection(world, model, window);
+        SelectionOutline.Draw(world, model, window, Highlight);
         if (_pressed && _mouse.X < left)
         {
             model.PickAt(window.WindowToScreen(_mouse));
@@ -399,30 +399,6 @@ internal sealed class InspectorPanel : IDisposable
     }
 
     // ---- drawing helpers -----------------------------------------------------------------------
-
-    /// <summary>The bounds of the selection: a box in the 3D view, a rectangle around an interface element.</summary>
-    private static void DrawSelection(World world, Inspector model, RaylibWindow window)
-    {
-        if (model.SelectedScreenRect(out var rect))
-        {
-            var a = window.ScreenToWindow(rect.Position);
-            var b = window.ScreenToWindow(rect.Position + rect.Size);
-            DrawRectangleLinesEx(new Rectangle(a, b - a), 2f, Highlight);
-            return;
-        }
-        if (!model.SelectedBounds(out var bounds) || world.FindService<RenderingService>()?.MainCamera is not { } camera) return;
-        Span<Vector2> corners = stackalloc Vector2[8];
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) == 0 ? bounds.Min.X : bounds.Max.X, (i & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (i & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
-            var screen = camera.WorldToScreenPoint(corner);
-            if (screen.Z <= camera.NearPlane) return;
-            corners[i] = window.ScreenToWindow(new Vector2(screen.X, screen.Y));
-        }
-        for (int i = 0; i < 8; i++)
-            for (int bit = 1; bit < 8; bit <<= 1)
-                if ((i & bit) == 0) DrawLineEx(corners[i], corners[i | bit], 2f, Highlight);
-    }
 
     private bool Button(ReadOnlySpan<char> label, float x, float y, float width)
     {
