@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Inspection;
-using Orvel.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineColor = Orvel.Engine.Color;
