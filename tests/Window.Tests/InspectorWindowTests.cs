@@ -83,6 +83,34 @@ public sealed partial class WindowTests
         Assert.True(CountYellow(drawn, drawn.Width - (int)InspectorPanel.Width) > 20, "No box is drawn around the selection (in the inspector's yellow).");
     }
 
+    [SkippableFact]
+    public void A_screenshot_leaves_the_open_inspector_out()
+    {
+        SkipWithoutDisplay();
+        var closed = Path.Combine(ShotFolder(), "inspector-closed.png");
+        var open = Path.Combine(ShotFolder(), "inspector-open.png");
+        InspectorPanel? panel = null;
+
+        Assert.Equal(0, WindowRunner.Run(new WindowOptions { Setup = w => TestScene.Build(w), Frames = 5, ScreenshotPath = closed, RandomSeed = 7 }));
+        Assert.Equal(0, WindowRunner.Run(new WindowOptions
+        {
+            Setup = world =>
+            {
+                TestScene.Build(world);
+                panel = world.FindService<WindowPresenter>()!.Window.Inspector;
+                panel.Toggle(world);
+                world.GetService<Inspector>().SelectByName("Ball");
+            },
+            Frames = 5,
+            ScreenshotPath = open,
+            RandomSeed = 7,
+        }));
+
+        Assert.True(panel!.Visible);
+        var (mean, share) = PngImage.Read(open).CompareTo(PngImage.Read(closed), threshold: 8);
+        Assert.True(mean < 0.01 && share == 0, $"The screenshot with the inspector open differs from the one without (mean {mean:0.###}, {share:P2} of pixels off): {open}, {closed}.");
+    }
+
     /// <summary>The first collectable of the level that lies in the view left of the panel, and the object a click there picks.</summary>
     private static (Vector2?, SceneObject?) Collectable(World world, List<string> tried)
     {
