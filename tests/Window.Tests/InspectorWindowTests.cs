@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Kestrip.App;
 using Orvel.Backends.Raylib;
 using Orvel.Engine;
 using Orvel.Engine.Inspection;
@@ -35,6 +36,7 @@ public sealed partial class WindowTests
 
         int code = WindowRunner.Run(new WindowOptions
         {
+            Game = KestripGame.Definition,
             ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
             DataDirectory = display.Scratch.PathOf("inspector-data"),
             RandomSeed = 1,
