@@ -27,7 +27,10 @@ public static class Program
         if (!headless)
             return WindowRunner.Run(new WindowOptions
             {
-                ContentDirectory = content, ContentAssemblies = s_assemblies, ScreenshotPath = screenshot, SceneName = scene,
+                ContentDirectory = content,
+                ContentAssemblies = s_assemblies,
+                ScreenshotPath = screenshot,
+                SceneName = scene,
                 Frames = frames ?? (screenshot is null ? null : 1),
             });
         using var host = new HeadlessHost(new HeadlessHostOptions { ContentDirectory = content, ContentAssemblies = s_assemblies, EchoToConsole = true });

@@ -358,14 +358,17 @@ JsonObject Wall(string name, float x, float y, float width, float height) => Obj
 ]);
 
 // The sounds every scene plays: each an audio action on a pooled source of the scene's audio source pool.
+// The pool is a singleton that lives on through scene loads, so a later scene's pool object is destroyed: it sits apart from the actions.
 JsonObject Sounds() => Obj("Sounds", components:
 [
-    Comp("AudioSourcePool", null, new() { ["m_Template"] = Ref("sourceTemplate"), ["m_Capacity"] = 3, ["m_PoolParent"] = Ref("sources") }),
     Sound("bounceSound", "bounce", 0.1f), Sound("breakSound", "break", 0.15f), Sound("winSound", "win", 0), Sound("loseSound", "lose", 0), Sound("serveSound", "serve", 0),
 ], children:
 [
-    Obj("Source template", active: false, components: [Comp("AudioSource", "sourceTemplate", new() { ["m_Volume"] = 0.7 })]),
-    Obj("Sources", "sources"),
+    Obj("Audio source pool", components: [Comp("AudioSourcePool", null, new() { ["m_Template"] = Ref("sourceTemplate"), ["m_Capacity"] = 3, ["m_PoolParent"] = Ref("sources") })], children:
+    [
+        Obj("Source template", active: false, components: [Comp("AudioSource", "sourceTemplate", new() { ["m_Volume"] = 0.7 })]),
+        Obj("Sources", "sources"),
+    ]),
 ]);
 
 JsonObject Sound(string id, string clip, float pitchRange) => Comp("AudioAction", id, new()
