@@ -12,7 +12,7 @@ public sealed class PlayTests
     public void PlayFromTheTitleWinsTheFirstLevelAndGoesOnToTheSecond()
     {
         using var folder = new TempFolder();
-        using var game = BrickfallGame.Start();
+        using var game = BrickfallGame.Start(dataDirectory: folder.Root);
         game.Step(5);
         game.Tap(game.Find<Button>("Play"));
         game.StepUntil(() => game.World.ActiveScene.Name == "Level1", 120, "Level 1 loading");
@@ -31,5 +31,30 @@ public sealed class PlayTests
         game.Tap(game.Find<Button>("Next"));
         game.StepUntil(() => game.World.ActiveScene.Name == "Level2", 120, "Level 2 loading");
         Assert.Empty(game.Log.FirstErrors);
+    }
+
+    [Fact]
+    public void PointsOfAWonLevelBuyTheWidePaddleWhichTheNextRunPlaysWith()
+    {
+        using var folder = new TempFolder();
+        using (var first = BrickfallGame.Start("Level1", folder.Root))
+        {
+            var field = first.Find<BrickField>();
+            BrickfallGame.PlayUntil(first, () => field.BricksLeft == 0, 60 * 60 * 8, "Clearing level 1");
+        }
+        using (var shop = BrickfallGame.Start(dataDirectory: folder.Root))
+        {
+            var manager = shop.Find<PageManager>();
+            shop.Step(5);
+            Assert.Equal("240", shop.Find<Label>("Points").Text);
+            shop.Tap(shop.Find<Button>("Shop"));
+            shop.StepUntil(() => manager.CurrentPage?.Name == "ShopPage", 60, "The shop page");
+            shop.Step(30);
+            shop.Tap(shop.Find<Button>("Buy"));
+            Assert.Equal("210", shop.Find<Label>("Balance").Text);
+        }
+        using var again = BrickfallGame.Start("Level1", folder.Root);
+        again.Step(2);
+        Assert.Equal(3.1f, again.Find<Paddle>().Width, 3);
     }
 }

@@ -85,7 +85,7 @@ JsonObject Title()
             Obj("Drop 3", "drop3", position: [3, 5.5f, 0]), Obj("Drop 4", "drop4", position: [6, 5.5f, 0]),
         ]),
         // The falling brick: a 2D body under gravity, kicked up and sideways each time it is spawned, back in its pool after 2.5 s.
-        Obj("Falling brick", "fallingBrickObject", active: false, position: [0, 5.5f, 1], components:
+        Obj("Falling brick", "fallingBrickObject", active: false, position: [0, 5.5f, -1], components:
         [
             Comp("SpriteRenderer", null, new() { ["m_Color"] = "#3A4A7A", ["m_Size"] = Vec(1.3f, 0.45f) }),
             Comp("RigidBody2D", "fallingBody", new() { ["m_LinearDrag"] = 0.2 }),
@@ -106,7 +106,8 @@ JsonObject Title()
     pages.Add(PageObject("TitlePage", "titlePage", null, 0,
     [
         Text("Name", Anchored(0.5f, 0.3f, 0, 0, 900, 140), "BRICKFALL", 110, "#FFD36E", id: "nameLabel", extra: [Comp("Outline", "nameOutline", new() { ["m_EffectColor"] = "#FF6E3A", ["m_Width"] = 3 })]),
-        Text("Points", Anchored(0.5f, 0.48f, 0, 0, 600, 50), "Points: 0", 34, "#FFFFFF", id: "titlePoints",
+        Text("Points caption", Anchored(0.5f, 0.48f, -70, 0, 160, 50), "Points", 34, "#FFFFFF"),
+        Text("Points", Anchored(0.5f, 0.48f, 60, 0, 160, 50), "0", 34, "#FFFFFF", id: "titlePoints",
             extra: [Comp("IntResourceText", null, new() { ["m_Resource"] = AssetRef("Brickfall/Points"), ["m_Text"] = Ref("titlePoints") })]),
         ButtonObject("Play", "play", Anchored(0.5f, 0.62f, 0, 0, 320, 80), "PLAY", "#2E8C5E"),
         ButtonObject("Shop", "shop", Anchored(0.5f, 0.76f, 0, 0, 320, 80), "SHOP", "#6A4E8C"),
@@ -116,7 +117,8 @@ JsonObject Title()
     pages.Add(PageObject("ShopPage", "shopPage", "titlePage", 1280,
     [
         Text("Heading", Anchored(0.5f, 0.12f, 0, 0, 900, 80), "SHOP", 64, "#FFD36E"),
-        Text("Balance", Anchored(0.5f, 0.24f, 0, 0, 600, 50), "Points: 0", 34, "#FFFFFF", id: "shopPoints",
+        Text("Balance caption", Anchored(0.5f, 0.24f, -70, 0, 160, 50), "Points", 34, "#FFFFFF"),
+        Text("Balance", Anchored(0.5f, 0.24f, 60, 0, 160, 50), "0", 34, "#FFFFFF", id: "shopPoints",
             extra: [Comp("IntResourceText", null, new() { ["m_Resource"] = AssetRef("Brickfall/Points"), ["m_Text"] = Ref("shopPoints") })]),
         ShopCard("WidePaddle", "Wide paddle", -260, shopRows),
         ShopCard("ExtraBalls", "Extra balls", 260, shopRows),
@@ -242,7 +244,8 @@ JsonObject LevelScene(Level level, int levelCount)
     pages.Add(PageObject("HudPage", "hudPage", "pausePage", 0,
     [
         Text("Level", Anchored(0, 0, 130, 34, 240, 44), $"Level {level.Number}", 30, "#FFFFFF"),
-        Text("Points", Anchored(0.5f, 0, 0, 34, 400, 44), "Points: 0", 30, "#FFD36E", id: "hudPoints",
+        Text("Points caption", Anchored(0.5f, 0, -70, 34, 160, 44), "Points", 30, "#FFD36E"),
+        Text("Points", Anchored(0.5f, 0, 60, 34, 160, 44), "0", 30, "#FFD36E", id: "hudPoints",
             extra: [Comp("IntResourceText", null, new() { ["m_Resource"] = AssetRef("Brickfall/Points"), ["m_Text"] = Ref("hudPoints") })]),
         Text("Balls", Anchored(1, 0, -300, 34, 220, 44), "Balls: 3", 30, "#FFFFFF", id: "livesLabel"),
         ButtonObject("Pause", "pause", Anchored(1, 0, -80, 34, 120, 50), "PAUSE", "#2E5E8C", fontSize: 22),
@@ -417,11 +420,11 @@ JsonObject Text(string name, JsonObject rect, string text, int size, string colo
 
 JsonObject Image(string name, JsonObject rect, string color) => Obj(name, rect: rect, components: [Comp("Image", null, new() { ["m_Color"] = color })]);
 
-// A rectangle of the given size whose centre sits at an anchor (fractions of the parent, y down) moved by (x, y) pixels.
+// A rectangle of the given size whose centre sits at an anchor (fractions of the parent) moved by (x, y) pixels; the interface's y axis points down.
 JsonObject Anchored(float ax, float ay, float x, float y, float width, float height) => new()
 {
-    ["anchorMin"] = Vec(ax, 1 - ay), ["anchorMax"] = Vec(ax, 1 - ay), ["pivot"] = Vec(0.5f, 0.5f),
-    ["anchoredPosition"] = Vec(x, -y), ["sizeDelta"] = Vec(width, height),
+    ["anchorMin"] = Vec(ax, ay), ["anchorMax"] = Vec(ax, ay), ["pivot"] = Vec(0.5f, 0.5f),
+    ["anchoredPosition"] = Vec(x, y), ["sizeDelta"] = Vec(width, height),
 };
 
 JsonObject Stretch() => new() { ["anchorMin"] = Vec(0, 0), ["anchorMax"] = Vec(1, 1), ["pivot"] = Vec(0.5f, 0.5f), ["anchoredPosition"] = Vec(0, 0), ["sizeDelta"] = Vec(0, 0) };
