@@ -139,10 +139,10 @@ JsonObject Title()
     ]));
     var rows = new JsonArray
     {
-        Row("play → load level 1", AssetRef("Brickfall/Scenes/Level1"), 0, Ref("playClick"), 0),
-        Row("play → the click sound", Ref("serveSound"), 0, Ref("playClick"), 0),
-        Row("shop → the shop page", Ref("toShop"), 0, Ref("shopClick"), 0),
-        Row("back → the title page", Ref("toTitle"), 0, Ref("backClick"), 0),
+        Row("play → load level 1", AssetRef("Brickfall/Scenes/Level1"), "LoadScene", Ref("playClick"), "OnClick"),
+        Row("play → the click sound", Ref("serveSound"), "Play", Ref("playClick"), "OnClick"),
+        Row("shop → the shop page", Ref("toShop"), "Switch", Ref("shopClick"), "OnClick"),
+        Row("back → the title page", Ref("toTitle"), "Switch", Ref("backClick"), "OnClick"),
     };
     foreach (var row in shopRows) rows.Add(row!.DeepClone());
     objects.Add(Wiring(rows));
@@ -152,10 +152,10 @@ JsonObject Title()
 JsonObject ShopCard(string item, string title, float x, JsonArray rows)
 {
     string id = char.ToLowerInvariant(item[0]) + item[1..];
-    rows.Add(Row($"{title}: buy → Buy", Ref($"{id}Entry"), 0, Ref($"{id}BuyClick"), 0));
-    rows.Add(Row($"{title}: upgrade → Upgrade", Ref($"{id}Entry"), 1, Ref($"{id}UpgradeClick"), 0));
-    rows.Add(Row($"{title}: bought → the break sound", Ref("breakSound"), 0, Ref($"{id}Entry"), 0));
-    rows.Add(Row($"{title}: upgraded → the break sound", Ref("breakSound"), 0, Ref($"{id}Entry"), 1));
+    rows.Add(Row($"{title}: buy → Buy", Ref($"{id}Entry"), "Buy", Ref($"{id}BuyClick"), "OnClick"));
+    rows.Add(Row($"{title}: upgrade → Upgrade", Ref($"{id}Entry"), "Upgrade", Ref($"{id}UpgradeClick"), "OnClick"));
+    rows.Add(Row($"{title}: bought → the break sound", Ref("breakSound"), "Play", Ref($"{id}Entry"), "OnBought"));
+    rows.Add(Row($"{title}: upgraded → the break sound", Ref("breakSound"), "Play", Ref($"{id}Entry"), "OnUpgraded"));
     return Obj(title, rect: Anchored(0.5f, 0.52f, x, 0, 440, 300), components:
     [
         Comp("Image", null, new() { ["m_Color"] = "#1E2640", ["m_RaycastTarget"] = false }),
@@ -297,46 +297,46 @@ JsonObject LevelScene(Level level, int levelCount)
         {
             ["m_States"] = new JsonArray
             {
-                State([(Ref("ball"), 0), (Ref("banner"), 8)], [(Ref("banner"), 5)]),
-                State([(Ref("ball"), 1)], [(Ref("field"), 1)]),
-                State([(Ref("ball"), 2), (Ref("toCleared"), 0), (Ref("winSound"), 0)], [(Ref("nextClick"), 0)]),
-                State([(nextScene, 0)], [], autoComplete: true),
+                State([(Ref("ball"), "Hold"), (Ref("banner"), "Restart")], [(Ref("banner"), "OnComplete")]),
+                State([(Ref("ball"), "AllowServe")], [(Ref("field"), "OnCleared")]),
+                State([(Ref("ball"), "Stop"), (Ref("toCleared"), "Switch"), (Ref("winSound"), "Play")], [(Ref("nextClick"), "OnClick")]),
+                State([(nextScene, "LoadScene")], [], autoComplete: true),
             },
         }),
     ]));
     objects.Add(Wiring(
     [
-        Row("a broken brick → a shard at its place", Ref("shards"), 0, Ref("field"), 0),
-        Row("a broken brick → the break sound", Ref("breakSound"), 0, Ref("field"), 0),
-        Row("the ball bounces → the bounce sound", Ref("bounceSound"), 0, Ref("ball"), 1),
-        Row("the ball is served → the serve sound", Ref("serveSound"), 0, Ref("ball"), 0),
-        Row("the ball is lost → one ball less", Ref("lives"), 0, Ref("ball"), 2),
-        Row("the ball is lost → shake the camera", Ref("shake"), 0, Ref("ball"), 2),
-        Row("no balls left → stop the flow", Ref("flow"), 1, Ref("lives"), 1),
-        Row("no balls left → the ball stays down", Ref("ball"), 2, Ref("lives"), 1),
-        Row("no balls left → the game-over page", Ref("toGameOver"), 0, Ref("lives"), 1),
-        Row("no balls left → the lose sound", Ref("loseSound"), 0, Ref("lives"), 1),
-        Row("no balls left → keep the points earned", Ref("field"), 0, Ref("lives"), 1),
-        Row("pause button → the pause page", Ref("toPause"), 0, Ref("pauseClick"), 0),
-        Row("P key → the pause page", Ref("toPause"), 0, Ref("pauseKey"), 0),
-        Row("resume button → back to play", Ref("toHud"), 0, Ref("resumeClick"), 0),
+        Row("a broken brick → a shard at its place", Ref("shards"), "SpawnObjectAt", Ref("field"), "OnBrickBroken"),
+        Row("a broken brick → the break sound", Ref("breakSound"), "Play", Ref("field"), "OnBrickBroken"),
+        Row("the ball bounces → the bounce sound", Ref("bounceSound"), "Play", Ref("ball"), "OnBounce"),
+        Row("the ball is served → the serve sound", Ref("serveSound"), "Play", Ref("ball"), "OnServe"),
+        Row("the ball is lost → one ball less", Ref("lives"), "LoseLife", Ref("ball"), "OnLost"),
+        Row("the ball is lost → shake the camera", Ref("shake"), "Shake", Ref("ball"), "OnLost"),
+        Row("no balls left → stop the flow", Ref("flow"), "StopMachine", Ref("lives"), "OnOutOfLives"),
+        Row("no balls left → the ball stays down", Ref("ball"), "Stop", Ref("lives"), "OnOutOfLives"),
+        Row("no balls left → the game-over page", Ref("toGameOver"), "Switch", Ref("lives"), "OnOutOfLives"),
+        Row("no balls left → the lose sound", Ref("loseSound"), "Play", Ref("lives"), "OnOutOfLives"),
+        Row("no balls left → keep the points earned", Ref("field"), "SavePoints", Ref("lives"), "OnOutOfLives"),
+        Row("pause button → the pause page", Ref("toPause"), "Switch", Ref("pauseClick"), "OnClick"),
+        Row("P key → the pause page", Ref("toPause"), "Switch", Ref("pauseKey"), "OnPressed"),
+        Row("resume button → back to play", Ref("toHud"), "Switch", Ref("resumeClick"), "OnClick"),
         // The pause page holds time while it is in: coming in (button, P or Escape from play) stops it, leaving starts it again.
-        Row("pause page comes in → stop time", AssetRef("Brickfall/TimePauser"), 0, Ref("pausePage"), 0),
-        Row("pause page leaves → start time", AssetRef("Brickfall/TimePauser"), 1, Ref("pausePage"), 2),
-        Row("title (pause) → start time", AssetRef("Brickfall/TimePauser"), 1, Ref("pauseTitleClick"), 0),
-        Row("title (pause) → the title scene", AssetRef("Brickfall/Scenes/Title"), 0, Ref("pauseTitleClick"), 0),
-        Row("retry → the level again", AssetRef("Brickfall/Reloader"), 0, Ref("retryClick"), 0),
-        Row("title (game over) → the title scene", AssetRef("Brickfall/Scenes/Title"), 0, Ref("overTitleClick"), 0),
+        Row("pause page comes in → stop time", AssetRef("Brickfall/TimePauser"), "PauseTime", Ref("pausePage"), "OnSwitchInStart"),
+        Row("pause page leaves → start time", AssetRef("Brickfall/TimePauser"), "ResumeTime", Ref("pausePage"), "OnSwitchOutStart"),
+        Row("title (pause) → start time", AssetRef("Brickfall/TimePauser"), "ResumeTime", Ref("pauseTitleClick"), "OnClick"),
+        Row("title (pause) → the title scene", AssetRef("Brickfall/Scenes/Title"), "LoadScene", Ref("pauseTitleClick"), "OnClick"),
+        Row("retry → the level again", AssetRef("Brickfall/Reloader"), "ReloadScene", Ref("retryClick"), "OnClick"),
+        Row("title (game over) → the title scene", AssetRef("Brickfall/Scenes/Title"), "LoadScene", Ref("overTitleClick"), "OnClick"),
     ]));
     return new JsonObject { ["objects"] = objects };
 }
 
-JsonObject State((JsonNode Owner, int Index)[] actions, (JsonNode Owner, int Index)[] completions, bool autoComplete = false)
+JsonObject State((JsonNode Owner, string Name)[] actions, (JsonNode Owner, string Name)[] completions, bool autoComplete = false)
 {
     var state = new JsonObject
     {
-        ["m_Actions"] = new JsonArray([.. actions.Select(a => (JsonNode)new JsonObject { ["m_Action"] = a.Owner.DeepClone(), ["m_ActionIndex"] = a.Index })]),
-        ["m_CompleteEvents"] = new JsonArray([.. completions.Select(e => (JsonNode)new JsonObject { ["m_Event"] = e.Owner.DeepClone(), ["m_EventIndex"] = e.Index })]),
+        ["m_Actions"] = new JsonArray([.. actions.Select(a => (JsonNode)new JsonObject { ["m_Action"] = a.Owner.DeepClone(), ["m_ActionName"] = a.Name })]),
+        ["m_CompleteEvents"] = new JsonArray([.. completions.Select(e => (JsonNode)new JsonObject { ["m_Event"] = e.Owner.DeepClone(), ["m_EventName"] = e.Name })]),
     };
     if (autoComplete) state["m_AutoComplete"] = true;
     return state;
@@ -431,10 +431,10 @@ JsonObject Stretch() => new() { ["anchorMin"] = Vec(0, 0), ["anchorMax"] = Vec(1
 
 JsonObject Wiring(JsonArray rows) => Obj("Wiring", components: [Comp("AwakeeEventRegisteror", null, new() { ["m_Registers"] = rows })]);
 
-// One wiring row; the comment goes into the row as "//", which the reader skips, so the files say what each row does.
-JsonObject Row(string what, JsonNode action, int actionIndex, JsonNode owner, int eventIndex) => new()
+// One wiring row, by the names the owners publish; the comment goes into the row as "//", which the reader skips, so the files say what each row does.
+JsonObject Row(string what, JsonNode action, string actionName, JsonNode owner, string eventName) => new()
 {
-    ["//"] = what, ["m_Action"] = action, ["m_ActionIndex"] = actionIndex, ["m_Event"] = owner, ["m_EventIndex"] = eventIndex,
+    ["//"] = what, ["m_Action"] = action, ["m_ActionName"] = actionName, ["m_Event"] = owner, ["m_EventName"] = eventName,
 };
 
 JsonObject Obj(string name, string? id = null, float[]? position = null, JsonObject? rect = null, bool active = true, JsonNode[]? components = null, JsonNode[]? children = null)

@@ -12,7 +12,7 @@ namespace Orvel.Framework.Spawning;
 /// (pre-filled with <c>m_PoolSize</c> inactive copies under this object at creation, grown when all
 /// are out) and places it, so an event that fires often, such as a hit, spawns without cloning once
 /// the pool is warm. The copies go back by themselves (<see cref="PooledItem"/>'s lifetime or action).
-/// Actions: 0 <see cref="SpawnObject(Vector2)"/> at a 2D point (z from the template), 1
+/// Actions: 0 <see cref="SpawnObject(Vector2)"/> (named SpawnObjectAt) at a 2D point (z from the template), 1
 /// <see cref="SpawnObject()"/> at this component's position. Events: 0 <see cref="OnSpawn"/>.
 /// </summary>
 public class PooledSpawnAction : ActionOwner, IMultipleEvent
@@ -61,7 +61,7 @@ public class PooledSpawnAction : ActionOwner, IMultipleEvent
 
     public override void AddActions(ActionList list)
     {
-        list.Add(new CustomAction<Vector2>(SpawnObject));
+        list.Add(new CustomAction<Vector2>(SpawnObject), "SpawnObjectAt"); // the overload needs a name of its own
         list.Add(new CustomAction(SpawnObject));
     }
 
