@@ -37,6 +37,12 @@ public sealed class PagesTests
         }
         game.StepUntil(() => manager.CurrentPage?.Name == "GameOverPage", 60, "The game-over page");
         Assert.False(game.Find<SudoStraightStateMachine>().IsRunning);
+        // Over, the level no longer pauses: P was switched off, and the page has no page to go back to.
+        game.TapKey(Key.P);
+        game.TapKey(Key.Escape);
+        game.Step(30);
+        Assert.Equal("GameOverPage", manager.CurrentPage?.Name);
+        Assert.Equal(1f, game.World.Clock.TimeScale);
         game.Host.ReleasePointer();
         game.Step(30);
         game.Tap(game.Find<Button>("Retry"));

@@ -20,7 +20,7 @@ Assets();
 Write("scenes/Title.scene.json", "The title page and the shop of upgrades bought with points; a spawner drops bricks behind them.", Title());
 foreach (var level in levels)
     Write($"scenes/Level{level.Number}.scene.json",
-        $"Level {level.Number}: break every brick with the ball. Escape or the pause button pauses, the back key resumes.", LevelScene(level, levels.Length));
+        $"Level {level.Number}: break every brick with the ball. Escape (the back key), P or the pause button pauses; Escape or Resume plays on.", LevelScene(level, levels.Length));
 Console.WriteLine($"content written under {root}");
 return;
 
@@ -234,6 +234,7 @@ JsonObject LevelScene(Level level, int levelCount)
         [
             Comp("Lives", "lives", new() { ["m_Lives"] = level.Lives, ["m_ExtraLivesItem"] = AssetRef("Brickfall/Shop/ExtraBalls"), ["m_Text"] = Ref("livesLabel") }),
             Comp("KeyEvent", "pauseKey", new() { ["m_Key"] = "P" }),
+            Comp("BehaviourEnabler", "pauseKeySwitch", new() { ["m_Behaviour"] = Ref("pauseKey") }),
             Comp("CameraShakeAction", "shake", new() { ["m_Camera"] = Ref("view"), ["m_ShakeDuration"] = 0.3, ["m_ShakeStrength"] = Vec3(0.25f, 0.25f, 0), ["m_ShakeVibrato"] = 14, ["m_MoveBackDuration"] = 0.15 }),
         ]),
         Sounds(),
@@ -299,7 +300,7 @@ JsonObject LevelScene(Level level, int levelCount)
             {
                 State([(Ref("ball"), "Hold"), (Ref("banner"), "Restart")], [(Ref("banner"), "OnComplete")]),
                 State([(Ref("ball"), "AllowServe")], [(Ref("field"), "OnCleared")]),
-                State([(Ref("ball"), "Stop"), (Ref("toCleared"), "Switch"), (Ref("winSound"), "Play")], [(Ref("nextClick"), "OnClick")]),
+                State([(Ref("ball"), "Stop"), (Ref("pauseKeySwitch"), "Deactivate"), (Ref("toCleared"), "Switch"), (Ref("winSound"), "Play")], [(Ref("nextClick"), "OnClick")]),
                 State([(nextScene, "LoadScene")], [], autoComplete: true),
             },
         }),
@@ -314,6 +315,7 @@ JsonObject LevelScene(Level level, int levelCount)
         Row("the ball is lost → shake the camera", Ref("shake"), "Shake", Ref("ball"), "OnLost"),
         Row("no balls left → stop the flow", Ref("flow"), "StopMachine", Ref("lives"), "OnOutOfLives"),
         Row("no balls left → the ball stays down", Ref("ball"), "Stop", Ref("lives"), "OnOutOfLives"),
+        Row("no balls left → the P key pauses no more", Ref("pauseKeySwitch"), "Deactivate", Ref("lives"), "OnOutOfLives"),
         Row("no balls left → the game-over page", Ref("toGameOver"), "Switch", Ref("lives"), "OnOutOfLives"),
         Row("no balls left → the lose sound", Ref("loseSound"), "Play", Ref("lives"), "OnOutOfLives"),
         Row("no balls left → keep the points earned", Ref("field"), "SavePoints", Ref("lives"), "OnOutOfLives"),
@@ -488,6 +490,9 @@ void Write(string relative, string comment, JsonObject content)
     string json = content.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
     // A row's "//" property becomes a comment line above the row's fields.
     json = Regex.Replace(json, "^( *)\"//\": \"(.*)\",$", "$1// $2", RegexOptions.Multiline);
+    // Numbers in a row and references on one line each, as the samples are written.
+    json = Regex.Replace(json, @"\[\s*(-?[\d.]+(?:,\s*-?[\d.]+)*)\s*\]", match => "[" + Regex.Replace(match.Groups[1].Value, @",\s*", ", ") + "]");
+    json = Regex.Replace(json, @"\{\s*(""(?:ref|asset|m_ID)"": ""[^""]*"")\s*\}", "{ $1 }");
     string text = $"// Written by brickfall/tools/MakeContent.cs; change it there and run it again.\n// {comment}\n" + json + "\n";
     File.WriteAllText(path, text);
 }
