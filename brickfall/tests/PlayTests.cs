@@ -57,4 +57,29 @@ public sealed class PlayTests
         again.Step(2);
         Assert.Equal(3.1f, again.Find<Paddle>().Width, 3);
     }
+
+    [Fact]
+    public void AllThreeLevelsPlayedThroughEndBackOnTheTitleWithEveryBricksPoints()
+    {
+        using var game = BrickfallGame.Start();
+        game.Step(5);
+        game.Tap(game.Find<Button>("Play"));
+        foreach (var level in new[] { "Level1", "Level2", "Level3" })
+        {
+            game.StepUntil(() => game.World.ActiveScene.Name == level, 120, $"{level} loading");
+            var field = game.Find<BrickField>();
+            var lives = game.Find<Lives>();
+            BrickfallGame.PlayUntil(game, () => field.BricksLeft == 0, 60 * 60 * 20, $"Clearing {level}");
+            Assert.True(lives.Left > 0, $"{level} was cleared with no ball left.");
+            var manager = game.Find<PageManager>();
+            game.StepUntil(() => manager.CurrentPage?.Name == "ClearedPage", 60, $"The cleared page of {level}");
+            game.Host.ReleasePointer();
+            game.Step(30);
+            game.Tap(game.Find<Button>("Next"));
+        }
+        game.StepUntil(() => game.World.ActiveScene.Name == "Title", 120, "The title after the last level");
+        game.Step(5);
+        Assert.Equal("1,300", game.Find<Label>("Points").Text);
+        Assert.Empty(game.Log.FirstErrors);
+    }
 }
