@@ -38,6 +38,7 @@ void Assets()
     foreach (var level in levels)
         WriteAsset($"Scenes/Level{level.Number}", $"Level {level.Number}.", Asset("SceneReference", new() { ["m_BuildIndex"] = level.Number }));
     WriteAsset("AnyDrop", "Picks each drop point of the title's falling bricks equally often.", Asset("RandomPositionSelector", []));
+    WriteAsset("Sprites/ball", "The ball's round picture.", Asset("Sprite", new() { ["m_Texture"] = "textures/ball.png" }));
     WriteAsset("Effects", "The group the effect sounds play into.", Asset("AudioMixerGroup", new() { ["m_Volume"] = 0.8 }));
     foreach (var sound in new[] { "bounce", "break", "win", "lose", "serve" })
         WriteAsset($"Sounds/{sound}", $"The {sound} sound.", Asset("AudioClip", new() { ["m_File"] = $"sounds/{sound}.wav" }));
@@ -216,7 +217,7 @@ JsonObject LevelScene(Level level, int levelCount)
         ]),
         Obj("Ball", position: [0, -3.7f, 0], components:
         [
-            Comp("SpriteRenderer", null, new() { ["m_Color"] = "#FFFFFF", ["m_Size"] = Vec(0.36f, 0.36f) }),
+            Comp("SpriteRenderer", null, new() { ["m_Sprite"] = AssetRef("Brickfall/Sprites/ball"), ["m_Color"] = "#FFFFFF", ["m_Size"] = Vec(0.36f, 0.36f) }),
             Comp("CircleCollider2D", null, new() { ["m_Radius"] = 0.18 }),
             Comp("RigidBody2D", "ballBody", new() { ["m_UseGravity"] = false, ["m_FixedRotation"] = true }),
             Comp("Ball", "ball", new() { ["m_Body"] = Ref("ballBody"), ["m_Paddle"] = Ref("paddle"), ["m_Speed"] = level.BallSpeed }),
