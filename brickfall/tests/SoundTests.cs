@@ -10,7 +10,11 @@ public sealed class SoundTests
     {
         public readonly List<string> Started = [];
 
-        public bool Open() => true;
+        public bool Open(out string? problem)
+        {
+            problem = null;
+            return true;
+        }
         public void Start(in AudioVoice voice) => Started.Add(voice.Clip.Name);
         public void Update(in AudioVoice voice) { }
         public void Stop(int voiceId) { }
