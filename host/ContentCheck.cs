@@ -2,13 +2,15 @@ using Orvel.Engine;
 using Orvel.Engine.Audio;
 using Orvel.Framework.GenericEventSystem;
 using Orvel.Framework.SceneLoading;
+using Orvel.Kestrip.LevelManaging;
 
 namespace Orvel.Host;
 
 /// <summary>
 /// <c>--check-content</c>: checks a content folder without running it: every wiring row, then every
 /// file the content names, as the game would read it (the build list and each built scene's file,
-/// each sound file of an audio clip, the build index of each scene reference).
+/// each sound file of an audio clip, the build index of each scene reference, the level manager's
+/// level index and levels).
 /// </summary>
 public static class ContentCheck
 {
@@ -77,6 +79,9 @@ public static class ContentCheck
                         {
                             problems.Add($"{file} at $.fields.m_File: {exception.Message}");
                         }
+                        break;
+                    case LevelManager manager:
+                        LevelManagerCheck.Check(manager, file, problems);
                         break;
                     case SceneReference reference when (uint)reference.BuildIndex >= (uint)scenes.Count:
                         problems.Add($"{file} at $.fields.m_BuildIndex: build index {reference.BuildIndex} names no scene; {JsonContent.BuildFile} lists {scenes.Count} (0 to {scenes.Count - 1})");

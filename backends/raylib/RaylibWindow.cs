@@ -33,7 +33,7 @@ public sealed class RaylibWindow : IDisposable
     {
         if (s_open) throw new InvalidOperationException("A window is already open; close it before opening another.");
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"A window cannot be opened: {problem}.");
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         if (settings.Hidden) flags |= ConfigFlags.HiddenWindow;

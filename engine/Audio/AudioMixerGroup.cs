@@ -1,7 +1,7 @@
 namespace Orvel.Engine.Audio;
 
 /// <summary>
-/// A bus that sources play into, with a volume (0 and up, 1 unchanged). Groups nest: a source
+/// A bus that sources play into, with a volume from 0 to 1 (1 unchanged). Groups nest: a source
 /// is heard at its own volume times the volume of its group and of every group above it.
 /// </summary>
 public sealed class AudioMixerGroup : DataAsset
@@ -12,10 +12,13 @@ public sealed class AudioMixerGroup : DataAsset
     [Authored] private float m_Volume = 1f;
     [Authored] private AudioMixerGroup? m_Parent;
 
+    private bool _warnedVolume;
+
+    /// <summary>0 to 1; a value outside is brought in (not a number: 1) and the first such is logged.</summary>
     public float Volume
     {
-        get => m_Volume;
-        set => m_Volume = float.IsNaN(value) ? 0f : MathF.Max(0f, value);
+        get => AudioVolume.Clamp(m_Volume);
+        set => m_Volume = AudioVolume.Checked(value, World, this, "mixer group", ref _warnedVolume);
     }
 
     public AudioMixerGroup? Parent
@@ -40,11 +43,14 @@ public sealed class AudioMixerGroup : DataAsset
             {
                 if (++depth > MaximumDepth)
                     throw new InvalidOperationException($"The mixer group '{Name}' has more than {MaximumDepth} parents; its parents form a loop.");
-                volume *= MathF.Max(0f, group!.m_Volume);
+                volume *= group!.Volume;
             }
             return volume;
         }
     }
+
+    /// <summary>An authored volume out of range is brought in, and said, as one set from code is.</summary>
+    protected internal override void WhenEnabled() => Volume = m_Volume;
 
     public static AudioMixerGroup Create(string name, float volume = 1f, AudioMixerGroup? parent = null)
     {

@@ -28,7 +28,7 @@ public sealed class AudioService : WorldService
         ArgumentNullException.ThrowIfNull(output);
         _output?.Close();
         _output = null;
-        if (output.Open())
+        if (output.Open(out string? problem))
         {
             _output = output;
             // Voices already playing are started on the new device at their next moment.
@@ -37,7 +37,7 @@ public sealed class AudioService : WorldService
         }
         if (_warnedNoDevice) return;
         _warnedNoDevice = true;
-        World.Log.Warning(NoDeviceWarning);
+        World.Log.Warning(problem is null ? NoDeviceWarning : $"{NoDeviceWarning} The sound system said: {problem}");
     }
 
     internal int Begin(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)

@@ -18,14 +18,19 @@ public sealed class AudioSource : Behaviour
     [Authored] private bool m_PlayOnStart;
 
     private int _voice;
+    private bool _warnedVolume;
 
     public AudioClip? Clip { get => m_Clip; set => m_Clip = value; }
 
     /// <summary>The group the source plays into; none plays straight to the output.</summary>
     public AudioMixerGroup? OutputGroup { get => m_OutputGroup; set => m_OutputGroup = value; }
 
-    /// <summary>0 to 1.</summary>
-    public float Volume { get => m_Volume; set => m_Volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
+    /// <summary>0 to 1; a value outside is brought in (not a number: 1) and the first such is logged.</summary>
+    public float Volume
+    {
+        get => AudioVolume.Clamp(m_Volume);
+        set => m_Volume = AudioVolume.Checked(value, World, this, "audio source", ref _warnedVolume);
+    }
 
     /// <summary>Speed and pitch together, 0 to <see cref="MaximumPitch"/>; 2 plays twice as fast and an octave higher.</summary>
     public float Pitch { get => m_Pitch; set => m_Pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, MaximumPitch); }
@@ -63,11 +68,11 @@ public sealed class AudioSource : Behaviour
         _voice = audio.Begin(this, m_Clip!, oneShot: false, volumeScale: 1f);
     }
 
-    /// <summary>Plays a clip once over whatever the source plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
+    /// <summary>Plays a clip once over whatever the source plays, at the source's volume times <paramref name="volumeScale"/> (0 to 1).</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (!CanPlay(clip, nameof(PlayOneShot))) return;
-        World.GetService<AudioService>().Begin(this, clip!, oneShot: true, volumeScale: MathF.Max(0f, volumeScale));
+        World.GetService<AudioService>().Begin(this, clip!, oneShot: true, volumeScale: AudioVolume.Clamp(volumeScale));
     }
 
     /// <summary>Holds the clip and the one-shots where they are.</summary>
@@ -98,6 +103,9 @@ public sealed class AudioSource : Behaviour
     {
         if (_voice == voice) _voice = 0;
     }
+
+    /// <summary>An authored volume out of range is brought in, and said, as one set from code is.</summary>
+    protected internal override void WhenCreated() => Volume = m_Volume;
 
     protected internal override void WhenEnabled()
     {

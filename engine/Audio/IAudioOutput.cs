@@ -7,8 +7,8 @@ namespace Orvel.Engine.Audio;
 /// </summary>
 public interface IAudioOutput
 {
-    /// <summary>Opens the device; false when there is none, and the game then runs silent.</summary>
-    bool Open();
+    /// <summary>Opens the device; false when there is none, and the game then runs silent. <paramref name="problem"/> says why, when the device said.</summary>
+    bool Open(out string? problem);
 
     /// <summary>A voice begins, at <see cref="AudioVoice.Time"/> seconds into its clip.</summary>
     void Start(in AudioVoice voice);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using Orvel.Engine.Physics;
 
 namespace Orvel.Engine;
 
@@ -146,9 +147,9 @@ internal sealed class ContentReader
 
         if (element.TryGetProperty("name"u8, out var name)) node.Name = ReadString(name, path.Property("name"));
         if (element.TryGetProperty("active"u8, out var active)) node.Active = ReadBool(active, path.Property("active"));
-        if (element.TryGetProperty("position"u8, out var position)) node.Position = ReadVector3(position, path.Property("position"));
+        if (element.TryGetProperty("position"u8, out var position)) node.Position = ReadPlacement(position, path.Property("position"), isScale: false);
         if (element.TryGetProperty("rotation"u8, out var rotation)) node.Rotation = ReadVector3(rotation, path.Property("rotation"));
-        if (element.TryGetProperty("scale"u8, out var scale)) node.Scale = ReadVector3(scale, path.Property("scale"));
+        if (element.TryGetProperty("scale"u8, out var scale)) node.Scale = ReadPlacement(scale, path.Property("scale"), isScale: true);
 
         if (element.TryGetProperty("children"u8, out var children))
         {
@@ -283,17 +284,47 @@ internal sealed class ContentReader
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<FieldInfo, AuthoredAttribute?> Bounds = new();
 
-    /// <summary>Refuses a number outside the bounds its field's <see cref="AuthoredAttribute"/> names.</summary>
+    /// <summary>Refuses a number, or a number of a vector, outside the bounds its field's <see cref="AuthoredAttribute"/> names.</summary>
     private void CheckBounds(FieldInfo field, JsonElement value, JsonPlace path)
     {
         var bounds = Bounds.GetOrAdd(field, static f => f.GetCustomAttribute<AuthoredAttribute>() is { Bounded: true } b ? b : null);
-        if (bounds is null || value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double number)) return;
-        if (number < bounds.Min || number > bounds.Max)
+        if (bounds is null) return;
+        var reason = bounds.Reason ?? $"the {field.DeclaringType!.Name} makes as many things as its {field.Name} says";
+        var at = path.Property(field.Name);
+        if (value.ValueKind != JsonValueKind.Array)
         {
-            var range = double.IsFinite(bounds.Min) && double.IsFinite(bounds.Max) ? FormattableString.Invariant($"from {bounds.Min} to {bounds.Max}")
-                : double.IsFinite(bounds.Max) ? FormattableString.Invariant($"of at most {bounds.Max}") : FormattableString.Invariant($"of at least {bounds.Min}");
-            throw Fail(path.Property(field.Name), $"expected a value {range}, found {value.GetRawText()}; the {field.DeclaringType!.Name} makes as many things as its {field.Name} says");
+            CheckRange(value, bounds.Min, bounds.Max, at, reason);
+            return;
         }
+        int i = 0;
+        foreach (var item in value.EnumerateArray()) CheckRange(item, bounds.Min, bounds.Max, at.Index(i++), reason);
+    }
+
+    private void CheckRange(JsonElement value, double min, double max, JsonPlace path, string reason)
+    {
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double number) || (number >= min && number <= max)) return;
+        var range = double.IsFinite(min) && double.IsFinite(max) ? FormattableString.Invariant($"from {min} to {max}")
+            : double.IsFinite(max) ? FormattableString.Invariant($"of at most {max}") : FormattableString.Invariant($"of at least {min}");
+        throw Fail(path, $"expected a value {range}, found {value.GetRawText()}; {reason}");
+    }
+
+    /// <summary>An object's position and scale, whose numbers its colliders and the drawing take.</summary>
+    private Vector3 ReadPlacement(JsonElement element, JsonPlace path, bool isScale)
+    {
+        var vector = ReadVector3(element, path);
+        int i = 0;
+        foreach (var item in element.EnumerateArray())
+        {
+            var at = path.Index(i++);
+            if (!isScale) CheckRange(item, -PhysicsLimits.MaxDistance, PhysicsLimits.MaxDistance, at, PhysicsLimits.DistanceReason);
+            else
+            {
+                CheckRange(item, -PhysicsLimits.MaxScale, PhysicsLimits.MaxScale, at, PhysicsLimits.ScaleReason);
+                if (Math.Abs(item.GetDouble()) < PhysicsLimits.MinScale)
+                    throw Fail(at, FormattableString.Invariant($"expected a scale of at least {PhysicsLimits.MinScale} either way, found {item.GetRawText()}; {PhysicsLimits.ScaleReason}"));
+            }
+        }
+        return vector;
     }
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (byte[] Name, FieldInfo Field)[]> Utf8Fields = new();

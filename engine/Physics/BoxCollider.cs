@@ -6,7 +6,7 @@ namespace Orvel.Engine.Physics;
 /// <summary>A box collider: <see cref="Size"/> is the full edge lengths in the object's own space.</summary>
 public sealed class BoxCollider : Collider
 {
-    [Authored] private Vector3 m_Size = Vector3.One;
+    [Authored(Min = PhysicsLimits.MinSize, Max = PhysicsLimits.MaxSize, Reason = PhysicsLimits.SizeReason)] private Vector3 m_Size = Vector3.One;
 
     public Vector3 Size
     {

@@ -6,7 +6,7 @@ namespace Orvel.Engine.Physics;
 /// <summary>A 2D box collider: <see cref="Size"/> is the full width and height.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    [Authored] private Vector2 m_Size = Vector2.One;
+    [Authored(Min = PhysicsLimits.MinSize, Max = PhysicsLimits.MaxSize, Reason = PhysicsLimits.SizeReason)] private Vector2 m_Size = Vector2.One;
 
     public Vector2 Size
     {

@@ -9,8 +9,8 @@ namespace Orvel.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    [Authored] private float m_Radius = 0.5f;
-    [Authored] private float m_Height = 2f;
+    [Authored(Min = PhysicsLimits.MinSize, Max = PhysicsLimits.MaxSize, Reason = PhysicsLimits.SizeReason)] private float m_Radius = 0.5f;
+    [Authored(Min = 0, Max = PhysicsLimits.MaxSize, Reason = PhysicsLimits.SizeReason)] private float m_Height = 2f;
     [Authored] private CapsuleAxis m_Direction = CapsuleAxis.Y;
 
     public float Radius

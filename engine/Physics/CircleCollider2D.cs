@@ -6,7 +6,7 @@ namespace Orvel.Engine.Physics;
 /// <summary>A 2D circle collider; its radius is scaled by the larger of the object's x and y scale.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
-    [Authored] private float m_Radius = 0.5f;
+    [Authored(Min = PhysicsLimits.MinSize, Max = PhysicsLimits.MaxSize, Reason = PhysicsLimits.SizeReason)] private float m_Radius = 0.5f;
 
     public float Radius
     {

@@ -13,7 +13,7 @@ namespace Orvel.Engine;
 public abstract class Collider : Behaviour
 {
     [Authored] private bool m_IsTrigger;
-    [Authored] private Vector3 m_Center;
+    [Authored(Min = -PhysicsLimits.MaxDistance, Max = PhysicsLimits.MaxDistance, Reason = PhysicsLimits.DistanceReason)] private Vector3 m_Center;
 
     // Bookkeeping of the physics world, which owns these while the collider is enabled.
     internal PhysicsBody? Body;

@@ -10,7 +10,7 @@ namespace Orvel.Engine.Physics;
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
-    [Authored] private Vector2 m_Offset;
+    [Authored(Min = -PhysicsLimits.MaxDistance, Max = PhysicsLimits.MaxDistance, Reason = PhysicsLimits.DistanceReason)] private Vector2 m_Offset;
 
     internal Physics2DBody? Body;
     internal Fixture? Fixture;

@@ -10,12 +10,12 @@ namespace Orvel.Engine.Physics;
 /// </summary>
 public sealed class RigidBody : Behaviour
 {
-    [Authored] private float m_Mass = 1f;
+    [Authored(Min = PhysicsLimits.MinMass, Max = PhysicsLimits.MaxMass, Reason = PhysicsLimits.MassReason)] private float m_Mass = 1f;
     [Authored] private bool m_UseGravity = true;
     [Authored] private bool m_IsKinematic;
     [Authored] private RigidBodyConstraints m_Constraints;
-    [Authored] private float m_Drag;
-    [Authored] private float m_AngularDrag = 0.05f;
+    [Authored(Min = 0, Max = PhysicsLimits.MaxDrag, Reason = PhysicsLimits.DragReason)] private float m_Drag;
+    [Authored(Min = 0, Max = PhysicsLimits.MaxDrag, Reason = PhysicsLimits.DragReason)] private float m_AngularDrag = 0.05f;
 
     // Velocities kept while the body is not in the physics world; handed over when it joins.
     private Vector3 _velocity;

@@ -11,11 +11,11 @@ namespace Orvel.Engine.Physics;
 public sealed class RigidBody2D : Behaviour
 {
     [Authored] private RigidBody2DType m_BodyType;
-    [Authored] private float m_Mass = 1f;
+    [Authored(Min = PhysicsLimits.MinMass, Max = PhysicsLimits.MaxMass, Reason = PhysicsLimits.MassReason)] private float m_Mass = 1f;
     [Authored] private bool m_UseGravity = true;
     [Authored] private bool m_FixedRotation;
-    [Authored] private float m_LinearDrag;
-    [Authored] private float m_AngularDrag = 0.05f;
+    [Authored(Min = 0, Max = PhysicsLimits.MaxDrag, Reason = PhysicsLimits.DragReason)] private float m_LinearDrag;
+    [Authored(Min = 0, Max = PhysicsLimits.MaxDrag, Reason = PhysicsLimits.DragReason)] private float m_AngularDrag = 0.05f;
 
     private Vector2 _velocity;
     internal Physics2DBody? Body;

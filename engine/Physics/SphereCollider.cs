@@ -6,7 +6,7 @@ namespace Orvel.Engine.Physics;
 /// <summary>A sphere collider; its radius is scaled by the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    [Authored] private float m_Radius = 0.5f;
+    [Authored(Min = PhysicsLimits.MinSize, Max = PhysicsLimits.MaxSize, Reason = PhysicsLimits.SizeReason)] private float m_Radius = 0.5f;
 
     public float Radius
     {

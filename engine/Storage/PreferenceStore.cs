@@ -36,7 +36,8 @@ public sealed class PreferenceStore : IDisposable
         if (connection is null) return;
         int skipped = ReadAll(connection, _values);
         if (skipped > 0)
-            log?.Warning($"{skipped} value{(skipped == 1 ? "" : "s")} of the preference store {path} could not be read; they are left in the file as they are.");
+            log?.Warning($"{skipped} value{(skipped == 1 ? "" : "s")} of the preference store {path} could not be read, so the game starts from their defaults; " +
+                         "each row stays in the file until a value is saved under its key, which replaces it.");
         // The driver retries a busy store itself until a command's time-out, so that bounds a write's wait.
         Execute(connection, "PRAGMA busy_timeout=100");
         _upsert = connection.CreateCommand();

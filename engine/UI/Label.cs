@@ -5,6 +5,8 @@ namespace Orvel.Engine.UI;
 /// <summary>
 /// Text in one style, shown as written (markup is not read; see <see cref="RichTextLabel"/>). The
 /// font size is in canvas pixels; lines break at '\n' and, with word wrap on, at the rectangle's width.
+/// The text is drawn at the scale its rectangle is: the canvas's, times as much as scaled elements
+/// (its own, or one it fills) made the rectangle larger, so a caption grows with its button.
 /// </summary>
 public class Label : Graphic
 {
@@ -70,6 +72,7 @@ public class Label : Graphic
         if (m_Text.Length > 0) spans.Add(new TextSpan(m_Text, m_FontSize, false, null));
     }
 
+    // The scale is screen pixels per canvas pixel of the text: the canvas's, times the rectangle's enlargement.
     internal override void Emit(UIDrawList list, in Rect screenRect, float scale, in UIDrawItem template)
     {
         var layout = Layout(screenRect.Size / scale, list.Measurer);

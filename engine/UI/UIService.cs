@@ -48,7 +48,7 @@ public sealed class UIService : WorldService
         _hit = null;
         SortCanvases();
         foreach (var canvas in _canvases)
-            if (canvas.IsRoot) Visit(canvas.Transform, canvas.Rect, canvas.ScaleFactor, 1f, blocks: true, default, clipped: false);
+            if (canvas.IsRoot) Visit(canvas.Transform, canvas.Rect, canvas.Rect, canvas.ScaleFactor, 1f, blocks: true, default, clipped: false);
         var hit = _hit;
         _hit = null;
         return hit;
@@ -64,7 +64,7 @@ public sealed class UIService : WorldService
         {
             SortCanvases();
             foreach (var canvas in _canvases)
-                if (canvas.IsRoot) Visit(canvas.Transform, canvas.Rect, canvas.ScaleFactor, 1f, blocks: true, default, clipped: false);
+                if (canvas.IsRoot) Visit(canvas.Transform, canvas.Rect, canvas.Rect, canvas.ScaleFactor, 1f, blocks: true, default, clipped: false);
         }
         finally
         {
@@ -161,13 +161,22 @@ public sealed class UIService : WorldService
     /// The one walk over a canvas hierarchy, in drawing order: it fills the draw list when one is
     /// being filled and otherwise looks for the topmost graphic under the probe point.
     /// </summary>
-    private void Visit(Transform element, in Rect parentRect, float scale, float alpha, bool blocks, in Rect clip, bool clipped)
+    /// <remarks>
+    /// <paramref name="plainParent"/> is the parent's rectangle as it would be with no element scaled:
+    /// how much larger an element is drawn than that is how much larger its contents (a label's text,
+    /// an outline) are drawn, so a text grows with the button it fills.
+    /// </remarks>
+    private void Visit(Transform element, in Rect parentRect, in Rect plainParent, float scale, float alpha, bool blocks, in Rect clip, bool clipped)
     {
         var obj = element.SceneObject;
         if (!obj.ActiveInHierarchy) return;
-        var rect = element is RectangleTransform rectangle && obj.GetComponent<Canvas>() is not { IsRoot: true }
-            ? rectangle.RectIn(parentRect)
-            : parentRect;
+        Rect rect, plain;
+        if (element is RectangleTransform rectangle && obj.GetComponent<Canvas>() is not { IsRoot: true })
+        {
+            rect = rectangle.RectIn(parentRect);
+            plain = rectangle.LocalRect(plainParent);
+        }
+        else (rect, plain) = (parentRect, plainParent);
         var screenRect = new Rect(rect.Position * scale, rect.Size * scale);
 
         if (obj.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group)
@@ -178,7 +187,7 @@ public sealed class UIService : WorldService
 
         if (obj.GetComponent<Graphic>() is { IsActiveAndEnabled: true } graphic)
         {
-            if (_filling is not null) Draw(graphic, screenRect, scale, alpha, clip, clipped);
+            if (_filling is not null) Draw(graphic, screenRect, scale * Enlargement(rect, plain), alpha, clip, clipped);
             else if (blocks && graphic.RaycastTarget && screenRect.Contains(_probe) && (!clipped || clip.Contains(_probe))) _hit = graphic;
         }
 
@@ -192,13 +201,34 @@ public sealed class UIService : WorldService
 
         var children = element.ChildList;
         for (int i = 0; i < children.Count; i++)
-            Visit(children[i], rect, scale, alpha, blocks, childClip, childClipped);
+            Visit(children[i], rect, plain, scale, alpha, blocks, childClip, childClipped);
 
         if (_filling is not null && obj.GetComponent<InputField>() is { IsFocused: true } field) DrawCaret(field, scale, alpha, clip, clipped);
     }
 
+    /// <summary>
+    /// How much larger an element is drawn than it would be with no element scaled: the smaller of the
+    /// two sides' ratios, so a text stays inside its box. A side of no plain length does not count.
+    /// </summary>
+    private static float Enlargement(in Rect drawn, in Rect plain)
+    {
+        float x = plain.Width > 0f ? MathF.Abs(drawn.Width / plain.Width) : float.PositiveInfinity;
+        float y = plain.Height > 0f ? MathF.Abs(drawn.Height / plain.Height) : float.PositiveInfinity;
+        float smaller = MathF.Min(x, y);
+        return float.IsPositiveInfinity(smaller) ? 1f : smaller;
+    }
+
+    /// <summary>An element's rectangle under a canvas as it would be with no element scaled.</summary>
+    private static Rect PlainRectOf(Canvas canvas, Transform element)
+    {
+        if (element == canvas.Transform || element.Parent is not { } parent) return canvas.Rect;
+        var parentRect = PlainRectOf(canvas, parent);
+        return element is RectangleTransform rectangle ? rectangle.LocalRect(parentRect) : parentRect;
+    }
+
     private void Draw(Graphic graphic, in Rect screenRect, float scale, float alpha, in Rect clip, bool clipped)
     {
+        if (!(scale > 0f)) return; // scaled to nothing: there is nothing to draw, and no box to lay text out in
         var color = graphic.DrawColor;
         var item = new UIDrawItem
         {
@@ -220,6 +250,9 @@ public sealed class UIService : WorldService
     {
         if (field.TextLabel is not { IsActiveAndEnabled: true } label || World.Clock.RealTime % 1.0 >= 0.5) return;
         var labelRect = Canvas.ScreenRectOf(label.Transform);
+        // At the scale the label is drawn at, so the caret follows its text and the layout is not built twice.
+        if (Canvas.RootOf(label.Transform) is { } canvas) scale *= Enlargement(canvas.RectOf(label.Transform), PlainRectOf(canvas, label.Transform));
+        if (!(scale > 0f)) return;
         var layout = label.Layout(labelRect.Size / scale, _measurer);
         Vector2 at;
         float height = _measurer.LineHeight(label.FontSize);

@@ -25,6 +25,12 @@ public class CameraBrain : ComponentLink<CameraBrain>, IMultipleEvent, IMultiple
     private readonly OnDestroyCallbacks m_OnDestroy = new();
     private RigBrain? m_SubscribedBrain;
 
+    // The rig brain takes up a blend's new camera only in its next tick, so a request made since then
+    // is what the view is about to show: the last request in a frame wins, even over the rig brain's
+    // stale report (none when a request left no camera on).
+    private IRigCamera? m_RequestedRig;
+    private int m_RequestFrame = -1;
+
     /// <summary>The rig brain made another rig camera the active one: the new one, then the one before (none at first).</summary>
     public readonly CustomEvent<IRigCamera, IRigCamera?> OnCameraActivated = new();
 
@@ -134,7 +140,13 @@ public class CameraBrain : ComponentLink<CameraBrain>, IMultipleEvent, IMultiple
 
     private bool CanSwitch(VirtualCamera camera) => m_AllowTransition && camera.Exists();
 
-    private IRigCamera? ActiveRigCamera => m_Brain.IsMissing() ? null : m_Brain!.ActiveCamera;
+    private IRigCamera? ActiveRigCamera => m_RequestFrame == World.Clock.FrameCount ? m_RequestedRig : m_Brain.IsMissing() ? null : m_Brain!.ActiveCamera;
+
+    private void Request(IRigCamera? rig)
+    {
+        m_RequestedRig = rig;
+        m_RequestFrame = World.Clock.FrameCount;
+    }
 
     private bool IsActive(VirtualCamera camera) => camera.RigCamera is { } rig && rig == ActiveRigCamera;
 
@@ -158,6 +170,7 @@ public class CameraBrain : ComponentLink<CameraBrain>, IMultipleEvent, IMultiple
                 if (cut) SwapByCut(null, camera, fallback); else SwapByBlend(null, camera, fallback);
                 return;
             }
+            Request(null);
         }
         SetActive(camera, false);
     }
@@ -171,11 +184,14 @@ public class CameraBrain : ComponentLink<CameraBrain>, IMultipleEvent, IMultiple
     }
 
     // The camera swapped away from is either a virtual camera (taking out) or the rig brain's bare active camera (bringing in).
-    private static void SwapByBlend(IRigCamera? previousRig, VirtualCamera? previous, VirtualCamera next)
+    private void SwapByBlend(IRigCamera? previousRig, VirtualCamera? previous, VirtualCamera next)
     {
         SetActive(next, true);
+        Request(next.RigCamera);
         next.OnActivated.Invoke();
-        Deactivate(previousRig, previous);
+        // A listener may have asked for the camera swapped away from again: that request is the last.
+        var nowRequested = m_RequestedRig;
+        if (nowRequested is null || (nowRequested != previousRig && nowRequested != previous?.RigCamera)) Deactivate(previousRig, previous);
     }
 
     private void SwapByCut(IRigCamera? previousRig, VirtualCamera? previous, VirtualCamera next)
@@ -185,6 +201,7 @@ public class CameraBrain : ComponentLink<CameraBrain>, IMultipleEvent, IMultiple
         SetActive(next, false);
         Deactivate(previousRig, previous);
         SetActive(next, true);
+        Request(next.RigCamera);
         next.OnActivated.Invoke();
         if (hasBrain) m_Brain!.Enabled = true;
     }

@@ -8,10 +8,12 @@ namespace Orvel.Framework.GenericEventSystem;
 /// listener throws. Listeners run from the most recently added to the first added.
 /// </summary>
 /// <remarks>
-/// Invocation walks the list in place, with no copy, reading its length once: a listener that removes
-/// itself does not disturb the others, a listener added during a call is not called in it, removing a
-/// lower entry makes the walk call the entry it has just called again, and removals that leave the next
-/// position past the end fail with an out-of-range error. Listeners of the state machine rely on this.
+/// Invocation walks the list in place, with no copy, reading its length once. Listeners may change the
+/// list during a call: an entry removed before the walk reaches it is not called, every other entry is
+/// called once, and an entry added during a call is not called in it. Removal during a walk leaves an
+/// empty slot that the walk skips; the outermost walk closes the gaps when it ends. The state machine
+/// relies on this: a completion removes the listeners of its state, and a stopped machine's listeners
+/// must not run any more.
 /// </remarks>
 public abstract class BaseCustomEvent<TAction, TArgs> : BaseEvent
     where TAction : Delegate
@@ -24,6 +26,10 @@ public abstract class BaseCustomEvent<TAction, TArgs> : BaseEvent
     // array with no interface call per listener. It stays empty until the first listener is added.
     private Slot[]? m_ActionList;
     private int m_Count;
+
+    // Walks in progress (a listener may raise the event again) and the slots emptied meanwhile.
+    private int m_Walks;
+    private int m_Gaps;
 
     private struct Slot
     {
@@ -59,11 +65,12 @@ public abstract class BaseCustomEvent<TAction, TArgs> : BaseEvent
     {
         if (m_ActionList is null) return;
         Array.Clear(m_ActionList, 0, m_Count);
-        m_Count = 0;
+        if (m_Walks > 0) m_Gaps = m_Count;
+        else m_Count = 0;
     }
 
     /// <summary>How many entries the listener list holds.</summary>
-    public int ListenerCount => m_Count;
+    public int ListenerCount => m_Count - m_Gaps;
 
     /// <summary>Appends the action itself as an entry.</summary>
     public void AddListener(BaseCustomAction<TAction> customAction) => AddListener((IActionReference<TAction>)customAction);
@@ -96,12 +103,30 @@ public abstract class BaseCustomEvent<TAction, TArgs> : BaseEvent
         if (slots is null) return;
         for (int i = m_Count - 1; i >= 0; i--)
         {
-            if (!slots[i].Entry!.Equals(actionReference)) continue;
-            // Entries above move down by one, as a walk in progress expects.
+            if (slots[i].Entry is not { } entry || !entry.Equals(actionReference)) continue;
+            if (m_Walks > 0)
+            {
+                // A walk in progress keeps its positions: the slot stays, empty, until the walks end.
+                slots[i] = default;
+                m_Gaps++;
+                continue;
+            }
             m_Count--;
             Array.Copy(slots, i + 1, slots, i, m_Count - i);
             slots[m_Count] = default;
         }
+    }
+
+    /// <summary>Closes the slots emptied during the walks, keeping the entries' order.</summary>
+    private void CloseGaps()
+    {
+        var slots = m_ActionList!;
+        int kept = 0;
+        for (int i = 0; i < m_Count; i++)
+            if (slots[i].Entry is not null) slots[kept++] = slots[i];
+        Array.Clear(slots, kept, m_Count - kept);
+        m_Count = kept;
+        m_Gaps = 0;
     }
 
     /// <summary>The equal-arity add: a new wrapper of this event's type around the action's callable.</summary>
@@ -130,20 +155,33 @@ public abstract class BaseCustomEvent<TAction, TArgs> : BaseEvent
     };
 
     /// <summary>
-    /// Calls the listeners, newest first, in place (see the remarks on the class for re-entrancy). One
-    /// guarded region covers the whole walk: when a listener throws and catching is on, the exception is
-    /// logged and the walk resumes at the next position; a position past the end is not a listener's
-    /// fault and is never caught.
+    /// Calls the listeners, newest first, in place (see the remarks on the class for changes during a
+    /// call). One guarded region covers the whole walk: when a listener throws and catching is on, the
+    /// exception is logged and the walk resumes at the next position.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected void InvokeEvents<TCall>(in TArgs args) where TCall : struct, IListenerCall
     {
         if (m_ActionList is null) return;
+        m_Walks++;
+        try
+        {
+            Walk<TCall>(in args);
+        }
+        finally
+        {
+            if (--m_Walks == 0 && m_Gaps > 0) CloseGaps();
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Walk<TCall>(in TArgs args) where TCall : struct, IListenerCall
+    {
         // The handler reads only what the walk stores (never loads back), so the loop keeps its
-        // position and entry in registers.
+        // position and entry in registers. Slots are never moved while a walk runs, so every position
+        // below the length read at the start stays inside the list.
         int resume = m_Count - 1;
         IActionReference<TAction>? entry = null;
-        bool pastEnd = false;
         while (resume >= 0)
         {
             try
@@ -151,28 +189,19 @@ public abstract class BaseCustomEvent<TAction, TArgs> : BaseEvent
                 for (int i = resume; i >= 0; i--)
                 {
                     resume = i;
-                    if (i >= m_Count)
-                    {
-                        pastEnd = true;
-                        ThrowPastEnd(i);
-                    }
-                    ref var slot = ref m_ActionList[i];
+                    ref var slot = ref m_ActionList![i];
                     entry = slot.Entry;
                     if (slot.Action is { } action) TCall.Call(action, in args);
                 }
                 return;
             }
-            catch (Exception exception) when (SystemSettings.CatchExceptions && !pastEnd)
+            catch (Exception exception) when (SystemSettings.CatchExceptions)
             {
                 LogException(exception, entry!, in args);
                 resume--;
             }
         }
     }
-
-    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-    private static void ThrowPastEnd(int position) => throw new ArgumentOutOfRangeException("index", position,
-        "Listeners were removed during the call, so this position is past the end of the listener list.");
 
     protected void LogException(Exception exception, IActionReference<TAction> actionReference) =>
         LogException(exception, actionReference, argumentText: null);

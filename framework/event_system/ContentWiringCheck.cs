@@ -25,6 +25,7 @@ public static class ContentWiringCheck
         }
 
         var problems = new List<WiringProblem>();
+        var warnings = new List<WiringProblem>();
         var unreadable = new List<string>();
         var previous = World.CurrentOrNull;
         var world = new World(new WorldOptions { Content = content, LogSinks = [new MemoryLogSink()] });
@@ -37,7 +38,7 @@ public static class ContentWiringCheck
                 var file = JsonContent.SceneFile(name);
                 Read(unreadable, () =>
                 {
-                    foreach (var root in content.BuildStored(name, world.Resources)) CheckTree(root, file, root.Name, problems);
+                    foreach (var root in content.BuildStored(name, world.Resources)) CheckTree(root, file, root.Name, problems, warnings);
                 });
             }
             foreach (var path in content.ListTemplates())
@@ -46,7 +47,7 @@ public static class ContentWiringCheck
                 Read(unreadable, () =>
                 {
                     if (world.Resources.LoadTemplate(path) is { } template)
-                        CheckTree(template.Root, JsonContent.TemplateFile(path), template.Root.Name, problems);
+                        CheckTree(template.Root, JsonContent.TemplateFile(path), template.Root.Name, problems, warnings);
                 });
             }
             foreach (var path in content.ListAssets(""))
@@ -67,6 +68,7 @@ public static class ContentWiringCheck
 
         foreach (var line in unreadable) output.WriteLine(line);
         foreach (var problem in problems) output.WriteLine(problem);
+        foreach (var warning in warnings) output.WriteLine("warning: " + warning);
         output.WriteLine($"Checked the wiring of {files} content files in {Path.TrimEndingDirectorySeparator(content.Directory)}: " +
                          $"{problems.Count} wiring problem{(problems.Count == 1 ? "" : "s")}, {unreadable.Count} file{(unreadable.Count == 1 ? "" : "s")} that could not be read.");
         return problems.Count == 0 && unreadable.Count == 0 ? 0 : 1;
@@ -85,17 +87,19 @@ public static class ContentWiringCheck
         }
     }
 
-    private static void CheckTree(SceneObject obj, string file, string path, List<WiringProblem> problems)
+    private static void CheckTree(SceneObject obj, string file, string path, List<WiringProblem> problems, List<WiringProblem> warnings)
     {
         for (int i = 0; i < obj.ComponentCount; i++)
         {
             var component = obj.GetComponentAt(i);
-            WiringCheck.Check(component, file, $"{path} ({component.GetType().Name})", problems);
+            var name = $"{path} ({component.GetType().Name})";
+            WiringCheck.Check(component, file, name, problems);
+            (component as IAuthoringWarnings)?.FindAuthoringWarnings((row, warning) => warnings.Add(new WiringProblem(file, name, row, warning)));
         }
         for (int i = 0; i < obj.Transform.ChildCount; i++)
         {
             var child = obj.Transform.GetChild(i).SceneObject;
-            CheckTree(child, file, $"{path}/{child.Name}", problems);
+            CheckTree(child, file, $"{path}/{child.Name}", problems, warnings);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Orvel.Engine;
 using Orvel.Framework.Collections;
 using Orvel.Framework.Collections.Plugins;
@@ -63,9 +64,23 @@ public abstract class Spawner<T> : ActionOwner, IMultipleEvent where T : Compone
             var template = spawnables[i];
             m_SpawnablePools[i] = new ComponentPool<T>(m_PoolSize, template, PoolDeactivationPlugin<T>.Instance, template.Exists() ? template.Name : null, Transform);
         }
-        // Every pool exists before any is filled: a missing template fails its own fill (and each spawn
-        // from it) with the pool's error, while the other templates still spawn.
-        for (int i = 0; i < m_SpawnablePools.Length; i++) m_SpawnablePools[i].FillPool(m_PoolSize);
+        // Every pool exists before any is filled, and every pool that can be filled is: a missing template
+        // fails its own fill (and each spawn from it) with the pool's error, reported once the others
+        // are full, while the other templates still spawn from full pools.
+        List<Exception>? failures = null;
+        for (int i = 0; i < m_SpawnablePools.Length; i++)
+        {
+            try
+            {
+                m_SpawnablePools[i].FillPool(m_PoolSize);
+            }
+            catch (Exception exception)
+            {
+                (failures ??= []).Add(exception);
+            }
+        }
+        if (failures is [var only]) ExceptionDispatchInfo.Throw(only);
+        if (failures is not null) throw new AggregateException($"{failures.Count} templates of the spawner '{Name}' could not fill their pools.", failures);
     }
 
     /// <summary>Spawns one item as <paramref name="info"/> says; none when there are no templates.</summary>

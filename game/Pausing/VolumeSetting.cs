@@ -29,7 +29,7 @@ public sealed class VolumeSetting : Behaviour
     private void Apply(float volume)
     {
         m_group.Volume = volume;
-        if (m_slider.Exists()) m_slider!.SetValueWithoutNotify(volume);
+        if (m_slider.Exists()) m_slider!.SetValueWithoutNotify(m_group.Volume);
     }
 
     private void Slid(float volume)

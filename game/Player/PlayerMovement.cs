@@ -11,10 +11,10 @@ using Orvel.Engine.Tweening;
 /// </summary>
 public sealed class PlayerMovement : PhysicalObject
 {
-    [Authored] private float m_moveSpeed = 0f;
-    [Authored] private float m_deltaSpeed = 0.1f;
-    [Authored] private float m_controlSpeed = 3f;
-    [Authored] private float m_verticalSpeedLimit = 10f;
+    [Authored(Min = -PhysicsLimits.MaxSpeed, Max = PhysicsLimits.MaxSpeed, Reason = PhysicsLimits.SpeedReason)] private float m_moveSpeed = 0f;
+    [Authored(Min = -PhysicsLimits.MaxSpeed, Max = PhysicsLimits.MaxSpeed, Reason = PhysicsLimits.SpeedReason)] private float m_deltaSpeed = 0.1f;
+    [Authored(Min = -PhysicsLimits.MaxSpeed, Max = PhysicsLimits.MaxSpeed, Reason = PhysicsLimits.SpeedReason)] private float m_controlSpeed = 3f;
+    [Authored(Min = -PhysicsLimits.MaxSpeed, Max = PhysicsLimits.MaxSpeed, Reason = PhysicsLimits.SpeedReason)] private float m_verticalSpeedLimit = 10f;
     [Authored] private Vector3 m_fieldSize = Vector3.Zero;
     [Authored] private ParticleSystem m_sparkParticle = null!;
     [Authored] private Transform m_koobaTransform = null!;

@@ -30,8 +30,19 @@ internal sealed class SoundRecording : IDisposable
 
     public Stopwatch Clock { get; }
 
-    /// <summary>Starts recording <paramref name="source"/>; the clock runs from now.</summary>
-    public static SoundRecording Start(string source) => new(source, Stopwatch.StartNew());
+    /// <summary>
+    /// Starts recording <paramref name="source"/>, the clock running from now, and returns once the first
+    /// block has arrived (a monitor sends silence too), so that nothing played after it is missed.
+    /// </summary>
+    public static SoundRecording Start(string source)
+    {
+        var recording = new SoundRecording(source, Stopwatch.StartNew());
+        while (recording.Count == 0 && !recording._parec.HasExited && recording.Clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(10);
+        if (recording.Count > 0) return recording;
+        string error = recording._parec.HasExited ? recording._parec.StandardError.ReadToEnd().Trim() : "nothing arrived in 10 s";
+        recording.Dispose();
+        throw new InvalidOperationException($"parec could not record '{source}': {error}");
+    }
 
     /// <summary>The default sink of the PulseAudio server this process reaches, or null (with why) when there is none.</summary>
     public static string? DefaultSink(out string problem)
@@ -68,6 +79,32 @@ internal sealed class SoundRecording : IDisposable
             int peak = 0;
             for (int i = first; i < last; i++) peak = Math.Max(peak, Math.Abs((int)_samples[i]));
             return peak / 32768.0;
+        }
+    }
+
+    /// <summary>The clock's time when the last sample arrived; 0 before any did.</summary>
+    public double Seconds
+    {
+        get { lock (_gate) return _blocks.Count > 0 ? _blocks[^1].Seconds : 0; }
+    }
+
+    /// <summary>
+    /// The longest run of samples all below <paramref name="level"/> between two times on the clock:
+    /// when it began and how long it lasted, in seconds.
+    /// </summary>
+    public (double At, double Seconds) LongestQuiet(double from, double to, double level)
+    {
+        lock (_gate)
+        {
+            int first = IndexAt(from), last = IndexAt(to);
+            int threshold = (int)(level * 32768);
+            int longest = 0, longestStart = first, start = first;
+            for (int i = first; i < last; i++)
+            {
+                if (Math.Abs((int)_samples[i]) >= threshold) start = i + 1;
+                else if (i + 1 - start > longest) (longest, longestStart) = (i + 1 - start, start);
+            }
+            return (TimeOf(longestStart), longest / (double)Rate);
         }
     }
 

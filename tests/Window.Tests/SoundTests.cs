@@ -20,12 +20,9 @@ public sealed partial class WindowTests
     /// group is turned down mid-level the pick-ups are heard that much softer.
     /// </summary>
     [SkippableFact]
-    public void The_music_plays_and_pick_ups_and_bites_are_heard_within_100_ms_at_the_effects_volume()
+    public void The_music_plays_and_the_pick_up_and_bite_sounds_are_heard_within_100_ms_at_the_effects_volume()
     {
-        SkipWithoutDisplay();
-        Skip.If(FindProgram("parec") is null || FindProgram("pactl") is null, "parec and pactl are not installed (apt-get install pulseaudio-utils).");
-        string? sink = SoundRecording.DefaultSink(out string problem);
-        Skip.If(sink is null, $"No PulseAudio server to play into and record from ({problem}); .ci/run starts one with a null sink.");
+        SkipWithoutSoundServer(out string sink);
 
         var data = display.Scratch.PathOf("sound-data");
         Directory.CreateDirectory(data);

@@ -10,4 +10,10 @@ public class ModalPage : BasePage
     public override void InstantSwitchIn() => PageManager.ShowModal(this, true);
 
     public override void SwitchOut() => PageManager.HideModal(this);
+
+    protected override void WhenDestroyed()
+    {
+        base.WhenDestroyed();
+        World.FindService<SharedPageState>()?.Forget(this);
+    }
 }

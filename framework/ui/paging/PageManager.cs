@@ -173,7 +173,8 @@ public sealed class PageManager : Behaviour
     public static void ShowModal(ModalPage? modal, bool isInstant)
     {
         var state = SharedPageState.Current;
-        if (state.m_IsModalSwitching || modal.IsMissing() || state.ShownModal is not null || state.ActiveManger is not { } manager) return;
+        // The shown modal is read first: one that has gone takes its animation with it.
+        if (modal.IsMissing() || state.ShownModal is not null || state.m_IsModalSwitching || state.ActiveManger is not { } manager) return;
         state.ShownModal = modal;
         var parent = manager.m_ModalPagesParent;
         var transform = modal!.Transform;
@@ -189,7 +190,7 @@ public sealed class PageManager : Behaviour
     public static void HideModal(ModalPage? modal)
     {
         var state = SharedPageState.Current;
-        if (state.m_IsModalSwitching || state.ShownModal is not { } shown || modal != shown) return;
+        if (state.ShownModal is not { } shown || state.m_IsModalSwitching || modal != shown) return;
         state.m_IsSwitcingInModal = false;
         shown.OnSwitchOutEnd.AddListener(ModalSwitchFinished);
         state.m_IsModalSwitching = true;

@@ -38,6 +38,15 @@ internal sealed class SharedPageState : WorldService
         set => m_ShownModal = value;
     }
 
+    /// <summary>A modal that goes takes its shown state and its animation with it.</summary>
+    public void Forget(ModalPage modal)
+    {
+        if (m_ShownModal != modal) return;
+        m_ShownModal = null;
+        m_IsModalSwitching = false;
+        m_IsSwitcingInModal = false;
+    }
+
     public PageManager? ActiveManger
     {
         get => m_ActiveManger.Exists() ? m_ActiveManger : null;

@@ -15,34 +15,30 @@ public static class MultilineText
         if (string.IsNullOrEmpty(input)) return input;
         // A row of no characters could never take a piece of a word: the cutting would not end.
         if (rowLength < 1) throw new ArgumentOutOfRangeException(nameof(rowLength), rowLength, $"The row length is {rowLength}; it must be at least 1.");
-        var result = new StringBuilder(input.Length + input.Length / rowLength * 2 + 2);
-        var line = new StringBuilder(rowLength + 1);
-        var words = input.Split(' ');
-        string? rest = null;
-        for (int next = 0; rest is not null || next < words.Length;)
+        // The words are read in place and written straight into the result, so a long word costs its
+        // length once, however many rows it is cut into.
+        var result = new StringBuilder(input.Length + input.Length / rowLength * (Environment.NewLine.Length + 1) + 2);
+        int lineLength = 0;
+        for (int wordStart = 0; ;)
         {
-            string word;
-            if (rest is not null)
+            int wordEnd = input.IndexOf(' ', wordStart);
+            if (wordEnd < 0) wordEnd = input.Length;
+            int pieceStart = wordStart;
+            do
             {
-                word = rest;
-                rest = null;
+                int piece = Math.Min(rowLength, wordEnd - pieceStart);
+                if (lineLength + piece > rowLength)
+                {
+                    result.Append(Environment.NewLine);
+                    lineLength = 0;
+                }
+                result.Append(input, pieceStart, piece).Append(' ');
+                lineLength += piece + 1;
+                pieceStart += piece;
             }
-            else
-            {
-                word = words[next++];
-            }
-            if (word.Length > rowLength)
-            {
-                rest = word[rowLength..];
-                word = word[..rowLength];
-            }
-            if (line.Length + word.Length > rowLength)
-            {
-                result.Append(line).Append(Environment.NewLine);
-                line.Clear();
-            }
-            line.Append(word).Append(' ');
+            while (pieceStart < wordEnd);
+            if (wordEnd == input.Length) return result.ToString();
+            wordStart = wordEnd + 1;
         }
-        return result.Append(line).ToString();
     }
 }

@@ -9,19 +9,6 @@ public sealed class AudioOutputTests : IDisposable
 
     public void Dispose() => _test.Dispose();
 
-    /// <summary>Records what the model asks of a device.</summary>
-    private sealed class RecordingOutput(bool hasDevice) : IAudioOutput
-    {
-        public readonly List<string> Calls = [];
-        public readonly Dictionary<int, AudioVoice> Live = [];
-
-        public bool Open() => hasDevice;
-        public void Start(in AudioVoice voice) { Calls.Add($"start {voice.Clip.Name}"); Live[voice.Id] = voice; }
-        public void Update(in AudioVoice voice) => Live[voice.Id] = voice;
-        public void Stop(int voiceId) { Calls.Add($"stop {Live[voiceId].Clip.Name}"); Live.Remove(voiceId); }
-        public void Close() => Calls.Add("close");
-    }
-
     private static AudioClip Clip(string name, float seconds) => AudioClip.Create(name, new float[(int)(seconds * 100)], 1, 100);
 
     [Fact]
@@ -52,11 +39,11 @@ public sealed class AudioOutputTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_device_the_game_runs_silent_and_says_so_once()
+    public void Without_a_device_the_game_runs_silent_and_says_so_once_with_what_the_sound_system_said()
     {
         var audio = World.GetService<AudioService>();
-        audio.AttachOutput(new RecordingOutput(hasDevice: false));
-        audio.AttachOutput(new RecordingOutput(hasDevice: false));
+        audio.AttachOutput(new RecordingOutput(hasDevice: false, "ALSA: cannot find card '0'"));
+        audio.AttachOutput(new RecordingOutput(hasDevice: false, "ALSA: cannot find card '0'"));
         var source = new SceneObject("speaker").AddComponent<AudioSource>();
         source.Clip = Clip("tune", 0.5f);
         source.Play();
@@ -64,6 +51,6 @@ public sealed class AudioOutputTests : IDisposable
 
         Assert.False(audio.HasOutput);
         Assert.False(source.IsPlaying);
-        Assert.Equal([AudioService.NoDeviceWarning], _test.LogSink.Entries.Select(e => e.Message));
+        Assert.Equal([$"{AudioService.NoDeviceWarning} The sound system said: ALSA: cannot find card '0'"], _test.LogSink.Entries.Select(e => e.Message));
     }
 }

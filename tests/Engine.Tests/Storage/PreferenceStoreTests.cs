@@ -143,7 +143,7 @@ public sealed class PreferenceStoreTests : IDisposable
             Assert.False(store.HasKey("big") || store.HasKey("blob") || store.HasKey("odd"));
             store.SetInt("level", 4);
         }
-        Assert.Equal("4 values of the preference store " + path + " could not be read; they are left in the file as they are.", Assert.Single(_log.Messages(LogLevel.Warning)));
+        Assert.StartsWith("4 values of the preference store " + path + " could not be read, so the game starts from their defaults;", Assert.Single(_log.Messages(LogLevel.Warning)));
         using var check = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
         check.Open();
         using var count = check.CreateCommand();

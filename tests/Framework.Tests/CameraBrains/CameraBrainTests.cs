@@ -69,6 +69,31 @@ public sealed class CameraBrainTests : IDisposable
         Assert.Same(b.RigCamera, _rig.ActiveCamera);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Of_two_requests_in_one_frame_the_last_wins(bool cut, bool fromListener)
+    {
+        var a = Camera("A", active: true);
+        var b = Camera("B");
+        Frame();
+        void BringIn(VirtualCamera camera)
+        {
+            if (cut) camera.CutIn(); else camera.TransitIn();
+        }
+        if (fromListener) b.OnActivated.AddListener(() => BringIn(a));
+
+        BringIn(b);
+        if (!fromListener) BringIn(a);
+        Frame();
+
+        Assert.True(IsOn(a));
+        Assert.False(IsOn(b));
+        Assert.Same(a.RigCamera, _rig.ActiveCamera);
+    }
+
     [Fact]
     public void Taking_out_the_last_tracked_camera_brings_back_the_one_before()
     {

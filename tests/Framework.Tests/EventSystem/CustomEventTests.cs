@@ -330,38 +330,69 @@ public sealed class CustomEventTests : IDisposable
         Assert.Equal(["C", "B", "A"], _calls);
     }
 
-    [Fact]
-    public void Removing_a_lower_entry_makes_the_walk_call_the_current_entry_again()
+    /// <summary>
+    /// Listeners A, B, C and a remover on top, which removes what the case names while the event runs:
+    /// what was removed before the walk reached it is not called, the rest is called once, and the next
+    /// raise (without the remover) calls what was kept.
+    /// </summary>
+    [Theory]
+    [InlineData("A", "remover C B", "C B")]
+    [InlineData("C", "remover B A", "B A")]
+    [InlineData("A B C", "remover", "")]
+    [InlineData("all", "remover", "")]
+    [InlineData("all, then add A", "remover", "A")]
+    public void Listeners_removed_during_a_raise_are_not_called_and_the_others_run_once(string removes, string calledNow, string calledNext)
     {
         var onEvent = new CustomEvent();
-        void RemovesA()
+        void Remover()
         {
-            _calls.Add("removesA");
-            onEvent.RemoveListener(A);
+            _calls.Add("remover");
+            switch (removes)
+            {
+                case "all":
+                    onEvent.RemoveAllListeners();
+                    break;
+                case "all, then add A":
+                    onEvent.RemoveAllListeners();
+                    onEvent.AddListener(A);
+                    break;
+                default:
+                    foreach (var name in removes.Split(' '))
+                        onEvent.RemoveListener(name switch { "A" => A, "B" => B, _ => (Action)C });
+                    break;
+            }
         }
         onEvent.AddListener(A);
         onEvent.AddListener(B);
-        onEvent.AddListener(RemovesA);
+        onEvent.AddListener(C);
+        onEvent.AddListener(Remover);
+
         onEvent.Invoke();
-        // RemovesA at position 2 removes position 0; B moves to 0, RemovesA to 1, so position 1 is RemovesA again.
-        Assert.Equal(["removesA", "removesA", "B"], _calls);
+        Assert.Equal(calledNow, string.Join(" ", _calls));
+        Assert.Empty(_test.LogSink.Entries);
+        _calls.Clear();
+        onEvent.RemoveListener(Remover);
+        Assert.Equal(calledNext.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length, onEvent.ListenerCount);
+        onEvent.Invoke();
+        Assert.Equal(calledNext, string.Join(" ", _calls));
     }
 
     [Fact]
-    public void Removals_that_leave_the_next_position_past_the_end_fail_out_of_range_even_with_catching_on()
+    public void A_removal_in_a_nested_raise_is_seen_by_the_outer_walk()
     {
-        var onEvent = new CustomEvent();
-        void RemovesAll()
+        var onEvent = new CustomEvent<int>();
+        void Nested(int depth)
         {
-            _calls.Add("removesAll");
-            onEvent.RemoveAllListeners();
+            _calls.Add($"nested({depth})");
+            if (depth == 1) onEvent.RemoveListener(new CustomAction(A));
+            if (depth == 0) onEvent.Invoke(1);
         }
-        onEvent.AddListener(A);
-        onEvent.AddListener(B);
-        onEvent.AddListener(RemovesAll);
-        Assert.Throws<ArgumentOutOfRangeException>(onEvent.Invoke);
-        Assert.Equal(["removesAll"], _calls);
-        Assert.Empty(_test.LogSink.Entries);
+        onEvent.AddListener(new CustomAction(A));
+        onEvent.AddListener(One);
+        onEvent.AddListener(Nested);
+        onEvent.Invoke(0);
+        Assert.Equal(["nested(0)", "nested(1)", "One(1)", "One(0)"], _calls);
+        Assert.Equal(2, onEvent.ListenerCount);
     }
 
     [Fact]

@@ -40,6 +40,30 @@ public sealed class FlowContentCheckTests
     }
 
     [Fact]
+    public void A_completion_event_listed_twice_in_one_state_is_a_warning_that_does_not_fail_the_check()
+    {
+        using var content = new ContentFolder();
+        content.Scene("Twice", """
+            { "name": "Signals", "components": [ { "id": "signals", "type": "Signals" } ] },
+            { "name": "Machine", "components": [ { "type": "SudoStraightStateMachine", "fields": { "m_States": [
+              { "m_CompleteEvents": [ { "m_Event": { "ref": "signals" }, "m_EventIndex": 0 }, { "m_Event": { "ref": "signals" }, "m_EventIndex": 1 } ] },
+              { "m_CompleteEvents": [ { "m_Event": { "ref": "signals" }, "m_EventIndex": 1 }, { "m_Event": { "ref": "signals" }, "m_EventIndex": 0 },
+                                      { "m_Event": { "ref": "signals" }, "m_EventIndex": 1 } ] },
+            ] } } ] }
+            """);
+        var output = new StringWriter();
+
+        int result = ContentWiringCheck.Run(content.Root, ContentFolder.TypesOf(typeof(FlowContentCheckTests).Assembly), output);
+
+        Assert.Equal(0, result);
+        Assert.Equal(string.Join("\n", [
+            "warning: scenes/Twice.scene.json: Machine (SudoStraightStateMachine), m_States[1].m_CompleteEvents[2]: the event 1 of Signals (Signals) " +
+                "is listed already in m_CompleteEvents[0]; the first raise completes the state, so this row does nothing",
+            $"Checked the wiring of 1 content files in {content.Root}: 0 wiring problems, 0 files that could not be read.",
+        ]), output.ToString().TrimEnd().Replace("\r", ""));
+    }
+
+    [Fact]
     public void The_samples_folder_with_the_flow_sample_has_no_wiring_problems()
     {
         var output = new StringWriter();

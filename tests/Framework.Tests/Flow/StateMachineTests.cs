@@ -88,6 +88,36 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
+    public void A_state_that_lists_one_completion_event_twice_completes_once()
+    {
+        var machine = Recorded(Machine(true, Step([], [0, 0]), Step([1], [1])));
+        machine.StartMachine();
+        _signals.First.Invoke(); // the first listener leaves the state and removes the second
+        Assert.Equal(["OnStart", "S.B"], Log);
+        Assert.Equal(1, machine.CurrentStateIndex);
+        Assert.Equal(0, _signals.First.ListenerCount);
+        Assert.Empty(_test.LogSink.Entries);
+    }
+
+    [Fact]
+    public void A_machine_stopped_by_another_during_their_shared_completion_event_does_not_move_on()
+    {
+        var stopped = Recorded(Machine(true, Step([], [0]), Step([1], [1])));
+        var stopper = Machine(true, Step([], [0]));
+        stopper.OnEnd.AddListener(stopped.StopMachine);
+        stopped.StartMachine();
+        stopper.StartMachine(); // its listener is newer, so the event calls it first
+
+        _signals.First.Invoke();
+        Assert.False(stopper.IsRunning);
+        Assert.Equal(1, stopper.CurrentStateIndex);
+        Assert.Equal(["OnStart", "OnStop"], Log);
+        Assert.False(stopped.IsRunning);
+        Assert.Equal(0, stopped.CurrentStateIndex);
+        Assert.Equal(0, _signals.First.ListenerCount);
+    }
+
+    [Fact]
     public void An_action_that_raises_the_states_own_completion_event_enters_the_next_state_inside_the_call()
     {
         // State 0: A, raise First (completes it: state 1 runs B), then A again, which still runs.
@@ -97,9 +127,12 @@ public sealed class StateMachineTests : IDisposable
         Assert.Equal(1, machine.CurrentStateIndex);
     }
 
-    [Fact]
-    public void An_auto_complete_state_stays_current_for_its_frame_and_moves_on_in_the_next()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)] // the step waits for a frame, not for game time: it moves on while the game is paused
+    public void An_auto_complete_state_stays_current_for_its_frame_and_moves_on_in_the_next(float timeScale)
     {
+        _test.World.Clock.TimeScale = timeScale;
         var machine = Recorded(Machine(true, Step([0], [0], autoComplete: true), Step([1], [], autoComplete: true)));
         machine.StartMachine();
         _signals.First.Invoke(); // ignored: an auto-complete state does not listen

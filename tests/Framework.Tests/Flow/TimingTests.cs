@@ -294,20 +294,28 @@ public sealed class TimingTests : IDisposable
         Assert.InRange(Now, 0.75 * (0.1 - 2.0 / fps), 0.75 * 0.1 + 1e-4); // game time ran only after the pause
     }
 
-    [Fact]
-    public void Overlapping_pauses_and_a_pauser_that_goes_away_do_not_leave_the_game_frozen()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Overlapping_pauses_and_a_pauser_that_goes_away_do_not_leave_the_game_frozen(bool twoPausers)
     {
-        var pauser = Make.Component<MillisceondPauser>();
-        pauser.PauseForMilliseconds(100);
+        World.Clock.TimeScale = 0.5f;
+        var first = Make.Component<MillisceondPauser>();
+        var second = twoPausers ? Make.Component<MillisceondPauser>() : first;
+        first.PauseForMilliseconds(100);
         RunUntil(0.05, 60, realTime: true);
-        pauser.PauseForMilliseconds(100);
+        second.PauseForMilliseconds(100);
         RunUntil(0.12, 60, realTime: true);
         Assert.Equal(0f, World.Clock.TimeScale); // the second pause is still running
         RunUntil(0.2, 60, realTime: true);
-        Assert.Equal(1f, World.Clock.TimeScale);
+        Assert.Equal(0.5f, World.Clock.TimeScale); // the scale the first pause found
 
-        pauser.PauseForMilliseconds(1000);
-        EngineObject.Destroy(pauser);
-        Assert.Equal(1f, World.Clock.TimeScale);
+        // A pauser that goes away gives back only its own pauses.
+        first.PauseForMilliseconds(1000);
+        second.PauseForMilliseconds(100);
+        EngineObject.Destroy(first);
+        Assert.Equal(twoPausers ? 0f : 0.5f, World.Clock.TimeScale);
+        RunUntil(0.35, 60, realTime: true);
+        Assert.Equal(0.5f, World.Clock.TimeScale);
     }
 }

@@ -186,9 +186,11 @@ public sealed class StagingSpawnerTests : IDisposable
     [Fact]
     public void A_missing_template_fails_its_own_pool_while_the_other_templates_still_spawn()
     {
-        var spawner = Spawner([Stage(0.5f, spawnable: 1)], loops: 2, spawnables: [null!, Template("B")]);
-        Assert.Contains("template", Assert.Single(_test.LogSink.Messages(LogLevel.Exception)));
-        Assert.Equal(2, spawner.Pools.Count);
+        var spawner = Spawner([Stage(0.5f, spawnable: 1)], loops: 2, spawnables: [null!, Template("B"), null!, Template("D")], poolSize: 2);
+        var failure = Assert.IsType<AggregateException>(Assert.Single(_test.LogSink.Entries, e => e.Level == LogLevel.Exception).Exception);
+        Assert.Equal(2, failure.InnerExceptions.Count);
+        Assert.All(failure.InnerExceptions, inner => Assert.Contains("template", inner.Message));
+        Assert.Equal([0, 2, 0, 2], spawner.Pools.Select(pool => pool.Count)); // the later pools are full, not cloned into on first spawn
 
         spawner.RestartSpawning();
         Run(1.5f);

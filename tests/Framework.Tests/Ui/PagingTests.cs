@@ -191,18 +191,29 @@ public sealed class PagingTests
         Assert.False(rig.Modal.IsSwitchAllowed);
     }
 
-    [Fact]
-    public void A_modal_destroyed_while_it_slides_counts_as_none_so_the_next_modal_can_be_shown()
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    public void A_modal_destroyed_while_it_slides_counts_as_none_so_the_next_modal_can_be_shown(bool slidingOut, bool readShownFirst)
     {
         using var rig = new PageRig();
         rig.Frames(1);
-        rig.Modal.SwitchIn();
+        if (slidingOut)
+        {
+            rig.Modal.InstantSwitchIn();
+            rig.Modal.SwitchOut();
+        }
+        else rig.Modal.SwitchIn();
         EngineObject.Destroy(rig.Modal.SceneObject);
         rig.Frames(1);
-        Assert.Null(PageManager.ShownModal);
-        Assert.True(rig.Manager.IsSwitchAllowed);
+        if (readShownFirst)
+        {
+            Assert.Null(PageManager.ShownModal);
+            Assert.True(rig.Manager.IsSwitchAllowed);
+        }
         var next = rig.MakePage<ModalPage>("Next", rig.Main.Transform.Parent!, _ => { });
-        next.InstantSwitchIn();
+        PageManager.ShowModal(next, true); // directly, with nothing read before
         Assert.Same(next, PageManager.ShownModal);
     }
 

@@ -119,8 +119,31 @@ public sealed class TextFormattingTests
     [InlineData("abcdefghijkl", 5, "abcde |fghij |kl ")]
     [InlineData("a  b", 10, "a  b ")]
     [InlineData("x", 1, "x ")]
+    [InlineData("ab  cd", 2, "ab | |cd ")]
+    [InlineData("abc ", 2, "ab |c  ")]
     public void Lines_are_wrapped_greedily_each_ending_with_a_space(string input, int rowLength, string expected) =>
         Assert.Equal(expected.Replace("|", Environment.NewLine), MultilineText.SplitLineToMultiline(input, rowLength));
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Wrapping_one_long_word_costs_its_length_once(int rowLength)
+    {
+        // The work is counted as bytes allocated on this thread: a wrap that copied the rest of the
+        // word at every cut would grow with the square of the length.
+        static long BytesFor(int length, int rowLength)
+        {
+            var word = new string('w', length);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var wrapped = MultilineText.SplitLineToMultiline(word, rowLength);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(length, wrapped.Count(c => c == 'w'));
+            return bytes;
+        }
+        BytesFor(100, rowLength); // warm up
+        long small = BytesFor(1000, rowLength), large = BytesFor(8000, rowLength);
+        Assert.InRange((double)large / small, 4, 12);
+    }
 
     [Fact]
     public void Empty_input_is_returned_and_a_row_shorter_than_one_character_is_an_argument_error()
