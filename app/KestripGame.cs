@@ -1,6 +1,7 @@
 using Orvel.Engine.Hosting;
 using Orvel.Host;
 using Orvel.Kestrip.Bot;
+using Orvel.Kestrip.LevelManaging;
 using Orvel.Kestrip.Replays;
 
 namespace Kestrip.App;
@@ -20,6 +21,10 @@ public static class KestripGame
         DataFolderName = "Kestrip",
         DataDirectoryVariable = "KESTRIP_DATA_DIR",
         RunSummary = RunSummary.Line,
+        CheckAsset = static (asset, file, problems) =>
+        {
+            if (asset is LevelManager manager) LevelManagerCheck.Check(manager, file, problems);
+        },
         Options =
         [
             new(Bot, null, "Let the play bot play headless, one line per level (with --data-dir DIR it plays from and stores to DIR, else in memory; with --record FILE it is recorded)."),

@@ -49,6 +49,12 @@ public sealed record GameDefinition
     /// </summary>
     public Func<World, int, ulong, string>? RunSummary { get; init; }
 
+    /// <summary>
+    /// What <c>--check-content</c> asks of the game's own data assets beyond reading them: called with each
+    /// asset it reads, the asset's file and the list to add a line per problem to (naming the file and the JSON path).
+    /// </summary>
+    public Action<DataAsset, string, List<string>>? CheckAsset { get; init; }
+
     /// <summary>Options of the game's own, listed in <c>--help</c> after the host's; read them with <see cref="AppOptions.Has"/> and <see cref="AppOptions.ValueOf"/>.</summary>
     public IReadOnlyList<GameOption> Options { get; init; } = [];
 
