@@ -28,13 +28,13 @@ public static class ContentCheck
         {
             return 1; // the wiring check has said why
         }
-        var problems = NamedFiles(content);
+        var problems = NamedFiles(content, game);
         foreach (var problem in problems) output.WriteLine(problem);
         output.WriteLine($"Checked the files the content names: {problems.Count} problem{(problems.Count == 1 ? "" : "s")}.");
         return wiring == 0 && problems.Count == 0 ? 0 : 1;
     }
 
-    private static List<string> NamedFiles(JsonContent content)
+    private static List<string> NamedFiles(JsonContent content, GameDefinition game)
     {
         var problems = new List<string>();
         var scenes = content.BuiltScenes;
