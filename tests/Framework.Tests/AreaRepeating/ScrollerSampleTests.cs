@@ -38,6 +38,7 @@ public sealed class ScrollerSampleTests : IDisposable
         var repeaters = new List<TileRepeater2D>();
         _game.World.FindComponents(repeaters);
         Assert.Equal(3, repeaters.Count);
+        var ground = repeaters.Single(r => r.SceneObject.Name == "Ground tiles"); // its view is the camera's own
         var runner = _game.Find<Transform>("Runner");
         var dog = _game.Find<Transform>("Dog");
         var balloon = _game.Find<RigidBody2D>("Balloon");
@@ -71,6 +72,10 @@ public sealed class ScrollerSampleTests : IDisposable
                         $"Second {second}, frame {frame}: {repeater.Name} tiles at [{string.Join(", ", TileRepeaterTests.Xs(repeater))}] leave a gap in {view}.");
                 }
                 if (cloned is not null) Assert.Equal(cloned, ClonedCounts(repeaters));
+                // Whichever camera is live, the runner stays well inside the view, never at its edge.
+                var shown = area.GetRect(ground);
+                Assert.True(runner.Position.X > shown.X + shown.Width * 0.1f && runner.Position.X < shown.X + shown.Width * 0.9f,
+                    $"Second {second}, frame {frame}: the runner at {runner.Position.X} is near the edge of the view {shown}.");
                 if (second > 1) fastestFall = MathF.Max(fastestFall, balloon.Velocity.Length());
             }
         }

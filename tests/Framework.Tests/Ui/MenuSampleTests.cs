@@ -70,11 +70,21 @@ public sealed class MenuSampleTests : IDisposable
             Assert.Equal("<color=#FFD54A><b>10K</b></color> coins", Text(game, "Canvas/Coins"));
             Assert.Equal("OWNED", Text(game, "Buy/Caption"));
 
-            // Drag the cards left: the shield comes into view and into focus.
-            var cards = Canvas.ScreenRectOf(At<ScrollView>(game, "ItemsPage/Cards").Transform);
+            // Drag the cards left, but not all the way: the shield comes into focus, and once let go the
+            // cards glide on until it stands in the middle of the view.
+            var view = At<ScrollView>(game, "ItemsPage/Cards");
+            var cards = Canvas.ScreenRectOf(view.Transform);
             var sections = game.Find<ScrollSectionDetector>();
-            Drag(game, cards.Center, new Vector2(-cards.Width, 0f));
+            Drag(game, cards.Center, new Vector2(-cards.Width * 0.7f, 0f));
             Assert.Equal(new Vector2Int(1, 0), sections.PreviousIndex);
+            Assert.InRange(view.HorizontalNormalizedPosition, 0.34f, 0.4f);
+            Settle(game);
+            Assert.Equal(0.5f, view.HorizontalNormalizedPosition);
+            Assert.Equal(cards.Center.X, Canvas.ScreenRectOf(At<Image>(game, "Content/ShieldCard").Transform).Center.X, 1);
+            // Let go short of the next card, they glide back.
+            Drag(game, cards.Center, new Vector2(-cards.Width * 0.2f, 0f));
+            Settle(game);
+            Assert.Equal(0.5f, view.HorizontalNormalizedPosition);
             Assert.Equal(Vector3.One, At<Image>(game, "Content/ShieldCard").Transform.LocalScale);
             Assert.Equal(new Vector3(0.85f, 0.85f, 1f), At<Image>(game, "Content/SwordCard").Transform.LocalScale);
             game.Tap(At<Button>(game, "ShieldCard/Buy"));
@@ -87,6 +97,9 @@ public sealed class MenuSampleTests : IDisposable
             var confirm = game.Find<ModalPage>("ConfirmPage");
             Assert.Same(confirm, PageManager.ShownModal);
             Settle(game);
+            game.TapKey(Key.Escape); // over the modal the back key does nothing
+            Assert.Same(confirm, PageManager.ShownModal);
+            Assert.Equal("MenuSample", game.World.ActiveScene.Name);
             game.Tap(At<Button>(game, "Panel/Yes"));
             Assert.Equal("Not enough coins: 148K more needed", Text(game, "Canvas/Message"));
             Settle(game);
@@ -113,6 +126,12 @@ public sealed class MenuSampleTests : IDisposable
             Settle(game);
             Assert.Equal("ItemsPage", game.Find<PageManager>().CurrentPage!.Name);
             Assert.Equal(Color32Of("#4F7FD9"), Color32Of(At<Image>(game, "Tabs/ItemsTab").Color));
+            Assert.Equal("", Text(game, "Canvas/Message")); // the refusal was the other page's
+
+            // On the items, the back key leaves the sample for the list of samples.
+            game.TapKey(Key.Escape);
+            game.Step(2);
+            Assert.Equal("SamplesBrowser", game.World.ActiveScene.Name);
         }
 
         using var again = Start();
