@@ -26,7 +26,7 @@ public sealed class SamplesBrowserTests : IDisposable
 
         // The button objects are named after the samples' titles; each opens the scene its label names.
         string[][] samples = [["Event wiring", "EventWiringSample"], ["Menu", "MenuSample"], ["Scroller", "ScrollerSample"],
-            ["Spawning", "SpawnSample"], ["Flow", "FlowSample"]];
+            ["Spawning", "SpawnSample"], ["Flow", "FlowSample"], ["Timing", "TimingSample"]];
         foreach (var sample in samples)
         {
             var button = game.Find<Button>(sample[0]);
