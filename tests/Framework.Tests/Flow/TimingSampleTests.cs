@@ -14,7 +14,7 @@ public sealed class TimingSampleTests : IDisposable
     public void Dispose() => _data.Dispose();
 
     [Fact]
-    public void The_lifecycle_events_count_once_the_delays_and_timer_run_on_request_and_the_gate_opens_once()
+    public void The_lifecycle_events_count_once_the_delays_and_timer_run_on_request_and_the_gate_opens_once_and_the_asset_event_is_heard()
     {
         using var game = new TestGame(new TestGameOptions
         {
@@ -57,6 +57,11 @@ public sealed class TimingSampleTests : IDisposable
         game.Tap(game.Find<Button>("Claim"));
         game.Tap(game.Find<Button>("Claim"));
         Assert.Equal("Refused: 2", Text("Refused count"));
+
+        // The asset event: raised by the button through the asset, heard by the scene's counter.
+        game.Tap(game.Find<Button>("Signal"));
+        game.Tap(game.Find<Button>("Signal"));
+        Assert.Equal("Heard: 2", Text("Signal count"));
         Assert.Empty(game.Log.Messages(LogLevel.Error));
     }
 }

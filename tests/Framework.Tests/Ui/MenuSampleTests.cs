@@ -81,6 +81,9 @@ public sealed class MenuSampleTests : IDisposable
             Settle(game);
             Assert.Equal(0.5f, view.HorizontalNormalizedPosition);
             Assert.Equal(cards.Center.X, Canvas.ScreenRectOf(At<Image>(game, "Content/ShieldCard").Transform).Center.X, 1);
+            // The bars behind slid left with the scroll, a fifth as far: up to 120 pixels for half the scroll,
+            // less the first step of the drag, which the mover only remembers as its starting point.
+            Assert.InRange(Canvas.ScreenRectOf(game.Find<Transform>("Backdrop")).Center.X, cards.Center.X - 120f, cards.Center.X - 100f);
             // Let go short of the next card, they glide back.
             Drag(game, cards.Center, new Vector2(-cards.Width * 0.2f, 0f));
             Settle(game);
@@ -150,6 +153,7 @@ public sealed class MenuSampleTests : IDisposable
         game.Tap(At<Button>(game, "Tabs/AboutTab"));
         Settle(game);
         Settle(game);
+        Assert.Equal("12.5K", game.Find<Label>("Plain coins").Text); // the coin resource as plain text
         var field = game.Find<InputField>("Field");
         var shaped = At<Label>(game, "Shaped/Text");
         Assert.Equal(PersianShaper.Shape(field.Text), shaped.Text);
