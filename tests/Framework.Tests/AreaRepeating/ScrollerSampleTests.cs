@@ -95,6 +95,7 @@ public sealed class ScrollerSampleTests : IDisposable
         // The stabler held the balloon's fall near its upper bound until it landed on the ground.
         Assert.InRange(fastestFall, 2f, 2.4f);
         Assert.Equal(-1.6f, balloon.Position.Y, 1);
+        Assert.Equal("Balloon landings: 1", _game.Find<Label>("Landing count text").Text);
         Assert.DoesNotContain(_game.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
