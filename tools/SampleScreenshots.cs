@@ -49,13 +49,15 @@ failures += Shoot("flow-sample", "FlowSample", frames: 180, (input, frame) =>
     Tap(input, frame, 20, new Vector2(300, 140));
 });
 failures += Shoot("flow-sample-done", "FlowSample", frames: 380, (input, frame) => Tap(input, frame, 20, new Vector2(300, 140)));
-// The timer run to its end, the gift claimed, a second claim refused.
+// The timer run to its end, the gift claimed, a second claim refused, the asset event heard, card A brought to the front.
 failures += Shoot("timing-sample", "TimingSample", frames: 260, (input, frame) =>
 {
     Tap(input, frame, 10, new Vector2(820, 180));
     Tap(input, frame, 20, new Vector2(820, 290));
     Tap(input, frame, 30, new Vector2(820, 400));
     Tap(input, frame, 40, new Vector2(820, 400));
+    Tap(input, frame, 50, new Vector2(820, 510));
+    Tap(input, frame, 60, new Vector2(80, 505)); // card A, from under card B to the front
 });
 return failures;
 

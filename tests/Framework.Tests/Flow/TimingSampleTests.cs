@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.UI;
 using Orvel.Framework.UI.Paging;
@@ -14,7 +15,7 @@ public sealed class TimingSampleTests : IDisposable
     public void Dispose() => _data.Dispose();
 
     [Fact]
-    public void The_lifecycle_events_count_once_the_delays_and_timer_run_on_request_and_the_gate_opens_once_and_the_asset_event_is_heard()
+    public void The_lifecycle_events_count_once_the_delays_and_timer_run_on_request_and_the_gate_opens_once_and_the_asset_event_is_heard_and_a_tapped_card_comes_to_the_front()
     {
         using var game = new TestGame(new TestGameOptions
         {
@@ -62,6 +63,18 @@ public sealed class TimingSampleTests : IDisposable
         game.Tap(game.Find<Button>("Signal"));
         game.Tap(game.Find<Button>("Signal"));
         Assert.Equal("Heard: 2", Text("Signal count"));
+
+        // Draw order: card B lies over card A; a tap on the part of A that shows brings A to the front,
+        // and a tap where they overlap then reaches A, not B.
+        var cardA = game.Find<Button>("Card A").Transform;
+        var cardB = game.Find<Button>("Card B").Transform;
+        Assert.True(cardB.GetSiblingIndex() > cardA.GetSiblingIndex());
+        var a = Canvas.ScreenRectOf(cardA);
+        game.Tap(new Vector2(a.X + 20, a.Y + 20)); // its top left corner, clear of B
+        Assert.True(cardA.GetSiblingIndex() > cardB.GetSiblingIndex());
+        var b = Canvas.ScreenRectOf(cardB);
+        game.Tap(new Vector2(b.X + 20, b.Y + 20)); // inside both: A is on top now
+        Assert.True(cardA.GetSiblingIndex() > cardB.GetSiblingIndex());
         Assert.Empty(game.Log.Messages(LogLevel.Error));
     }
 }
