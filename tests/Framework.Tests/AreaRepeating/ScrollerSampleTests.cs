@@ -96,6 +96,8 @@ public sealed class ScrollerSampleTests : IDisposable
         Assert.InRange(fastestFall, 2f, 2.4f);
         Assert.Equal(-1.6f, balloon.Position.Y, 1);
         Assert.Equal("Balloon landings: 1", _game.Find<Label>("Landing count text").Text);
+        // The sun's pulse, a second a loop, counted through the tween occurrence's step events.
+        Assert.InRange(int.Parse(_game.Find<Label>("Pulse count text").Text["Sun half-pulses: ".Length..], System.Globalization.CultureInfo.InvariantCulture), 58, 61);
         Assert.DoesNotContain(_game.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
