@@ -37,7 +37,7 @@ public sealed class ScrollerSampleTests : IDisposable
         var area = _game.Find<CameraRectArea2D>();
         var repeaters = new List<TileRepeater2D>();
         _game.World.FindComponents(repeaters);
-        Assert.Equal(3, repeaters.Count);
+        Assert.Equal(4, repeaters.Count);
         var ground = repeaters.Single(r => r.SceneObject.Name == "Ground tiles"); // its view is the camera's own
         var runner = _game.Find<Transform>("Runner");
         var dog = _game.Find<Transform>("Dog");
