@@ -321,7 +321,7 @@ JsonObject LevelScene(Level level, int levelCount)
         Row("no balls left → the lose sound", Ref("loseSound"), "Play", Ref("lives"), "OnOutOfLives"),
         Row("no balls left → keep the points earned", Ref("field"), "SavePoints", Ref("lives"), "OnOutOfLives"),
         Row("pause button → the pause page", Ref("toPause"), "Switch", Ref("pauseClick"), "OnClick"),
-        Row("P key → the pause page", Ref("toPause"), "Switch", Ref("pauseKey"), "OnPressed"),
+        Row("P key → the pause page", Ref("toPause"), "Switch", Ref("pauseKey"), "OnPress"),
         Row("resume button → back to play", Ref("toHud"), "Switch", Ref("resumeClick"), "OnClick"),
         // The pause page holds time while it is in: coming in (button, P or Escape from play) stops it, leaving starts it again.
         Row("pause page comes in → stop time", AssetRef("Brickfall/TimePauser"), "PauseTime", Ref("pausePage"), "OnSwitchInStart"),
