@@ -45,13 +45,17 @@ public class Level5WindowBenchmarks
         _data.Dispose();
     }
 
-    private void Frame()
+    internal RaylibWindow Window => _window;
+
+    internal World World => _world;
+
+    internal void Frame()
     {
         _bot.BeforeFrame();
         _world.Frame(1f / 60f);
     }
 
-    private void SetUp(bool bare)
+    internal void SetUp(bool bare)
     {
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         _data = new TempFolder("kestrip-bench-");

@@ -76,7 +76,9 @@ public static class WindowRunner
         for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++)
         {
             if (window.CloseRequested) break;
-            world.Frame(scripted ? 1f / 60f : window.FrameTime);
+            // The inspector (F2) may hold the game's frames or run them slower: the window then only draws.
+            if (window.TakeFrame(scripted ? 1f / 60f : window.FrameTime, out float delta)) world.Frame(delta);
+            else window.DrawFrame(world);
             // A frame rate the game asks for caps play (under the refresh); a counted run ignores it.
             if (!scripted) window.TargetFrameRate = Math.Max(0, world.Settings.TargetFrameRate);
             if (options.StopWhen?.Invoke(world) == true) break;

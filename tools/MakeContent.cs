@@ -273,7 +273,7 @@ namespace Orvel.Kestrip.Tools
     {
         private static readonly (string Name, string Color)[] Colors =
         [
-            ("Track", "#EFE3C2"), ("TrackStripe", "#E2CF9E"), ("Water", "#3FA3E6"), ("Kooba", "#8E5BD8"), ("KoobaDark", "#5E3A99"),
+            ("Track", "#EFE3C2"), ("TrackStripe", "#E2CF9E"), ("Water", "#3FA3E6"), ("Sea", "#2E7FC4"), ("Kooba", "#8E5BD8"), ("KoobaDark", "#5E3A99"),
             ("Eye", "#FFFFFF"), ("Pupil", "#1B1B28"), ("Skin", "#FFCFA8"), ("Shirt", "#2F8CFF"), ("Pants", "#27335C"),
             ("BreadBottom", "#D99A4E"), ("BreadTop", "#E9AE5F"), ("Sesame", "#FFF3D6"),
             ("Lettuce", "#5BC43A"), ("Tomato", "#E5392C"), ("Cheese", "#F8D238"), ("Ham", "#F49BB2"), ("Patty", "#7A4A2A"),
@@ -384,8 +384,8 @@ namespace Orvel.Kestrip.Tools
                 Obj("Kooba", id: "kooba", layer: GameLayers.Player, rotation: [0, 180, 0], children:
                 [
                     Obj("KoobaBody", id: "koobaBody", layer: GameLayers.Player, children: [.. koobaBody]),
-                    Particles("Spark", "spark", [0, 0.1, -0.6], true, true, "#FFF6A0", "#FF6A1A00", rate: 90, speed: 6.0, lifetime: 0.3,
-                        size: [0.07, 0.02], gravity: 1.2, spread: 50, shape: ParticleShape.Streak, active: false),
+                    Particles("Spark", "spark", [0, 0.1, -0.6], true, true, "#FFF6A0", "#FF6A1A00", rate: 90, speed: 6.0, lifetime: 0.35,
+                        size: [0.6, 0.2], gravity: 1.2, spread: 50, shape: ParticleShape.Streak, active: false),
                     Particles("BlackSmoke", "smoke", [0, 1.2, 0], true, false, "#222222DD", "#55555500", rate: 30, speed: 1.5,
                         lifetime: 0.9, size: [0.35, 0.8], gravity: -0.1, spread: 40, radius: 0.5, shape: ParticleShape.Puff),
                 ]),
@@ -400,7 +400,7 @@ namespace Orvel.Kestrip.Tools
                         ("m_losingScoreEffectTemplate", TemplateAt("Templates/LossNumber")),
                         ("m_breadTopTemplate", TemplateAt("Templates/Stack/BreadTop")), ("m_breadBottomTemplate", TemplateAt("Templates/Stack/BreadBottom")),
                         ("m_stuffingTemplates", stuffings.Select(s => (object?)TemplateAt("Templates/Stack/" + s)).ToArray()),
-                        ("m_levelEndingUI", null), ("m_lookTarget", Ref("lookTarget")), ("m_lookAboveRider", 0.5),
+                        ("m_levelEndingUI", null), ("m_lookTarget", Ref("lookTarget")), ("m_lookHeightShare", Levels.LookHeightShare), ("m_lookAboveRider", Levels.LookAbove),
                         ("m_biteShake", Ref("lookShake")), ("m_winEffect", Ref("confetti")), ("m_layerPop", 0.35)),
                 ], children: [Obj("Layers", id: "layers")]),
                 Obj("PlayerBase", id: "playerBase", children:
@@ -413,25 +413,22 @@ namespace Orvel.Kestrip.Tools
                             ("m_DefaultPose", Poses.Idle)),
                     ]),
                     // Beside the rider, not over it: over it, it met the numbers of the walls ahead on the screen.
-                    Obj("ScoreText", position: [1.5, 0.9, 0], components: [Comp<WorldText>("scoreText", ("m_Text", "0"), ("m_Color", "#FFE45A"), ("m_Size", 1.0))]),
+                    // It keeps its height on screen, and its distance from the rider, however far the camera pulls back.
+                    Obj("ScoreText", position: [-1.2, 0.9, 0], components:
+                    [
+                        Comp<WorldText>("scoreText", ("m_Text", "0"), ("m_Color", "#FFE45A"), ("m_Size", 1.0)),
+                        Comp<ScreenSizedText>(("m_text", Ref("scoreText")), ("m_screenShare", 0.065), ("m_keepScreenOffset", true)),
+                    ]),
                     Obj("ScoreStart", id: "scoreStart", position: [-0.9, 2.6, 0]),
                     Particles("Upgrade", "upgrade", [0, 0.3, 0], false, false, "#FFF27A", "#7AFF6A00", bursts: [(0, 24)], speed: 4,
                         lifetime: 0.6, size: [0.16, 0.04], spread: 70, radius: 0.6, duration: 0.6),
-                    // The win's confetti: three colours, each a burst of small cubes that tumble down.
-                    Obj("Confetti", id: "confettiRoot", position: [0, 1.5, 0], children:
-                    [
-                        Particles("ConfettiPink", "confetti", [0, 0, 0], false, false, "#FF4FA0", "#FF4FA0", bursts: [(0, 45)], speed: 9, lifetime: 2.2,
-                            size: [0.22, 0.16], gravity: 0.5, spread: 50, radius: 0.5, duration: 0.5),
-                        Particles("ConfettiYellow", null, [0, 0, 0], false, false, "#FFE45A", "#FFE45A", bursts: [(0, 45)], speed: 8, lifetime: 2.2,
-                            size: [0.22, 0.16], gravity: 0.5, spread: 55, radius: 0.5, duration: 0.5),
-                        Particles("ConfettiGreen", null, [0, 0, 0], false, false, "#5CFF7A", "#5CFF7A", bursts: [(0, 45)], speed: 10, lifetime: 2.2,
-                            size: [0.22, 0.16], gravity: 0.5, spread: 45, radius: 0.5, duration: 0.5),
-                    ]),
+                    // The win's confetti: six colours, each bursting four times over about a second, in cubes that tumble down.
+                    Obj("Confetti", id: "confettiRoot", position: [0, 1.5, 0], children: [Confetti()]),
                 ]),
                 Obj("RayStart", id: "rayStart", position: [0, 1.5, 0]),
                 // The follow camera looks at the point: the stack keeps the target at its height, and the point
                 // shakes on a wall's bite (a child of its own, so the two never write the same transform).
-                Obj("LookTarget", id: "lookTarget", position: [0, 2.5, -5], children:
+                Obj("LookTarget", id: "lookTarget", position: [0, 1.5, -2], children:
                 [
                     Obj("LookPoint", id: "lookPoint", components: [Comp<CameraShake>("lookShake", ("m_strength", 0.45), ("m_duration", 0.3), ("m_frequency", 11.0))]),
                 ]),
@@ -439,6 +436,17 @@ namespace Orvel.Kestrip.Tools
                     lifetime: 1.0, size: [0.25, 0.05], gravity: 0.8, spread: 90, radius: 0.6, duration: 1.0),
             ]);
             writer.Write("resources/Templates/Player.template.json", Objects(player));
+        }
+
+        // The first colour's system is the one the stack plays; the others are its children, which play with it.
+        private static Json Confetti()
+        {
+            string[] colors = ["#FF4FA0", "#FFE45A", "#5CFF7A", "#3A8CFF", "#FF8A2A", "#B45CFF"];
+            var systems = colors.Select((color, i) => Particles($"Confetti{i}", i == 0 ? "confetti" : null, [0, 0, 0], false, false, color, color,
+                bursts: [(0, 40), (0.25, 40), (0.5, 40), (0.75, 40)], speed: 6 + i % 3, lifetime: 2.2, size: [0.55, 0.4], gravity: 0.9,
+                spread: 55 + 5 * (i % 3), radius: 0.6, duration: 1.0)).ToArray();
+            systems[0].Add("children", systems[1..]);
+            return systems[0];
         }
     }
 
@@ -590,8 +598,8 @@ namespace Orvel.Kestrip.Tools
                 Particles("Impact", "impact", [0, 1.3, -0.4], false, false, "#F06A4A", "#FFD25A00", bursts: [(0, 50)], speed: 7, lifetime: 1.0,
                     size: [0.3, 0.08], gravity: 1.0, spread: 80, radius: 0.9),
                 // Bread crumbs at every bite: small cubes that fall back to the track.
-                Particles("Crumbs", "crumbs", [0, 1.0, -0.6], false, false, "#E9AE5F", "#D99A4E00", bursts: [(0, 14)], speed: 4.5, lifetime: 0.7,
-                    size: [0.14, 0.08], gravity: 1.6, spread: 60, radius: 0.5, duration: 0.3),
+                Particles("Crumbs", "crumbs", [0, 1.0, -0.6], false, false, "#E9AE5F", "#D99A4E00", bursts: [(0, 16)], speed: 4.5, lifetime: 0.8,
+                    size: [0.6, 0.35], gravity: 1.6, spread: 60, radius: 0.5, duration: 0.3),
             ]);
             writer.Write("resources/Templates/Wall.template.json", Objects(wall));
         }
@@ -611,16 +619,21 @@ namespace Orvel.Kestrip.Tools
             ])));
 
             // A thorn bush: a solid block that takes a layer at a fixed period while the player touches it.
-            var thorn = new List<object?> { Mesh("Bush", "Sphere", "Thorn", [0, 0.7, 0], [1.4, 1.4, 1.4]) };
+            // Taller than the mount and wider than its lane's middle, so it shows beside and above the mount ahead.
+            var thorn = new List<object?>
+            {
+                Mesh("Bush", "Sphere", "Thorn", [0, 0.9, 0], [1.8, 1.8, 1.8]),
+                Mesh("Crown", "Sphere", "Thorn", [0, 2.1, 0], [1.3, 1.3, 1.3]),
+            };
             (object[] Position, object[] Rotation)[] spikes =
             [
-                ([0, 1.5, 0], [0, 0, 0]), ([0.65, 0.8, 0], [0, 0, -90]), ([-0.65, 0.8, 0], [0, 0, 90]),
-                ([0, 0.8, -0.65], [-90, 0, 0]), ([0, 0.8, 0.65], [90, 0, 0]),
+                ([0, 2.85, 0], [0, 0, 0]), ([0.85, 1.0, 0], [0, 0, -90]), ([-0.85, 1.0, 0], [0, 0, 90]),
+                ([0, 1.0, -0.85], [-90, 0, 0]), ([0, 1.0, 0.85], [90, 0, 0]), ([0.6, 2.2, 0], [0, 0, -90]), ([-0.6, 2.2, 0], [0, 0, 90]),
             ];
-            for (int i = 0; i < spikes.Length; i++) thorn.Add(Mesh($"Spike{i}", "Cone", "Spike", spikes[i].Position, [0.25, 0.45, 0.25], spikes[i].Rotation));
+            for (int i = 0; i < spikes.Length; i++) thorn.Add(Mesh($"Spike{i}", "Cone", "Spike", spikes[i].Position, [0.3, 0.5, 0.3], spikes[i].Rotation));
             writer.Write("resources/Templates/ThornBush.template.json", Objects(Obj("ThornBush", components:
             [
-                Comp<BoxCollider>(("m_Size", Items(1.4, 1.4, 1.4)), ("m_Center", Items(0, 0.7, 0))),
+                Comp<BoxCollider>(("m_Size", Items(1.6, 1.8, 1.6)), ("m_Center", Items(0, 0.9, 0))),
                 Comp<ShrinkOnTouch>("shrink", ("m_period", 0.3)),
             ], children: [.. thorn])));
         }
@@ -651,16 +664,24 @@ namespace Orvel.Kestrip.Tools
             [
                 Obj("Quad", id: "quad", position: [0, 1.6, 0], scale: [6.0, 3.2, 1.0], components:
                     [Comp<MeshRenderer>(("m_Shape", "Quad"), ("m_Material", Asset("Materials/Gate")))]),
-                Obj("Text", id: "text", position: [0, 3.6, -0.1], components: [Comp<WorldText>(("m_Text", "GO!"), ("m_Color", "#FFFFFF"), ("m_Size", 1.2))]),
+                // Shown as the run starts (the level's hint says so); it shrinks away as the player passes.
+                Obj("Text", id: "text", active: false, position: [0, 3.6, -0.1], components: [Comp<WorldText>(("m_Text", "GO!"), ("m_Color", "#FFFFFF"), ("m_Size", 1.6))]),
                 Mesh("PostL", "Cylinder", "Release", [-3.1, 1.7, 0], [0.2, 1.7, 0.2]),
                 Mesh("PostR", "Cylinder", "Release", [3.1, 1.7, 0], [0.2, 1.7, 0.2]),
             ])));
+
+        /// <summary>
+        /// The meter's speed in bar widths a second: a pass takes 1.33 s, and the green fifth of the bar is
+        /// lit 0.27 s a pass, long enough to hit on purpose.
+        /// </summary>
+        private const double MeterSpeed = 0.75;
 
         private static void ReleaseZone(ContentWriter writer)
         {
             var meter = Obj("MeterCanvas", id: "canvas", rectangle: new Json(), components: [Comp<Canvas>(("m_SortOrder", 5))], children:
             [
-                Obj("Meter", id: "meter", rectangle: Rect([0.5, 1], [0.5, 1], [0.5, 1], [0, -70], [560, 48]), components:
+                // At the bottom of the screen, below the arch and the mount, with its caption just above it.
+                Obj("Meter", id: "meter", rectangle: Rect([0.5, 1], [0.5, 1], [0.5, 1], [0, -24], [560, 48]), components:
                 [
                     Comp<Image>(("m_Color", "#1A1A33CC"), ("m_RaycastTarget", false)),
                     Comp<Slider>("slider", ("m_MinValue", 0), ("m_MaxValue", 1), ("m_Value", 0), ("m_Interactable", false),
@@ -677,7 +698,7 @@ namespace Orvel.Kestrip.Tools
             writer.Write("resources/Templates/ReleaseZone.template.json", Objects(Obj("ReleaseZone", components:
             [
                 Comp<BoxCollider>(("m_IsTrigger", true), ("m_Size", Items(6.0, 2.0, 1.0)), ("m_Center", Items(0, 1.0, 0))),
-                Comp<ReleaseOnEnter>("release", ("m_powerSlider", Ref("slider")), ("m_deltaSliderValue", 2.0), ("m_caption", Ref("caption"))),
+                Comp<ReleaseOnEnter>("release", ("m_powerSlider", Ref("slider")), ("m_deltaSliderValue", MeterSpeed), ("m_caption", Ref("caption"))),
             ], children:
             [
                 Mesh("Stripe", "Box", "Release", [0, 0.02, 0], [6.0, 0.04, 1.0]),
@@ -712,7 +733,12 @@ namespace Orvel.Kestrip.Tools
                 Mesh("Lit", "Box", "MarkerLit", [0, 0.03, 0], [6.1, 0.05, 0.5], id: "lit"),
                 Mesh("PostL", "Box", "MarkerPost", [-3.2, 0.8, 0], [0.2, 1.6, 0.2]),
                 Mesh("PostR", "Box", "MarkerPost", [3.2, 0.8, 0], [0.2, 1.6, 0.2]),
-                Obj("Number", position: [-3.2, 2.1, 0], components: [Comp<WorldText>("text", ("m_Text", ""), ("m_Color", "#FFFFFF"), ("m_Size", 0.8))]),
+                // Readable from the release zone however far the camera stands; small while far down the track.
+                Obj("Number", position: [-3.2, 2.1, 0], components:
+                [
+                    Comp<WorldText>("text", ("m_Text", ""), ("m_Color", "#FFFFFF"), ("m_Size", 0.8)),
+                    Comp<ScreenSizedText>(("m_text", Ref("text")), ("m_screenShare", 0.03), ("m_largestSize", 2.0)),
+                ]),
             ])));
     }
 
@@ -725,7 +751,8 @@ namespace Orvel.Kestrip.Tools
                 Comp<Canvas>(("m_SortOrder", 10)),
                 Comp<LevelEndingUI>(("m_levelManager", Asset("DataAssets/LevelManager")), ("m_nextLevelButton", Ref("next")),
                     ("m_restartLevelButton", Ref("restart")), ("m_panelBase", Ref("panelBase")), ("m_text", Ref("result")),
-                    ("m_winSound", Ref("winSound")), ("m_loseSound", Ref("loseSound")), ("m_scoreText", Ref("scoreLine")), ("m_bestText", Ref("bestLine"))),
+                    ("m_winSound", Ref("winSound")), ("m_loseSound", Ref("loseSound")), ("m_scoreText", Ref("scoreLine")), ("m_bestText", Ref("bestLine")),
+                    ("m_causeText", Ref("causeLine"))),
             ], children:
             [
                 SoundPlayer("WinSound", "winSound", "Sounds/win", 0.9),
@@ -734,6 +761,7 @@ namespace Orvel.Kestrip.Tools
                 [
                     Label("Result", "", 96, "#FFFFFF", Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, -130], [900, 140]), id: "result", outline: "#000000"),
                     Label("ScoreLine", "", 48, "#FFFFFF", Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, -40], [900, 60]), id: "scoreLine", outline: "#000000"),
+                    Label("CauseLine", "", 48, "#FFFFFF", Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, -40], [900, 60]), id: "causeLine", outline: "#000000"),
                     Label("BestLine", "", 36, "#FFE45A", Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, 15], [900, 50]), id: "bestLine", outline: "#000000"),
                     Button("Next", "next", "NEXT LEVEL", "#3CC46A", 0.64),
                     Button("Restart", "restart", "RESTART", "#FF7A3C", 0.36),
@@ -759,9 +787,11 @@ namespace Orvel.Kestrip.Tools
                 Comp<Orvel.Engine.UI.Button>(id, ("m_TargetGraphic", Ref(id + "Image"))),
             ], children: [Label("Caption", caption, 36, "#FFFFFF", Stretch())]);
 
+        // A number starts 43 px high on a 720 px screen, at any distance, and shrinks away.
         private static Json NumberTemplate<T>(string name, string color, double seconds) where T : Component => Objects(Obj(name, components:
         [
             Comp<WorldText>("text", ("m_Text", "0"), ("m_Color", color), ("m_Size", 0.8)),
+            Comp<ScreenSizedText>(("m_text", Ref("text")), ("m_screenShare", 0.06)),
             Comp<T>(("m_textMesh", Ref("text")), ("m_duration", seconds)),
             Comp<DestroyAfter>(("m_Duration", seconds + 0.05), ("m_runOnStart", true)),
         ]));
@@ -783,11 +813,15 @@ namespace Orvel.Kestrip.Tools
         public const double FieldWidth = -2 * (TrackHalfWidth - MountHalfWidth - 0.2);
 
         /// <summary>
-        /// Per point, the follow camera moves back by this and up by half of it (the track runs towards
-        /// negative z): up by 0.2 a point, as fast as the stack grows, so the camera stays above the rider
-        /// and sees the track ahead past the stack at any height.
+        /// The follow camera's framing: at score s it stands <see cref="CameraBack"/> + s × this behind the
+        /// player and <see cref="CameraHeight"/> + s × half this above it, and looks 2 units ahead at
+        /// <see cref="LookHeightShare"/> of the rider's height plus <see cref="LookAbove"/>. Through the field of view of 50 degrees
+        /// that keeps the mount in the lower part of the picture, the rider in the upper part, the end
+        /// markers in view at the meter, and no more than a quarter of sky and haze (the fog ends at 300),
+        /// from score 2 to past the highest any level allows.
         /// </summary>
-        public const double CameraPullBack = 0.4;
+        public const double CameraPullBack = 0.4, CameraBack = 6.0, CameraHeight = 5.0, LookHeightShare = 0.3, LookAbove = 1.0;
+        private const double FieldOfView = 50;
         private const double L = -2.0, M = 0.0, R = 2.0;
 
         public static void Write(ContentWriter writer)
@@ -819,7 +853,9 @@ namespace Orvel.Kestrip.Tools
                     [Comp<MeshRenderer>(("m_Shape", "Box"), ("m_Material", Asset("Materials/Track"))), Comp<BoxCollider>()], scale: [6, 1, end + 10 + 2]),
                 CatchZone(-TrackHalfWidth - 3.3, (-10 + (end + 2)) / 2, end + 2 + 10, 6, "WaterLeft", -1.2, 3),
                 CatchZone(TrackHalfWidth + 3.3, (-10 + (end + 2)) / 2, end + 2 + 10, 6, "WaterRight", -1.2, 3),
-                Instance("Templates/StartGate", position: [0, 0, 5]),
+                Instance("Templates/StartGate", id: "gate", position: [0, 0, 5]),
+                // The sea to the horizon on both sides: below the horizon the picture is water, not sky.
+                Mesh("Sea", "Box", "Sea", [0, -1.4, (end - 10) / 2], [1000, 0.1, end + 800]),
             };
             for (int z = 20; z < release; z += 20) course.Add(Mesh($"Stripe{z}", "Box", "TrackStripe", [0, 0.01, z], [6, 0.02, 0.4]));
             for (int n = 0; n < items.Count; n++) course.Add(items[n](n));
@@ -834,14 +870,14 @@ namespace Orvel.Kestrip.Tools
                 Obj("Sun", rotation: [50, 150, 0], components: [Comp<DirectionalLight>(("m_Intensity", 0.65))]),
                 Obj("MainCamera", id: "mainCamera", position: [0, 8, 10], rotation: [20, 180, 0], components:
                 [
-                    Comp<Camera>("camera", ("m_IsMain", true), ("m_FieldOfView", 60), ("m_FogStart", 45), ("m_FogEnd", 130), ("m_Background", "#8FD3FF")),
+                    Comp<Camera>("camera", ("m_IsMain", true), ("m_FieldOfView", FieldOfView), ("m_FogStart", 90), ("m_FogEnd", 300), ("m_Background", "#8FD3FF")),
                     Comp<RigBrain>(),
                 ]),
                 Obj("FollowCamera", id: "followCamera", components:
                 [
                     // It turns to its look-at point at once, so the shake of that point on a bite shows.
-                    Comp<RigCamera>("rig", ("m_Follow", Ref("player")), ("m_LookAt", Ref("player/lookPoint")), ("m_FollowOffset", Items(0, 7, 9)),
-                        ("m_LookAtDamping", 0.0)),
+                    Comp<RigCamera>("rig", ("m_Follow", Ref("player")), ("m_LookAt", Ref("player/lookPoint")), ("m_FollowOffset", Items(0, CameraHeight + 0.5 * CameraPullBack * startScore, CameraBack + CameraPullBack * startScore)),
+                        ("m_FieldOfView", FieldOfView), ("m_LookAtDamping", 0.0)),
                     // After a loss the camera follows nothing and shakes where it stopped.
                     Comp<CameraShake>("loseShake", ("m_strength", 0.6), ("m_duration", 0.45), ("m_frequency", 12.0)),
                 ]),
@@ -851,7 +887,12 @@ namespace Orvel.Kestrip.Tools
                     { "movement", new Json { { "m_moveSpeed", -moveSpeed } } },
                 }),
                 Obj("Touch", components: [Comp<TouchManager>(("m_camera", Ref("camera")), ("m_playerMovement", Ref("player/movement")))]),
-                Instance("Templates/EndPanel", id: "panel", overrides: new Json { { nameof(LevelEndingUI), new Json { { "m_bestResult", Asset($"DataAssets/BestResults/Level{number}") } } } }),
+                // The panel hides the meter's caption, the score over the rider and the pause button: it says the result itself.
+                Instance("Templates/EndPanel", id: "panel", overrides: new Json { { nameof(LevelEndingUI), new Json
+                {
+                    { "m_bestResult", Asset($"DataAssets/BestResults/Level{number}") },
+                    { "m_hiddenWhenShown", Items(Ref("release/caption"), Ref("player/scoreText"), Ref("pauseMenu/pauseButton")) },
+                } } }),
                 Instance("Templates/MusicPlayer"),
                 Obj("Hud", rectangle: new Json(), components: [Comp<Canvas>()], children:
                 [
@@ -871,7 +912,7 @@ namespace Orvel.Kestrip.Tools
                 Obj("HudLogic", components:
                 [
                     Comp<LevelProgress>(("m_slider", Ref("progressSlider")), ("m_player", Ref("player")), ("m_finish", Ref("release"))),
-                    Comp<FirstPressHint>(("m_playerMovement", Ref("player/movement")), ("m_hint", Ref("hint"))),
+                    Comp<FirstPressHint>(("m_playerMovement", Ref("player/movement")), ("m_hint", Ref("hint")), ("m_startText", Ref("gate/text"))),
                 ]),
                 // The level counted over every level played: the scenes start over after the last, the count goes on.
                 Obj("LevelNumber", components: [Comp<LevelNumberText>(("m_levelManager", Asset("DataAssets/LevelManager")), ("m_text", Ref("levelText")))]),
@@ -879,7 +920,7 @@ namespace Orvel.Kestrip.Tools
                 Obj("FPS", components: [Comp<FPSUtility>()]),
                 Obj("Course", rotation: [0, 180, 0], children: [.. course]),
                 // Last, so the level's own sliders come first: the pause page and its settings page (hand-written).
-                Instance("Templates/PauseMenu"),
+                Instance("Templates/PauseMenu", id: "pauseMenu"),
             };
             writer.Write($"scenes/Level{number}.scene.json", Objects([.. objects]));
             writer.Write($"resources/DataAssets/BestResults/Level{number}.asset.json", StoredInt($"best result of level {number}"));
@@ -1063,7 +1104,8 @@ namespace Orvel.Kestrip.Tools
             items.AddRange([Goo(L, 90, 2, 8), Goo(M, 90, 2, 8)]);
             items.AddRange(Line(1, R, 86, 6));
             items.AddRange([Wall(8, L, 104), Wall(9, M, 104), Wall(7, R, 104)]);
-            items.AddRange([Thorn(M, 112), Thorn(R, 116)]);
+            // Clear of the walls just before them, which would hide them.
+            items.AddRange([Thorn(M, 116), Thorn(R, 120)]);
             items.AddRange(Line(2, L, 110, 6, step: 3));
             items.AddRange([Water(R, 130, 154)]);
             items.AddRange(Line(1, M, 130, 8));

@@ -1,7 +1,7 @@
 #:project ../app/Kestrip.App.csproj
 // Takes the README's pictures of the game from the real window, each at a moment of a level the play
 // bot plays (the window draws it, the bot's scripted pointer drives it, time steps 1/60 s a frame):
-//   xvfb-run -a -n 157 -s "-screen 0 1280x720x24" dotnet run tools/Screenshots.cs -- docs [name ...]
+//   xvfb-run -a -n 157 -s "-screen 0 1280x720x24 -noreset" dotnet run tools/Screenshots.cs -- docs [name ...]
 // (a server number of its own: other runs of xvfb-run -a on the machine may take :99 and close it).
 using Kestrip.App;
 using Orvel.Host;
@@ -14,23 +14,43 @@ var wanted = args.Skip(1).ToHashSet();
 string content = Path.Combine(AppContext.BaseDirectory, "content");
 Directory.CreateDirectory(folder);
 
+// The highest score any level allows: level 5's start of 3 and every one of its items.
+const int HighestScore = 112;
+
 int failures = 0;
 failures += Shoot("level-start", level: 0, bot: false, (_, frames) => frames >= 40);
 failures += Shoot("tall-stack", level: 4, bot: true, (w, _) => Stack(w) is { score: >= 30 } s && !s.HasEnded);
 // Not for the README: the highest stack any level allows (every item of level 5 collected), to check that the camera keeps the rider and the track ahead in view.
-failures += Shoot("highest-stack", level: 4, bot: true, (w, frames) =>
+failures += Shoot("highest-stack", level: 4, bot: false, (w, frames) =>
 {
-    if (frames == 1) Stack(w)!.DoScore(109);
-    return frames > 240;
+    if (frames == 1) Stack(w)!.DoScore(HighestScore - Stack(w)!.score);
+    return frames > 120;
 });
 failures += Shoot("wall", level: 2, bot: true, (w, _) => Stack(w) is { score: >= 8 } && BeingEaten(w));
 failures += Shoot("power-meter", level: 1, bot: true, (w, _) => w.FindComponent<ReleaseOnEnter>() is { Waiting: true } && Meter(w) > 0.3f);
 failures += Shoot("win-panel", level: 0, bot: true, (w, _) => Stack(w) is { HasEnded: true, HasLost: false }, extraFrames: 150);
+// A finger held on from steering into the release zone: the player waits at the meter, the caption up.
+int heldAtMeter = 0;
+failures += Shoot("held-finger", level: 1, bot: true, (w, _) => w.FindComponent<ReleaseOnEnter>() is { Waiting: true } && w.Input.PointerHeld && ++heldAtMeter > 120,
+    drive: (w, input) =>
+    {
+        if (!input.PointerHeld && w.FindComponent<PlayerMovement>() is { Released: false }) input.Press(new(w.Screen.Width / 2f, w.Screen.Height * 0.7f));
+    });
+// A stack of 50 at the meter: the score beside the rider and the end markers ahead.
+failures += Shoot("stack-50", level: 4, bot: true, (w, _) =>
+{
+    if (w.FindComponent<ReleaseOnEnter>() is not { Waiting: true }) return false;
+    if (Stack(w)!.score != 50) Stack(w)!.DoScore(50 - Stack(w)!.score);
+    return Meter(w) is > 0.35f and < 0.4f;
+});
+// Steered into level 1's first wall on the right, which is higher than the stack.
+failures += Shoot("loss-panel", level: 0, bot: false, (w, _) => Stack(w) is { HasLost: true }, extraFrames: 150,
+    drive: (w, input) => input.Press(PlayBot.PointerFor(w, FieldWidth(w), -2f)));
 failures += Shoot("pause-page", level: 1, bot: true, (w, frames) => frames >= 300 && Paused(w), extraFrames: 40);
 return failures;
 
 // Plays from the start-up scene at the stored level until the moment comes (plus a few frames), then saves the picture.
-int Shoot(string name, int level, bool bot, Func<World, int, bool> moment, int extraFrames = 0)
+int Shoot(string name, int level, bool bot, Func<World, int, bool> moment, int extraFrames = 0, Action<World, ScriptedInput>? drive = null)
 {
     if (wanted.Count > 0 && !wanted.Contains(name)) return 0;
     var data = Directory.CreateTempSubdirectory("kestrip-shot-").FullName;
@@ -58,6 +78,7 @@ int Shoot(string name, int level, bool bot, Func<World, int, bool> moment, int e
             if (after < 0 && frames > 0 && moment(world, frames)) after = 0;
             if (after >= 0) return after++ >= extraFrames;
             player?.BeforeFrame();
+            if (world.FindComponent<StackMechanic>() is not null) drive?.Invoke(world, input);
             return false;
         },
     });
@@ -71,6 +92,10 @@ int Shoot(string name, int level, bool bot, Func<World, int, bool> moment, int e
 }
 
 static StackMechanic? Stack(World world) => world.FindComponent<StackMechanic>();
+
+static float FieldWidth(World world) =>
+    ((System.Numerics.Vector3)AuthoredFields.Find(typeof(PlayerMovement), "m_fieldSize")!.GetValue(world.FindComponent<PlayerMovement>()!)!).X;
+
 
 // Opens the pause page as the back key does; the run stands still behind it.
 static bool Paused(World world)

@@ -43,18 +43,23 @@ public sealed class RaylibInput : IInputSource
         // The screen follows the window, so the frame is laid out for the size it will be shown at.
         int width = GetScreenWidth(), height = GetScreenHeight();
         if (width > 0 && height > 0 && (width != screen.Width || height != screen.Height)) screen.Resize(width, height);
-        input.SetPointer(IsMouseButtonDown(Raylib_cs.MouseButton.Left), _window.WindowToScreen(GetMousePosition()));
+        // The open inspector takes the pointer, and the keys while a value is typed into it.
+        input.SetPointer(IsMouseButtonDown(Raylib_cs.MouseButton.Left) && !_window.Inspector.TakesPointer, _window.WindowToScreen(GetMousePosition()));
+        PollPad(input);
+        if (_window.Inspector.TakesKeys) return;
         // Alt+Enter is the window's (full screen), not the game's Enter.
         bool alt = IsKeyDown(RlKey.LeftAlt) || IsKeyDown(RlKey.RightAlt);
         // The queue keeps a tap whose press and release both came within one frame, which the key state loses.
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            if (code == (int)RlKey.F2) _window.InspectorKeyQueued = true;
             foreach (var (from, to) in KeyMap)
                 if ((int)from == code && !(alt && to == Key.Enter)) input.PressKey(to);
+        }
         foreach (var (from, to) in KeyMap)
             if (IsKeyDown(from) && !(alt && to == Key.Enter)) input.HoldKey(to);
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (c <= char.MaxValue && !char.IsControl((char)c)) input.TypeCharacter((char)c);
-        PollPad(input);
     }
 
     private static void PollPad(InputState input)

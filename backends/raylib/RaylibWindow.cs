@@ -24,8 +24,10 @@ public sealed class RaylibWindow : IDisposable
     private readonly SceneDrawer _scene;
     private readonly UiDrawer _ui;
     private readonly FrameOverlay _overlay = new();
+    private readonly InspectorPanel _inspector;
     private RenderTexture2D _canvas;
     private bool _disposed;
+    private string? _windowPicture;
     private int _targetFrameRate;
 
     /// <summary>Opens the window; check <see cref="DisplayCheck.Problem"/> first, since raylib ends the process when there is no display.</summary>
@@ -52,10 +54,23 @@ public sealed class RaylibWindow : IDisposable
         _pictures = new PictureCache(settings.ContentRoot);
         _scene = new SceneDrawer(_texts, _font, _pictures);
         _ui = new UiDrawer(_texts, _font, _pictures);
+        _inspector = new InspectorPanel(_font);
         Input = new RaylibInput(this);
     }
 
     public WindowSettings Settings { get; }
+
+    /// <summary>
+    /// F2 came through the key queue the input reads: a tap shorter than a frame leaves no key state
+    /// for <see cref="IsKeyPressed"/> to see, only the queue.
+    /// </summary>
+    internal bool InspectorKeyQueued { get; set; }
+
+    /// <summary>The inspector (F2): the host asks it whether and how long to run each frame of the game.</summary>
+    internal InspectorPanel Inspector => _inspector;
+
+    /// <summary>Whether the host runs the game's frame now and with what delta: the inspector's pause and time scale, while it is open.</summary>
+    public bool TakeFrame(float realDelta, out float delta) => _inspector.TakeFrame(realDelta, out delta);
 
     /// <summary>Why texts are drawn in the built-in font rather than the font file asked for; null when they are not.</summary>
     public string? FontProblem => _font.Problem;
@@ -96,6 +111,8 @@ public sealed class RaylibWindow : IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         if (IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
+        if (IsKeyPressed(KeyboardKey.F2) || InspectorKeyQueued) _inspector.Toggle(world);
+        InspectorKeyQueued = false;
         if (!Settings.Offscreen)
         {
             BeginDrawing();
@@ -115,7 +132,9 @@ public sealed class RaylibWindow : IDisposable
             var target = new Rectangle(offset.X, offset.Y, _canvas.Texture.Width * scale, _canvas.Texture.Height * scale);
             DrawTexturePro(_canvas.Texture, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
+        if (_inspector.Visible) _inspector.Draw(world, this);
         if (_overlay.Visible) _overlay.Draw(_font);
+        if (_windowPicture is { } picture) SaveWindowPictureNow(picture);
         long drawn = Stopwatch.GetTimestamp();
         EndDrawing();
         _overlay.Record(start, drawn, Stopwatch.GetTimestamp(), _scene.DrawCalls, _scene.Triangles);
@@ -148,6 +167,23 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
+    /// <summary>Saves the next frame as the window shows it, the inspector and the frame overlay included, to a PNG file.</summary>
+    internal void SaveWindowPicture(string path) => _windowPicture = Path.GetFullPath(path);
+
+    private void SaveWindowPictureNow(string path)
+    {
+        _windowPicture = null;
+        var image = LoadImageFromScreen();
+        try
+        {
+            if (!ExportImage(image, path)) throw new IOException($"The window's picture could not be written to '{path}'.");
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
     /// <summary>Maps a window position to canvas pixels.</summary>
     public Vector2 WindowToScreen(Vector2 window)
     {
@@ -156,10 +192,19 @@ public sealed class RaylibWindow : IDisposable
         return (window - offset) / scale;
     }
 
+    /// <summary>Maps canvas pixels to a window position.</summary>
+    internal Vector2 ScreenToWindow(Vector2 screen)
+    {
+        if (!IsRenderTextureValid(_canvas)) return screen;
+        var (offset, scale) = Letterbox();
+        return screen * scale + offset;
+    }
+
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
+        _inspector.Dispose();
         _scene.Dispose();
         _overlay.Dispose();
         _pictures.Dispose();

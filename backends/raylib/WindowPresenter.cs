@@ -9,5 +9,7 @@ public sealed class WindowPresenter : WorldService
 
     public WindowPresenter(RaylibWindow window) => _window = window;
 
+    public RaylibWindow Window => _window;
+
     protected internal override void Draw() => _window.DrawFrame(World);
 }

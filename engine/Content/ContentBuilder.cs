@@ -65,6 +65,7 @@ internal static class ContentBuilder
             obj = Cloner.BuildStored(instance.Template.Root, map);
             if (node.Name is { } name) obj.Name = name;
             scope.Maps[node.Index] = map;
+            NoteOrigins(instance, obj, map, file);
         }
         else
         {
@@ -74,8 +75,14 @@ internal static class ContentBuilder
             components[0] = obj.Transform;
             if (plan.Rectangle is { } rect) SetRectangle((RectangleTransform)obj.Transform, rect);
             for (int i = 0; i < plan.Components.Count; i++)
+            {
                 components[i + 1] = AddComponent(obj, plan.Components[i], file);
+                ContentOrigin.Note(components[i + 1], new ContentOrigin(file, plan.Components[i].JsonPath.Property("fields"), null));
+            }
             scope.Components[node.Index] = components;
+            var origin = new ContentOrigin(file, node.Place, null);
+            ContentOrigin.Note(obj, origin);
+            ContentOrigin.Note(obj.Transform, origin);
         }
         scope.Objects[node.Index] = obj;
 
@@ -86,6 +93,25 @@ internal static class ContentBuilder
         if (node.ParentIndex >= 0) transform.SetParent(scope.Objects[node.ParentIndex].Transform, keepWorldPosition: false);
         else scope.Roots.Add(obj);
         if (node.Active is { } active) obj.SetActive(active);
+    }
+
+    /// <summary>
+    /// A template instance's copies are authored where the template's originals were, with the
+    /// instance's own place over them: its object (name, position...) for the root, its override for
+    /// an overridden component.
+    /// </summary>
+    private static void NoteOrigins(InstancePlan instance, SceneObject root, Dictionary<EngineObject, EngineObject> map, string file)
+    {
+        foreach (var (stored, copy) in map)
+        {
+            var under = ContentOrigin.Of(stored);
+            ContentOrigin? over = null;
+            if (copy == root || copy == root.Transform) over = new ContentOrigin(file, instance.Place, under);
+            else
+                foreach (var change in instance.Overrides)
+                    if (change.Stored == stored) over = new ContentOrigin(file, change.JsonPath, under);
+            if ((over ?? under) is { } origin) ContentOrigin.Note(copy, origin);
+        }
     }
 
     private static Component AddComponent(SceneObject obj, ComponentPlan plan, string file)

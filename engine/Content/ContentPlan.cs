@@ -35,6 +35,9 @@ internal abstract class NodePlan(int index, int parentIndex)
 {
     public int Index { get; } = index;
     public int ParentIndex { get; } = parentIndex;
+
+    /// <summary>The object's place in its file.</summary>
+    public JsonPlace Place;
     public string? Name;
     public bool? Active;
     public Vector3? Position;

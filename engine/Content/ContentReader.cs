@@ -145,6 +145,7 @@ internal sealed class ContentReader
             }
         }
 
+        node.Place = path;
         if (element.TryGetProperty("name"u8, out var name)) node.Name = ReadString(name, path.Property("name"));
         if (element.TryGetProperty("active"u8, out var active)) node.Active = ReadBool(active, path.Property("active"));
         if (element.TryGetProperty("position"u8, out var position)) node.Position = ReadPlacement(position, path.Property("position"), isScale: false);

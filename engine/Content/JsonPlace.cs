@@ -43,6 +43,15 @@ internal readonly struct JsonPlace
 
     private Link? AsLink() => _self ?? (IsRoot ? null : new Link(_parent, _property, _index));
 
+    /// <summary>The steps from the root to this place, outermost first: a property name, or an array index with no name.</summary>
+    public void CopySteps(List<(string? Property, int Index)> steps)
+    {
+        steps.Clear();
+        for (var link = _parent; link is not null; link = link.Parent) steps.Add((link.Property, link.Index - 1));
+        steps.Reverse();
+        if (!IsRoot) steps.Add((_property, _index - 1));
+    }
+
     public override string ToString()
     {
         var text = new System.Text.StringBuilder();

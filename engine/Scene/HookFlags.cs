@@ -36,18 +36,19 @@ internal static class BehaviourHooks
     private static HookFlags Find(Type type)
     {
         var flags = HookFlags.None;
-        if (Overrides(type, "WhenCreated")) flags |= HookFlags.WhenCreated;
-        if (Overrides(type, "WhenEnabled")) flags |= HookFlags.WhenEnabled;
-        if (Overrides(type, "WhenDisabled")) flags |= HookFlags.WhenDisabled;
-        if (Overrides(type, "WhenDestroyed")) flags |= HookFlags.WhenDestroyed;
-        if (Overrides(type, "BeforeFirstFrame")) flags |= HookFlags.BeforeFirstFrame;
-        if (Overrides(type, "EachFrame")) flags |= HookFlags.EachFrame;
-        if (Overrides(type, "EachPhysicsStep")) flags |= HookFlags.EachPhysicsStep;
-        if (Overrides(type, "AfterEachFrame")) flags |= HookFlags.AfterEachFrame;
-        if (Overrides(type, "WhenTriggerEntered") || Overrides(type, "WhenTriggerLeft")) flags |= HookFlags.Trigger;
-        if (Overrides(type, "WhenCollisionBegins") || Overrides(type, "WhenCollisionContinues") || Overrides(type, "WhenCollisionEnds"))
+        if (Overrides(type, nameof(Behaviour.WhenCreated))) flags |= HookFlags.WhenCreated;
+        if (Overrides(type, nameof(Behaviour.WhenEnabled))) flags |= HookFlags.WhenEnabled;
+        if (Overrides(type, nameof(Behaviour.WhenDisabled))) flags |= HookFlags.WhenDisabled;
+        if (Overrides(type, nameof(Behaviour.WhenDestroyed))) flags |= HookFlags.WhenDestroyed;
+        if (Overrides(type, nameof(Behaviour.BeforeFirstFrame))) flags |= HookFlags.BeforeFirstFrame;
+        if (Overrides(type, nameof(Behaviour.EachFrame))) flags |= HookFlags.EachFrame;
+        if (Overrides(type, nameof(Behaviour.EachPhysicsStep))) flags |= HookFlags.EachPhysicsStep;
+        if (Overrides(type, nameof(Behaviour.AfterEachFrame))) flags |= HookFlags.AfterEachFrame;
+        if (Overrides(type, nameof(Behaviour.WhenTriggerEntered)) || Overrides(type, nameof(Behaviour.WhenTriggerLeft))) flags |= HookFlags.Trigger;
+        if (Overrides(type, nameof(Behaviour.WhenCollisionBegins)) || Overrides(type, nameof(Behaviour.WhenCollisionContinues))
+            || Overrides(type, nameof(Behaviour.WhenCollisionEnds)))
             flags |= HookFlags.Collision;
-        if (Overrides(type, "WhenCollision2DBegins")) flags |= HookFlags.Collision2D;
+        if (Overrides(type, nameof(Behaviour.WhenCollision2DBegins))) flags |= HookFlags.Collision2D;
         return flags;
     }
 

@@ -1,3 +1,4 @@
+// Written by tools/MakeArities.cs; change the templates there and run it again.
 namespace Orvel.Framework.GenericEventSystem;
 
 /// <summary>Lets a callable without arguments listen to an event of 1 argument.</summary>

@@ -1,3 +1,4 @@
+// Written by tools/MakeArities.cs; change the templates there and run it again.
 namespace Orvel.Framework.GenericEventSystem;
 
 /// <summary>An action of 0 arguments: a callable wrapped as a listener, added through the event's hook for arity 0.</summary>

@@ -1,3 +1,4 @@
+// Written by tools/MakeArities.cs; change the templates there and run it again.
 namespace Orvel.Framework.GenericEventSystem;
 
 /// <summary>An event without arguments. Its argument record is a bool placeholder that nothing reads.</summary>

@@ -1,3 +1,4 @@
+// Written by tools/MakeArities.cs; change the templates there and run it again.
 namespace Orvel.Framework;
 
 /// <summary>Reads one value.</summary>

@@ -1,3 +1,4 @@
+// Written by tools/MakeArities.cs; change the templates there and run it again.
 using Orvel.Framework.GenericEventSystem;
 
 namespace Orvel.Framework.PrimaryResourceSystem;

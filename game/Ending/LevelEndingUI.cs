@@ -32,6 +32,12 @@ public sealed class LevelEndingUI : Behaviour
     /// <summary>Optional: where this level's best result is kept on the device.</summary>
     [Authored] private IntResource? m_bestResult = null;
 
+    /// <summary>Optional: after a loss, the line saying what ended the run.</summary>
+    [Authored] private Label? m_causeText = null;
+
+    /// <summary>Optional: what the level shows in play and the panel would sit under (the meter's caption, the score over the rider).</summary>
+    [Authored] private Behaviour[] m_hiddenWhenShown = [];
+
     private int m_result = -1;
 
     /// <summary>The result of the win shown (score × multiplier); -1 before a win.</summary>
@@ -86,6 +92,13 @@ public sealed class LevelEndingUI : Behaviour
         if (m_bestText.Exists()) m_bestText!.Text = newBest ? $"New best: {m_result}" : $"Best: {best}";
     }
 
+    /// <summary>A loss with the line saying what ended the run ("Eaten by the wall").</summary>
+    public void Lose(string cause)
+    {
+        Lose();
+        if (m_causeText.Exists()) m_causeText!.Text = cause;
+    }
+
     /// <summary>After a loss only the restart button works.</summary>
     public void Lose()
     {
@@ -117,6 +130,8 @@ public sealed class LevelEndingUI : Behaviour
 
     private void ShowPanel()
     {
+        foreach (var shown in m_hiddenWhenShown)
+            if (shown.Exists()) shown.SceneObject.SetActive(false);
         m_panelBase.SceneObject.SetActive(true);
         var panel = m_panelBase;
         Tweens.To(() => panel.Color, value => panel.Color = value, ShownColor, FadeSeconds).SetTarget(panel);

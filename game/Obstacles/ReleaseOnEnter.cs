@@ -48,7 +48,9 @@ public class ReleaseOnEnter : Behaviour
         float value = m_powerSlider.Value;
         if (value >= 1f || value <= 0f) m_deltaSliderValue = -m_deltaSliderValue;
         // A press read in the frame the meter appeared began before it did.
-        if (World.Input.PointerPressed && World.Clock.FrameCount > m_shownInFrame)
+        // A press on the pause button pauses; it does not launch.
+        var input = World.Input;
+        if (input.PointerPressed && World.Clock.FrameCount > m_shownInFrame && !GamePause.IsOnPauseButton(World, input.PointerPosition))
         {
             m_waiting = false;
             if (m_caption.Exists()) m_caption!.SceneObject.SetActive(false);

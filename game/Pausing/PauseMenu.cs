@@ -6,7 +6,8 @@ using Orvel.Kestrip.LevelManaging;
 /// <summary>
 /// The back key (Escape) during a level opens the pause page over it, with Resume, Restart and
 /// Settings; Escape or Resume closes it, and Escape on the settings page goes back to the pause
-/// page. While either page is shown or sliding, game time stands still (time scale 0) and the
+/// page; the button in the top right corner pauses too. An Escape pressed while a page slides is
+/// taken when the slide ends. While either page is shown or sliding, game time stands still (time scale 0) and the
 /// pointer does not reach the run, so the run goes on exactly where it was. The pages are modal pages
 /// of the framework; they slide on real time.
 /// </summary>
@@ -20,10 +21,16 @@ public sealed class PauseMenu : Behaviour
     [Authored] private Button m_settingsBackButton = null!;
     [Authored] private LevelManager m_levelManager = null!;
 
+    /// <summary>Optional: the on-screen pause button, for a player without a keyboard.</summary>
+    [Authored] private Button? m_pauseButton = null;
+
     private float m_timeScale = 1f;
 
     /// <summary>The page to show once the one shown has left: the settings page from the pause page, and back.</summary>
     private ModalPage? m_nextPage;
+
+    private bool m_sliding;
+    private bool m_escapeWaiting;
 
     public bool IsPaused => World.GetService<GamePause>().IsPaused;
 
@@ -37,6 +44,16 @@ public sealed class PauseMenu : Behaviour
         m_restartButton.Clicked += Restart;
         m_settingsButton.Clicked += OpenSettings;
         m_settingsBackButton.Clicked += CloseSettings;
+        if (m_pauseButton.Exists())
+        {
+            m_pauseButton!.Clicked += Pause;
+            World.GetService<GamePause>().PauseButton = m_pauseButton;
+        }
+        foreach (var page in new[] { m_pausePage, m_settingsPage })
+        {
+            page.OnSwitchInEnd.AddListener(SlideEnded);
+            page.OnSwitchOutEnd.AddListener(SlideEnded);
+        }
     }
 
     protected override void WhenDestroyed()
@@ -45,6 +62,7 @@ public sealed class PauseMenu : Behaviour
         if (m_restartButton.Exists()) m_restartButton.Clicked -= Restart;
         if (m_settingsButton.Exists()) m_settingsButton.Clicked -= OpenSettings;
         if (m_settingsBackButton.Exists()) m_settingsBackButton.Clicked -= CloseSettings;
+        if (m_pauseButton.Exists()) m_pauseButton!.Clicked -= Pause;
         if (IsPaused) Unfreeze();
     }
 
@@ -55,10 +73,12 @@ public sealed class PauseMenu : Behaviour
         {
             var next = m_nextPage;
             m_nextPage = null;
-            if (next is not null) next.SwitchIn();
+            if (next is not null) Slide(next, slideIn: true);
             if (PageManager.ShownModal is null) Unfreeze();
         }
-        if (!World.Input.KeyPressed(Key.Escape)) return;
+        if (World.Input.KeyPressed(Key.Escape)) m_escapeWaiting = true;
+        if (!m_escapeWaiting || m_sliding) return;
+        m_escapeWaiting = false;
         var shown = PageManager.ShownModal;
         if (shown is null) Pause();
         else if (shown == m_pausePage) Resume();
@@ -69,7 +89,7 @@ public sealed class PauseMenu : Behaviour
     public void Pause()
     {
         if (IsPaused || PageManager.ShownModal is not null) return;
-        m_pausePage.SwitchIn();
+        Slide(m_pausePage, slideIn: true);
         if (PageManager.ShownModal != m_pausePage) return;
         var pause = World.GetService<GamePause>();
         m_timeScale = World.Clock.TimeScale;
@@ -79,22 +99,23 @@ public sealed class PauseMenu : Behaviour
 
     public void Resume()
     {
+        if (m_sliding || PageManager.ShownModal != m_pausePage) return;
         m_nextPage = null;
-        m_pausePage.SwitchOut();
+        Slide(m_pausePage, slideIn: false);
     }
 
     public void OpenSettings()
     {
-        if (PageManager.ShownModal != m_pausePage) return;
+        if (m_sliding || PageManager.ShownModal != m_pausePage) return;
         m_nextPage = m_settingsPage;
-        m_pausePage.SwitchOut();
+        Slide(m_pausePage, slideIn: false);
     }
 
     public void CloseSettings()
     {
-        if (PageManager.ShownModal != m_settingsPage) return;
+        if (m_sliding || PageManager.ShownModal != m_settingsPage) return;
         m_nextPage = m_pausePage;
-        m_settingsPage.SwitchOut();
+        Slide(m_settingsPage, slideIn: false);
     }
 
     /// <summary>Gives the game its time back and starts the level again.</summary>
@@ -104,6 +125,18 @@ public sealed class PauseMenu : Behaviour
         Unfreeze();
         m_levelManager.RestartLevel();
     }
+
+    /// <summary>Starts a page's slide; the page manager refuses one while another slides, and then nothing slides.</summary>
+    private void Slide(ModalPage page, bool slideIn)
+    {
+        m_sliding = true;
+        if (slideIn) page.SwitchIn();
+        else page.SwitchOut();
+        // An instant switch has ended already; a refused one never began.
+        if (slideIn && PageManager.ShownModal != page) m_sliding = false;
+    }
+
+    private void SlideEnded() => m_sliding = false;
 
     private void Unfreeze()
     {

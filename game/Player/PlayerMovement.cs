@@ -149,10 +149,13 @@ public sealed class PlayerMovement : PhysicalObject
         m_rb.Velocity = Vector3.Zero;
     }
 
-    /// <summary>Starts the forward drive; a level that has ended stays still.</summary>
+    /// <summary>
+    /// Starts the forward drive. A level that has ended stays still, and so does a player waiting at the
+    /// release zone: the finger held since the run began must not walk it on past the meter.
+    /// </summary>
     public void EnableMoving()
     {
-        if (!m_hasEnded) m_canMove = true;
+        if (!m_hasEnded && !m_waitingToWin) m_canMove = true;
     }
 
     /// <summary>Stops at the release zone and waits for the launch.</summary>

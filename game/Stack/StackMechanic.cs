@@ -33,8 +33,12 @@ public sealed class StackMechanic : Behaviour
     [Authored] private Template[] m_stuffingTemplates = [];
     [Authored] private LevelEndingUI m_levelEndingUI = null!;
 
-    /// <summary>Optional: the follow camera's look-at point, kept this far above the rider so a tall stack stays in view.</summary>
+    /// <summary>
+    /// Optional: the follow camera's look-at point, kept at this share of the rider's height plus this far
+    /// above, so the camera looks down on the mount, the stack and the track ahead together.
+    /// </summary>
     [Authored] private Transform? m_lookTarget = null;
+    [Authored(Min = 0, Max = 1)] private float m_lookHeightShare = 1f;
     [Authored] private float m_lookAboveRider = 0f;
 
     /// <summary>Optional feedback: a shake on every wall bite, another on a loss, a burst on a win.</summary>
@@ -56,6 +60,9 @@ public sealed class StackMechanic : Behaviour
     private const float PopSeconds = 0.2f;
     private const float LookHeightSeconds = 0.15f;
     private const int PlacementRayMask = 1 << GameLayers.RayTarget;
+
+    /// <summary>What the loss panel says ended the run.</summary>
+    public const string EatenByWall = "Eaten by the wall", FellIntoWater = "Fell into the water", NibbledAway = "Nibbled away to nothing";
 
     /// <summary>The layers, bottom bread first and top bread last.</summary>
     public IReadOnlyList<Stackee> Sandwich => m_sandwich;
@@ -104,7 +111,7 @@ public sealed class StackMechanic : Behaviour
             // Only the height follows the stack, so the camera does not sway with the lean, and it eases
             // there (the same at any frame rate), so a gained layer does not jolt the view.
             var look = m_lookTarget.Position;
-            float goal = riderAt.Y + m_lookAboveRider;
+            float goal = riderAt.Y * m_lookHeightShare + m_lookAboveRider;
             float eased = look.Y + (goal - look.Y) * (1f - MathF.Exp(-Time.DeltaTime / LookHeightSeconds));
             m_lookTarget.Position = new Vector3(look.X, eased, look.Z);
         }
@@ -138,7 +145,7 @@ public sealed class StackMechanic : Behaviour
         }
         else
         {
-            Lose();
+            Lose(EatenByWall);
         }
         if (m_biteShake.Exists()) m_biteShake!.Shake();
         LosingScoreEffect(factor);
@@ -153,7 +160,7 @@ public sealed class StackMechanic : Behaviour
         m_playerMovement.ChangeSpeedBy(-1);
         m_currentMultiplier -= m_deltaSize;
         m_koobaBody.LocalScale = m_startScale * m_currentMultiplier;
-        if (score <= 0) Lose();
+        if (score <= 0) Lose(NibbledAway);
         LosingScoreEffect(1);
         UpdateScore();
     }
@@ -229,12 +236,12 @@ public sealed class StackMechanic : Behaviour
     public void FallOff()
     {
         m_waitingToEnd = false;
-        Lose();
+        Lose(FellIntoWater);
         // The loss set the score to 0; the text and the stack show it, as after a wall's last bite.
         UpdateScore();
     }
 
-    private void Lose()
+    private void Lose(string cause)
     {
         if (m_hasLost || m_ended || m_waitingToEnd) return;
         score = 0;
@@ -242,7 +249,7 @@ public sealed class StackMechanic : Behaviour
         m_ended = true;
         m_playerAnimationController.Losing = true;
         m_playerMovement.Lose();
-        m_levelEndingUI.Lose();
+        m_levelEndingUI.Lose(cause);
         // The camera stops following and stays where it is.
         m_virtualCamera.Follow = null;
         m_virtualCamera.LookAt = null;

@@ -85,6 +85,60 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(Menu(game).IsPaused);
     }
 
+    /// <summary>
+    /// The button in the top right corner pauses without starting or steering the run; an Escape pressed
+    /// while the page slides in is taken when the slide ends, and one pressed while it slides out opens it again.
+    /// </summary>
+    [Fact]
+    public void The_pause_button_pauses_without_a_keyboard_and_an_Escape_during_a_slide_is_kept_for_its_end()
+    {
+        using var game = new PlayedGame(_data.Root, 0);
+        game.RunUntilLevel("Level1");
+        var menu = Menu(game);
+        var button = game.Game.Find<Button>("PauseButton");
+        var corner = Canvas.ScreenRectOf(button.Transform);
+        Assert.True(corner.X > game.World.Screen.Width * 0.8f && corner.Y < game.World.Screen.Height * 0.2f, $"The pause button is not in the top right corner: {corner}.");
+
+        game.Tap(button);
+        Assert.True(menu.IsPaused, "The pause button did not pause.");
+        Assert.False(game.Movement.CanMove, "The press on the pause button started the run.");
+
+        // Escape in the middle of the slide in: the page arrives, then closes.
+        game.Game.TapKey(Key.Escape);
+        Assert.NotEqual(Vector3.Zero, menu.PausePage.Transform.LocalPosition);
+        Assert.True(game.Host.StepUntil(() => !menu.IsPaused, 60), "The Escape pressed while the page slid in was dropped.");
+
+        // Escape while the page slides out: it opens the page again when the slide is over.
+        game.Game.TapKey(Key.Escape);
+        UntilShown(game, menu.PausePage);
+        game.Game.TapKey(Key.Escape);
+        game.Game.TapKey(Key.Escape);
+        Assert.True(game.Host.StepUntil(() => PageManager.ShownModal is null, 60));
+        UntilShown(game, menu.PausePage);
+        Assert.True(menu.IsPaused);
+    }
+
+    [Fact]
+    public void A_tap_on_the_pause_button_at_the_meter_pauses_and_does_not_launch()
+    {
+        using var game = new PlayedGame(_data.Root, 0);
+        game.RunUntilLevel("Level1");
+        var release = game.World.FindComponent<ReleaseOnEnter>()!;
+        Assert.True(game.Host.StepUntil(() =>
+        {
+            game.Bot.BeforeFrame();
+            return release.Waiting;
+        }, PlayedGame.LevelFrames), "The bot did not reach the meter.");
+        game.Host.ReleasePointer();
+        game.Host.Step(10);
+
+        game.Tap(game.Game.Find<Button>("PauseButton"));
+
+        Assert.True(Menu(game).IsPaused);
+        Assert.True(release.Waiting, "The tap on the pause button launched the slide.");
+        Assert.False(game.Movement.Released);
+    }
+
     [Fact]
     public void The_settings_page_sets_the_volumes_through_their_mixer_groups_shows_them_and_keeps_them_for_the_next_run()
     {

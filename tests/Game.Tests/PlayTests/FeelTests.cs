@@ -59,7 +59,8 @@ public sealed class FeelTests : IDisposable
         {
             Assert.Equal(marker.Score <= multiplier, marker.Passed);
             float at = -marker.Transform.Position.Z;
-            if (marker.Score == multiplier) Assert.True(restedAt > at, "The slide rests before the marker that multiplies it.");
+            // The mount's front reaches a marker's band 0.95 before its middle does.
+            if (marker.Score == multiplier) Assert.True(restedAt > at - 1f, "The slide rests before the marker that multiplies it.");
             if (marker.Score == multiplier + 1) Assert.True(restedAt < at + 1f, "The slide rests past the next marker.");
         }
         int score = stack.score;
@@ -68,7 +69,7 @@ public sealed class FeelTests : IDisposable
     }
 
     [Fact]
-    public void The_hint_shows_until_the_first_press_and_the_bar_fills_on_the_way_to_the_release_zone()
+    public void The_hint_shows_until_the_first_press_then_GO_and_the_bar_fills_on_the_way_to_the_release_zone()
     {
         using var game = new PlayedGame(_data.Root, storedLevel: 0);
         game.RunUntilLevel("Level1");
@@ -79,9 +80,13 @@ public sealed class FeelTests : IDisposable
         Assert.True(hint.ActiveInHierarchy);
         Assert.Equal("Hold to run, move to steer", hint.GetComponent<Label>()!.Text);
         Assert.Equal(0f, bar.Value);
+        var go = GameWorld.Read<SceneObject>(logic, "m_startText");
+        Assert.False(go.ActiveInHierarchy, "GO! showed before the run started.");
 
         game.HoldAt(0f, () => false, 5);
         Assert.False(hint.ActiveInHierarchy);
+        Assert.True(go.ActiveInHierarchy, "GO! did not show as the run started.");
+        Assert.Equal("GO!", go.GetComponent<Orvel.Engine.Rendering.WorldText>()!.Text);
         float before = bar.Value;
         Assert.True(game.PlayLevel().Won);
         Assert.InRange(before, 0f, 0.05f);

@@ -36,8 +36,17 @@ public sealed class LevelPlayTests : IDisposable
         Assert.True(game.FollowCamera.FollowOffset.Z > startOffset.Z, "The follow camera did not pull back.");
         Assert.True(game.FollowCamera.FollowOffset.Y > startOffset.Y, "The follow camera did not rise.");
         Assert.Equal("You Win", game.ResultText.Text);
+        Assert.Equal("", game.CauseText.Text);
+        Assert.All(game.HiddenUnderPanel, shown => Assert.False(shown.ActiveInHierarchy, $"{shown.Name} stayed over the win panel."));
         Assert.True(game.NextButton.Interactable);
         Assert.Equal(0, game.Host.CountLogged(LogLevel.Warning));
+
+        // The confetti: dense, in many colours, still coming half a second in.
+        game.Host.Step(30);
+        var confetti = new List<Orvel.Engine.Rendering.ParticleSystem>();
+        GameWorld.Read<Orvel.Engine.Rendering.ParticleSystem>(game.Stack, "m_winEffect").SceneObject.GetComponentsInChildren(confetti);
+        Assert.True(confetti.Select(c => c.StartColor).Distinct().Count() >= 5, "The confetti has fewer than five colours.");
+        Assert.All(confetti, c => Assert.True(c.ParticleCount >= 40 && c.IsEmitting, $"{c.Name} shows {c.ParticleCount} pieces."));
     }
 
     [Fact]
@@ -77,6 +86,9 @@ public sealed class LevelPlayTests : IDisposable
         Assert.True(wall.degree > 0 && !wall.isBroken, "The wall broke although the stack could not afford it.");
         Assert.Equal("You Lose", game.ResultText.Text);
         Assert.Equal(Color.Red, game.ResultText.Color);
+        Assert.Equal("Eaten by the wall", game.CauseText.Text);
+        Assert.Equal(3, game.HiddenUnderPanel.Count());
+        Assert.All(game.HiddenUnderPanel, shown => Assert.False(shown.ActiveInHierarchy, $"{shown.Name} stayed over the loss panel."));
         Assert.False(game.NextButton.Interactable);
 
         game.Tap(game.NextButton);
@@ -99,6 +111,7 @@ public sealed class LevelPlayTests : IDisposable
         Assert.True(firstRun.HasLost);
         Assert.Equal("0", GameWorld.Read<Orvel.Engine.Rendering.WorldText>(firstRun, "m_scoreShower").Text);
         Assert.Equal("You Lose", game.ResultText.Text);
+        Assert.Equal("Fell into the water", game.CauseText.Text);
         var lostAt = movement.Transform.Position;
         Assert.InRange(-lostAt.Z, 24f, 44f);
         game.Host.Step(60);

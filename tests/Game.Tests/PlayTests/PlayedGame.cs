@@ -55,6 +55,12 @@ internal sealed class PlayedGame : IDisposable
 
     public Label BestText => GameWorld.Read<Label>(Panel, "m_bestText");
 
+    /// <summary>After a loss, the line saying what ended the run.</summary>
+    public Label CauseText => GameWorld.Read<Label>(Panel, "m_causeText");
+
+    /// <summary>What the panel hides when it shows: the meter's caption, the score over the rider, the pause button.</summary>
+    public IEnumerable<SceneObject> HiddenUnderPanel => GameWorld.Read<Behaviour[]>(Panel, "m_hiddenWhenShown").Select(b => b.SceneObject);
+
     /// <summary>The level's number in the corner of the screen.</summary>
     public Label LevelText => GameWorld.Read<Label>(World.FindComponent<Orvel.Kestrip.LevelManaging.LevelNumberText>()!, "m_text");
 

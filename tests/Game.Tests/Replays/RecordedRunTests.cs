@@ -45,7 +45,10 @@ public sealed class RecordedRunTests : IDisposable
         var (result, line) = Play(replay);
         Assert.Null(result.FirstDifferentFrame);
         Assert.Equal(replay.Summary, line);
-        Assert.Contains(file.EndsWith("-Win.orvr", StringComparison.Ordinal) ? "result win" : "result lose", line);
+        bool win = file.EndsWith("-Win.orvr", StringComparison.Ordinal);
+        Assert.Contains(win ? "result win" : "result lose", line);
+        // A win names the end marker that multiplied it; a loss multiplies nothing.
+        Assert.Matches(win ? @" score \d+ x([2-9]|10) frames " : @" score 0 x1 frames ", line);
     }
 
     [Fact]
