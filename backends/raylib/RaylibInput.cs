@@ -53,6 +53,7 @@ public sealed class RaylibInput : IInputSource
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
             if (code == (int)RlKey.F2) _window.InspectorKeyQueued = true;
+            if (code == (int)RlKey.F11 || (alt && code is (int)RlKey.Enter or (int)RlKey.KpEnter)) _window.FullScreenKeyQueued = true;
             foreach (var (from, to) in KeyMap)
                 if ((int)from == code && !(alt && to == Key.Enter)) input.PressKey(to);
         }
