@@ -173,6 +173,15 @@ public sealed class KeysAndPadTests : IDisposable
         game.Host.Step();
         Assert.Equal("Hold A to run, stick to steer", hint.Text);
         game.Host.Input.PadStick = Vector2.Zero;
+
+        // The pause button is the pointer's, then P resumes from the keys.
+        var menu = game.World.FindComponent<PauseMenu>()!;
+        game.Tap(game.Game.Find<Button>("PauseButton"));
+        Assert.True(menu.IsPaused);
+        Assert.Equal("Hold to run, move to steer", hint.Text);
+        Assert.True(game.Host.StepUntil(() => menu.PausePage.Transform.LocalPosition == Vector3.Zero, 60));
+        game.Game.TapKey(Key.P);
+        Assert.True(game.Host.StepUntil(() => !menu.IsPaused, 60));
         game.Game.TapKey(Key.D);
         Assert.Equal("Hold Space to run, arrows to steer", hint.Text);
         Assert.False(game.Movement.CanMove, "A steering key started the run.");
@@ -184,7 +193,6 @@ public sealed class KeysAndPadTests : IDisposable
         game.Host.Input.ReleasePadButton(PadButton.A);
 
         // Restarted from the pause page by pointer, with a pad button pressed while the level loads again.
-        var menu = game.World.FindComponent<PauseMenu>()!;
         game.Game.TapKey(Key.P);
         Assert.True(game.Host.StepUntil(() => menu.PausePage.Transform.LocalPosition == Vector3.Zero, 60));
         game.Tap(game.Game.Find<Button>("Restart"));
