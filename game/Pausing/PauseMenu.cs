@@ -4,10 +4,10 @@ using Orvel.Framework.UI.Paging;
 using Orvel.Kestrip.LevelManaging;
 
 /// <summary>
-/// The back key (Escape) during a level opens the pause page over it, with Resume, Restart and
-/// Settings; Escape or Resume closes it, and Escape on the settings page goes back to the pause
-/// page; the button in the top right corner pauses too. An Escape pressed while a page slides is
-/// taken when the slide ends. While either page is shown or sliding, game time stands still (time scale 0) and the
+/// The back key (Escape), P or the pad's Start during a level opens the pause page over it, with
+/// Resume, Restart and Settings; the same key or Resume closes it, and on the settings page it goes
+/// back to the pause page; the button in the top right corner pauses too. A key pressed while a page
+/// slides is taken when the slide ends. While either page is shown or sliding, game time stands still (time scale 0) and the
 /// pointer does not reach the run, so the run goes on exactly where it was. The pages are modal pages
 /// of the framework; they slide on real time.
 /// </summary>
@@ -30,7 +30,7 @@ public sealed class PauseMenu : Behaviour
     private ModalPage? m_nextPage;
 
     private bool m_sliding;
-    private bool m_escapeWaiting;
+    private bool m_backWaiting;
 
     public bool IsPaused => World.GetService<GamePause>().IsPaused;
 
@@ -76,9 +76,10 @@ public sealed class PauseMenu : Behaviour
             if (next is not null) Slide(next, slideIn: true);
             if (PageManager.ShownModal is null) Unfreeze();
         }
-        if (World.Input.KeyPressed(Key.Escape)) m_escapeWaiting = true;
-        if (!m_escapeWaiting || m_sliding) return;
-        m_escapeWaiting = false;
+        var input = World.Input;
+        if (input.KeyPressed(Key.Escape) || input.KeyPressed(Key.P) || input.PadButtonPressed(PadButton.Start)) m_backWaiting = true;
+        if (!m_backWaiting || m_sliding) return;
+        m_backWaiting = false;
         var shown = PageManager.ShownModal;
         if (shown is null) Pause();
         else if (shown == m_pausePage) Resume();
