@@ -1,6 +1,7 @@
 using Orvel.Engine;
 using Orvel.Engine.UI;
 using Orvel.Framework.UI.Paging;
+using Orvel.Kestrip.Looks;
 using Orvel.Kestrip.LevelManaging;
 
 /// <summary>
@@ -24,10 +25,17 @@ public sealed class PauseMenu : Behaviour
     /// <summary>Optional: the on-screen pause button, for a player without a keyboard.</summary>
     [Authored] private Button? m_pauseButton = null;
 
+    /// <summary>Optional: the shop of looks, opened from the pause page; the game stays paused while it is open, and the pause page comes back after it.</summary>
+    [Authored] private LookShop? m_shop = null;
+    [Authored] private Button? m_shopButton = null;
+
     private float m_timeScale = 1f;
 
     /// <summary>The page to show once the one shown has left: the settings page from the pause page, and back.</summary>
     private ModalPage? m_nextPage;
+
+    /// <summary>The shop opens once the pause page has left.</summary>
+    private bool m_shopNext;
 
     private bool m_sliding;
     private bool m_escapeWaiting;
@@ -44,6 +52,7 @@ public sealed class PauseMenu : Behaviour
         m_restartButton.Clicked += Restart;
         m_settingsButton.Clicked += OpenSettings;
         m_settingsBackButton.Clicked += CloseSettings;
+        if (m_shopButton.Exists()) m_shopButton!.Clicked += OpenShop;
         if (m_pauseButton.Exists())
         {
             m_pauseButton!.Clicked += Pause;
@@ -63,20 +72,29 @@ public sealed class PauseMenu : Behaviour
         if (m_settingsButton.Exists()) m_settingsButton.Clicked -= OpenSettings;
         if (m_settingsBackButton.Exists()) m_settingsBackButton.Clicked -= CloseSettings;
         if (m_pauseButton.Exists()) m_pauseButton!.Clicked -= Pause;
+        if (m_shopButton.Exists()) m_shopButton!.Clicked -= OpenShop;
         if (IsPaused) Unfreeze();
     }
 
     protected override void EachFrame()
     {
-        // A page has left: show the next one, or give the game its time back.
-        if (IsPaused && PageManager.ShownModal is null)
+        bool shopOpen = ShopOpen;
+        // A page has left (or the shop has closed): open the shop, show the next page, or give the game its time back.
+        if (IsPaused && PageManager.ShownModal is null && !shopOpen)
         {
-            var next = m_nextPage;
-            m_nextPage = null;
-            if (next is not null) Slide(next, slideIn: true);
-            if (PageManager.ShownModal is null) Unfreeze();
+            bool shopOpened = m_shopNext && m_shop!.Open();
+            m_shopNext = false;
+            if (!shopOpened)
+            {
+                var next = m_nextPage;
+                m_nextPage = null;
+                if (next is not null) Slide(next, slideIn: true);
+                if (PageManager.ShownModal is null) Unfreeze();
+            }
         }
         if (World.Input.KeyPressed(Key.Escape)) m_escapeWaiting = true;
+        // The shop's pages take the back key themselves: it goes back to the level, not to a pause.
+        if (shopOpen) m_escapeWaiting = false;
         if (!m_escapeWaiting || m_sliding) return;
         m_escapeWaiting = false;
         var shown = PageManager.ShownModal;
@@ -88,7 +106,7 @@ public sealed class PauseMenu : Behaviour
     /// <summary>Shows the pause page and stops game time; nothing while another menu is in the way.</summary>
     public void Pause()
     {
-        if (IsPaused || PageManager.ShownModal is not null) return;
+        if (IsPaused || PageManager.ShownModal is not null || ShopOpen) return;
         Slide(m_pausePage, slideIn: true);
         if (PageManager.ShownModal != m_pausePage) return;
         var pause = World.GetService<GamePause>();
@@ -118,6 +136,15 @@ public sealed class PauseMenu : Behaviour
         Slide(m_settingsPage, slideIn: false);
     }
 
+    /// <summary>Takes the pause page away and opens the shop in its place; the pause page returns when the shop closes.</summary>
+    public void OpenShop()
+    {
+        if (m_sliding || PageManager.ShownModal != m_pausePage || !m_shop.Exists()) return;
+        m_shopNext = true;
+        m_nextPage = m_pausePage;
+        Slide(m_pausePage, slideIn: false);
+    }
+
     /// <summary>Gives the game its time back and starts the level again.</summary>
     public void Restart()
     {
@@ -137,6 +164,8 @@ public sealed class PauseMenu : Behaviour
     }
 
     private void SlideEnded() => m_sliding = false;
+
+    private bool ShopOpen => m_shop.Exists() && m_shop!.IsOpen;
 
     private void Unfreeze()
     {
