@@ -405,8 +405,8 @@ namespace Orvel.Kestrip.Tools
                     Particles("Spark", "spark", [0, 0.1, -0.6], true, true, "#FFF6A0", "#FF6A1A00", rate: 90, speed: 6.0, lifetime: 0.35,
                         size: [0.6, 0.2], gravity: 1.2, spread: 50, shape: ParticleShape.Streak, active: false),
                     // The shop's trail, shown when chosen: sparkles left behind the mount.
-                    Particles("Trail", "trail", [0, 0.5, -0.9], true, true, "#FFF27AEE", "#B45CFF00", rate: 60, speed: 0.8, lifetime: 0.8,
-                        size: [0.35, 0.05], gravity: -0.05, spread: 30, radius: 0.3, shape: ParticleShape.Puff, active: false),
+                    Particles("Trail", "trail", [0, 0.6, -0.9], true, true, "#FFF27AFF", "#FF5AC800", rate: 80, speed: 0.6, lifetime: 0.9,
+                        size: [0.5, 0.12], gravity: -0.05, spread: 30, radius: 0.35, shape: ParticleShape.Puff, active: false),
                     Particles("BlackSmoke", "smoke", [0, 1.2, 0], true, false, "#222222DD", "#55555500", rate: 30, speed: 1.5,
                         lifetime: 0.9, size: [0.35, 0.8], gravity: -0.1, spread: 40, radius: 0.5, shape: ParticleShape.Puff),
                 ]),
@@ -962,7 +962,7 @@ namespace Orvel.Kestrip.Tools
                 var page = new List<(string, object?)>
                 {
                     ("m_SwitchInStartPosition", Items(1600, 0)), ("m_SwitchOutEndPosition", Items(-1600, 0)),
-                    ("switchInDuration", 0.3), ("switchInEase", "OutCubic"), ("switchOutDuration", 0.3), ("switchOutEase", "InCubic"),
+                    ("switchInDuration", 0.25), ("switchInEase", "OutCubic"), ("switchOutDuration", 0.15), ("switchOutEase", "InCubic"),
                 };
                 // The win panel, in a template of its own, opens the shop through the first page's asset.
                 if (t == 0) page.Add(("m_DistinctiveID", Asset(ShopPage)));

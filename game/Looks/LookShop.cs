@@ -24,7 +24,7 @@ public sealed class LookShop : Behaviour
     [Authored] private Label? m_message = null;
 
     /// <summary>True while a shop page is in view, or the shop is still sliding in or out.</summary>
-    public bool IsOpen => m_frame.ActiveSelf || (PageManager.ShownModal is null && !m_manager.IsSwitchAllowed && m_manager.CurrentPage != m_playPage);
+    public bool IsOpen => m_frame.ActiveSelf || (PageManager.ShownModal is null && !m_manager.IsSwitchAllowed);
 
     protected override void WhenCreated()
     {
