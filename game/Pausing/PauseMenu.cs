@@ -1,12 +1,12 @@
 using Orvel.Engine;
 using Orvel.Engine.UI;
 using Orvel.Framework.UI.Paging;
-using Orvel.Kestrip.Looks;
 using Orvel.Kestrip.LevelManaging;
+using Orvel.Kestrip.Looks;
 
 /// <summary>
-/// The back key (Escape) during a level opens the pause page over it, with Resume, Restart and
-/// Settings; Escape or Resume closes it, and Escape on the settings page goes back to the pause
+/// The back key (Escape) during a level opens the pause page over it, with Resume, Restart,
+/// Settings and the shop; Escape or Resume closes it, and Escape on the settings page goes back to the pause
 /// page; the button in the top right corner pauses too. An Escape pressed while a page slides is
 /// taken when the slide ends. While either page is shown or sliding, game time stands still (time scale 0) and the
 /// pointer does not reach the run, so the run goes on exactly where it was. The pages are modal pages
