@@ -1006,7 +1006,7 @@ namespace Orvel.Kestrip.Tools
                     { { "m_Graphic", Ref(tab.Id + "TabImage") }, { "m_SelectedColor", "#4F7FD9" }, { "m_DeselectedColor", "#2A2A4A" } }))),
             ], children: [Label("Caption", tab.Title, 30, "#FFFFFF", Stretch())]);
 
-        // A card: the look's name and colours, its price (or FREE) on the buy button, and the choose button.
+        // A card: the look's name and colours, its price (green while the coins pay for it, or FREE), the buy button and the choose button.
         private static Json Card(Slot slot, LookRow look, double x)
         {
             var swatch = look.Swatch ?? look.Colors;
@@ -1014,14 +1014,21 @@ namespace Orvel.Kestrip.Tools
             var children = new List<object?>
             {
                 Label("Name", look.Title, 30, "#FFFFFF", Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, -150], [CardWidth - 10, 44])),
-                Obj("Swatch", rectangle: Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, -55], [130, 110]), components: [Comp<Image>(("m_Color", swatch[0]), ("m_RaycastTarget", false))],
+                Obj("Swatch", rectangle: Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, -75], [130, 100]), components: [Comp<Image>(("m_Color", swatch[0]), ("m_RaycastTarget", false))],
                     children: swatch.Length < 2 ? null : [Obj("Second", rectangle: Rect([0, 0.6], [1, 1]), components: [Comp<Image>(("m_Color", swatch[1]), ("m_RaycastTarget", false))])]),
             };
-            var buyPlace = Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, 55], [190, 64]);
+            var buyPlace = Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, 60], [190, 64]);
             if (look.Price > 0)
             {
-                components.Add(Comp<ItemShopEntry>(look.Id + "Entry", ("m_Item", Asset($"DataAssets/Looks/Items/{look.Id}")), ("m_Balance", Asset(Coins)),
-                    ("m_BuyText", Ref(look.Id + "BuyText")), ("m_Message", Ref("message"))));
+                var item = Asset($"DataAssets/Looks/Items/{look.Id}");
+                components.Add(Comp<ItemShopEntry>(look.Id + "Entry", ("m_Item", item), ("m_Balance", Asset(Coins)),
+                    ("m_BuyText", Ref(look.Id + "BuyText")), ("m_Message", Ref("message")), ("m_BuyFormat", "BUY")));
+                children.Add(Obj("Price", rectangle: Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, 5], [CardWidth - 10, 40]), components:
+                [
+                    Comp<RichTextLabel>(look.Id + "PriceText", ("m_Text", ""), ("m_FontSize", 28), ("m_RaycastTarget", false), ("m_WordWrap", false)),
+                    Comp<PriceText>(("m_Resource", Asset(Coins)), ("m_Text", Ref(look.Id + "PriceText")), ("m_item", item),
+                        ("m_affordableFormat", "<color=#7CFF6A>{0}</color> coins"), ("m_shortFormat", "<color=#FF8A80>{0}</color> coins")),
+                ]));
                 children.Add(ShopButton("Buy", look.Id + "Buy", "", "#27AE60", buyPlace, captionId: look.Id + "BuyText"));
             }
             else

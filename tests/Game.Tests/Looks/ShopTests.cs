@@ -87,9 +87,12 @@ public sealed class ShopTests : IDisposable
 
             game.Tap(game.Game.Find<Button>("Shop"));
             UntilPageShown(game, "MountPage");
-            Assert.Equal("BUY 40", game.Game.Find<LookChoice>("MintCard").Transform.Find("Buy")!.Find("Caption")!.GetComponent<Label>()!.Text);
+            // The price, bound to the coins: green while they pay for it; gone once it is bought.
+            Assert.Equal("<color=#7CFF6A>40</color> coins", game.Game.Find<LookChoice>("MintCard").Transform.Find("Price")!.GetComponent<RichTextLabel>()!.Text);
             game.Tap(CardButton(game, "Mint", "Buy"));
             Assert.True(mint.IsOwned);
+            Assert.Equal("", game.Game.Find<LookChoice>("MintCard").Transform.Find("Price")!.GetComponent<RichTextLabel>()!.Text);
+            Assert.Equal("OWNED", CardButton(game, "Mint", "Buy").Transform.Find("Caption")!.GetComponent<Label>()!.Text);
             Assert.Equal(coins - 40, Coins(game).GetValue());
             // Bought once: a second tap takes nothing.
             game.Tap(CardButton(game, "Mint", "Buy"));
@@ -141,6 +144,7 @@ public sealed class ShopTests : IDisposable
         Assert.True(menu.IsPaused, "The game runs behind the shop.");
         Assert.Equal(0f, game.World.Clock.TimeScale);
 
+        Assert.Equal("<color=#FF8A80>150</color> coins", game.Game.Find<LookChoice>("MidnightCard").Transform.Find("Price")!.GetComponent<RichTextLabel>()!.Text);
         game.Tap(CardButton(game, "Midnight", "Buy"));
         Assert.Equal("Not enough coins: 150 more needed", Message(game).Text);
         Assert.False(Look(game, "Midnight").IsOwned);
