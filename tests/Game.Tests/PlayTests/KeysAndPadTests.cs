@@ -195,7 +195,8 @@ public sealed class KeysAndPadTests : IDisposable
         // Restarted from the pause page by pointer, with a pad button pressed while the level loads again.
         game.Game.TapKey(Key.P);
         Assert.True(game.Host.StepUntil(() => menu.PausePage.Transform.LocalPosition == Vector3.Zero, 60));
-        game.Tap(game.Game.Find<Button>("Restart"));
+        // The pause page's own button: the win panel has a Restart of its own.
+        game.Tap(GameWorld.Read<Button>(menu, "m_restartButton"));
         game.Host.Input.HoldPadButton(PadButton.X);
         Assert.True(game.Host.StepUntil(() => game.World.FindComponent<PauseMenu>() != menu && game.World.FindComponent<StackMechanic>() is not null, 120),
             "The level was not loaded again.");
