@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Kestrip.App;
 using Orvel.Backends.Raylib;
 using Orvel.Engine;
+using Orvel.Host;
 using Orvel.Kestrip.Bot;
 using Orvel.Kestrip.LevelManaging;
 using Orvel.Testing;
@@ -59,7 +60,7 @@ public class Level5WindowBenchmarks
         var input = new ScriptedInput();
         _world = new World(new WorldOptions
         {
-            Content = new JsonContent(content, new ContentTypes(GameAssemblies.All)),
+            Content = KestripGame.Definition.OpenContent(content),
             DataDirectory = _data.Root,
             LogSinks = [],
             RandomSeed = 1,

@@ -1,10 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Kestrip.App;
 using Orvel.Backends.Raylib;
 using Orvel.Engine;
 using Orvel.Engine.Rendering;
 using Orvel.Engine.UI;
+using Orvel.Host;
 
 namespace Kestrip.Bench;
 

@@ -4,6 +4,7 @@
 //   xvfb-run -a -n 157 -s "-screen 0 1280x720x24" dotnet run tools/Screenshots.cs -- docs [name ...]
 // (a server number of its own: other runs of xvfb-run -a on the machine may take :99 and close it).
 using Kestrip.App;
+using Orvel.Host;
 using Orvel.Engine;
 using Orvel.Kestrip.Bot;
 
@@ -40,6 +41,7 @@ int Shoot(string name, int level, bool bot, Func<World, int, bool> moment, int e
     var path = Path.Combine(folder, name + ".png");
     int code = WindowRunner.Run(new WindowOptions
     {
+        Game = KestripGame.Definition,
         ContentDirectory = content,
         DataDirectory = data,
         ScreenshotPath = path,

@@ -4,6 +4,7 @@
 // scroller-start: the first second; scroller-running: after eight seconds of running right, so that
 // every tile in view has been recycled at least once, with the glow on (one press, so one message counted).
 using Kestrip.App;
+using Orvel.Host;
 using Orvel.Engine;
 
 string folder = Path.GetFullPath(args.Length > 0 ? args[0] : "docs");
@@ -28,6 +29,7 @@ int Shoot(string name, int frames, Action<ScriptedInput, int> script)
     int frame = 0;
     int code = WindowRunner.Run(new WindowOptions
     {
+        Game = KestripGame.Definition,
         ContentDirectory = content,
         SceneName = "ScrollerSample",
         DataDirectory = data,

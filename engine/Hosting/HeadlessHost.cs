@@ -25,7 +25,7 @@ public sealed class HeadlessHost : IDisposable
         DeltaTime = options.DeltaTime;
         Content = options.ContentDirectory is { } directory ? new JsonContent(directory, new ContentTypes(options.ContentAssemblies)) : null;
         var sinks = new List<ILogSink> { Log };
-        if (options.EchoToConsole) sinks.Add(ConsoleLogSink.Instance);
+        if (options.EchoToConsole) sinks.Add(options.EchoFrom == LogLevel.Info ? ConsoleLogSink.Instance : new ConsoleLogSink { MinimumLevel = options.EchoFrom });
         World = new World(new WorldOptions
         {
             Content = Content,

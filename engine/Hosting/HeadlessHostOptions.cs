@@ -22,6 +22,9 @@ public sealed class HeadlessHostOptions
     /// <summary>Also print the log to the console (the host always keeps it in memory).</summary>
     public bool EchoToConsole { get; init; }
 
+    /// <summary>The least level <see cref="EchoToConsole"/> prints: a run with output of its own prints only warnings and worse.</summary>
+    public LogLevel EchoFrom { get; init; } = LogLevel.Info;
+
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;

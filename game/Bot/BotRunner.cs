@@ -52,7 +52,7 @@ public static class BotRunner
         ArgumentNullException.ThrowIfNull(options);
         ArgumentOutOfRangeException.ThrowIfLessThan(options.Levels, 1);
         var output = options.Output;
-        using var host = CreateHost(options.ContentDirectory, options.DataDirectory, options.RandomSeed);
+        using var host = CreateHost(options.ContentDirectory, options.DataDirectory, options.RandomSeed, echoWarnings: true);
         host.Start();
         long memoryAtCheck = 0;
         int errors = 0;
@@ -93,8 +93,11 @@ public static class BotRunner
         return ExitFailed;
     }
 
-    /// <summary>A headless host over a content folder with the game's and the framework's component types.</summary>
-    public static HeadlessHost CreateHost(string contentDirectory, string? dataDirectory, int? randomSeed = null, float frameSeconds = 1f / 60f) =>
+    /// <summary>
+    /// A headless host over a content folder with the game's and the framework's component types;
+    /// <paramref name="echoWarnings"/> prints the warnings and errors logged (a store moved aside) as they come.
+    /// </summary>
+    public static HeadlessHost CreateHost(string contentDirectory, string? dataDirectory, int? randomSeed = null, float frameSeconds = 1f / 60f, bool echoWarnings = false) =>
         new(new HeadlessHostOptions
         {
             DeltaTime = frameSeconds,
@@ -102,6 +105,8 @@ public static class BotRunner
             ContentAssemblies = [typeof(StackMechanic).Assembly, typeof(Orvel.Framework.SceneLoading.SceneLoader).Assembly],
             DataDirectory = dataDirectory,
             RandomSeed = randomSeed,
+            EchoToConsole = echoWarnings,
+            EchoFrom = LogLevel.Warning,
         });
 
     /// <summary>

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Kestrip.App;
 using Orvel.Engine;
 using Orvel.Engine.Rendering;
 using Orvel.Engine.UI;
+using Orvel.Host;
 
 namespace Orvel.Window.Tests;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kestrip.App;
 using Orvel.Engine;
 using Orvel.Engine.Rendering;
+using Orvel.Host;
 
 namespace Orvel.Window.Tests;
 

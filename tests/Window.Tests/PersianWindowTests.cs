@@ -4,6 +4,7 @@ using Orvel.Engine;
 using Orvel.Engine.Text;
 using Orvel.Engine.Tweening;
 using Orvel.Engine.UI;
+using Orvel.Host;
 
 namespace Orvel.Window.Tests;
 
@@ -45,6 +46,7 @@ public sealed partial class WindowTests
         var shot = Path.Combine(ShotFolder(), "menu-persian.png");
         int code = WindowRunner.Run(new WindowOptions
         {
+            Game = KestripGame.Definition,
             ContentDirectory = RepoPaths.SamplesContent,
             SceneName = "MenuSample",
             Frames = 60,

@@ -4,6 +4,7 @@ using Kestrip.App;
 using Orvel.Backends.Raylib;
 using Orvel.Engine;
 using Orvel.Engine.UI;
+using Orvel.Host;
 using Xunit.Abstractions;
 
 namespace Orvel.Window.Tests;
@@ -54,6 +55,7 @@ public sealed partial class WindowTests(ITestOutputHelper output, DisplayConnect
 
         int code = WindowRunner.Run(new WindowOptions
         {
+            Game = KestripGame.Definition,
             Hidden = false,
             Setup = world =>
             {
@@ -154,13 +156,13 @@ public sealed partial class WindowTests(ITestOutputHelper output, DisplayConnect
         try
         {
             Console.SetError(error);
-            code = WindowRunner.Run(new WindowOptions { Frames = 1, ScreenshotPath = Path.Combine(missing, "shot.png") });
+            code = WindowRunner.Run(new WindowOptions { Game = KestripGame.Definition, Frames = 1, ScreenshotPath = Path.Combine(missing, "shot.png") });
         }
         finally
         {
             Console.SetError(savedError);
         }
-        Assert.Equal(WindowRunner.ExitFailure, code);
+        Assert.Equal(ExitCodes.Failed, code);
         Assert.Equal($"kestrip: the folder {missing} of the screenshot does not exist; make it first or name another.", error.ToString().Trim());
         Assert.False(Directory.Exists(Path.GetDirectoryName(missing)));
     }
@@ -203,7 +205,7 @@ public sealed partial class WindowTests(ITestOutputHelper output, DisplayConnect
             Console.SetError(error);
             int code = WindowRunner.Run(new WindowOptions { Frames = 1 });
 
-            Assert.Equal(WindowRunner.ExitNoDisplay, code);
+            Assert.Equal(ExitCodes.BadOptions, code);
         }
         finally
         {

@@ -1,4 +1,5 @@
 using Kestrip.App;
+using Orvel.Host;
 
 namespace Orvel.Kestrip.Tests.App;
 
@@ -12,7 +13,7 @@ public sealed class ContentCheckTests : IDisposable
     private (int Code, string Output) Check()
     {
         var output = new StringWriter();
-        int code = ContentCheck.Run(_content.Root, output);
+        int code = ContentCheck.Run(_content.Root, KestripGame.Definition, output);
         return (code, output.ToString());
     }
 

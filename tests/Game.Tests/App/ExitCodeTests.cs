@@ -66,6 +66,33 @@ public sealed class ExitCodeTests : IDisposable
         Assert.DoesNotContain(lines, l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("--bot")]
+    [InlineData("--bot", "--record")]
+    public void A_bot_run_prints_the_warnings_of_the_log_as_other_runs_do(params string[] options)
+    {
+        _data.Write("preferences.db", "not a store");
+        var arguments = new List<string>(options) { "--content", _content.Root, "--data-dir", _data.Root };
+        if (options.Contains("--record")) arguments.Insert(arguments.IndexOf("--record") + 1, _data.PathOf("bot.orvr"));
+
+        var run = AppProcess.Run([.. arguments]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Matches(@"^1 Level1 (win|lose) score ", run.Output);
+        Assert.Contains($"[warning] The preference store {_data.PathOf("preferences.db")} could not be read", run.Errors);
+        Assert.Contains("and a new store was started.", run.Errors);
+    }
+
+    [Fact]
+    public void The_bots_levels_need_the_bot_and_a_count()
+    {
+        var alone = AppProcess.Run("--levels", "2", "--content", _content.Root);
+        var none = AppProcess.Run("--bot", "--levels", "0", "--content", _content.Root);
+
+        Assert.Equal((2, "kestrip: the option --levels is for a bot run; add --bot"), (alone.ExitCode, alone.Errors.Split('\n')[0]));
+        Assert.Equal((2, "kestrip: the option --levels needs a whole number above 0, not '0'"), (none.ExitCode, none.Errors.Split('\n')[0]));
+    }
+
     [Fact]
     public void A_bot_run_whose_level_never_comes_prints_the_errors_that_say_why()
     {

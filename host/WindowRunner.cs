@@ -3,39 +3,38 @@ using Orvel.Engine;
 using Orvel.Engine.Audio;
 using Orvel.Engine.Replays;
 
-namespace Kestrip.App;
+namespace Orvel.Host;
 
 /// <summary>Plays the game in a desktop window: the window's input drives the world and the world is drawn into it.</summary>
 public static class WindowRunner
 {
-    public const int ExitNoDisplay = 2;
-    public const int ExitFailure = 1;
-
     /// <summary>Runs until the window is closed (or the frame count or stop condition is reached); returns the process exit code.</summary>
     public static int Run(WindowOptions options)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        var game = options.Game;
         if (options.ScreenshotPath is { } shot && Path.GetDirectoryName(Path.GetFullPath(shot)) is { } folder && !Directory.Exists(folder))
         {
             // Written only into a folder that is there: a mistyped path must not make folders anywhere.
-            Console.Error.WriteLine($"kestrip: the folder {folder} of the screenshot does not exist; make it first or name another.");
-            return ExitFailure;
+            Console.Error.WriteLine($"{game.ProgramName}: the folder {folder} of the screenshot does not exist; make it first or name another.");
+            return ExitCodes.Failed;
         }
         if (DisplayCheck.Problem() is { } problem)
         {
-            Console.Error.WriteLine($"Kestrip cannot open a window: {problem}. Run it without a window with --headless, " +
-                                    "or under a virtual display with xvfb-run -a (for example: xvfb-run -a dotnet run --project app).");
-            return ExitNoDisplay;
+            Console.Error.WriteLine($"{game.Title} cannot open a window: {problem}. Run it without a window with --headless, " +
+                                    "or under a virtual display by putting xvfb-run -a before the command.");
+            return ExitCodes.BadOptions;
         }
         if (options.Frames is <= 0)
         {
             Console.Error.WriteLine($"The frame count must be at least 1; {options.Frames} was given.");
-            return ExitFailure;
+            return ExitCodes.Failed;
         }
         bool scripted = options.Frames is not null;
         string? fontProblem = null;
         var settings = new WindowSettings
         {
-            Title = "Kestrip",
+            Title = game.Title,
             Hidden = options.Hidden ?? options.ScreenshotPath is not null,
             // Play follows the display's refresh; a counted run draws as fast as it can, with time
             // advancing by exactly 1/60 s a frame.
@@ -48,16 +47,14 @@ public static class WindowRunner
         using var window = new RaylibWindow(settings);
         // A recorded run needs a seed it can write down.
         int? seed = options.RandomSeed ?? (options.RecordPath is null ? null : Random.Shared.Next());
-        var content = options.ContentDirectory is { } directory
-            ? new JsonContent(directory, new ContentTypes(options.ContentAssemblies ?? GameAssemblies.All))
-            : null;
+        var content = options.ContentDirectory is { } directory ? game.OpenContent(directory) : null;
         if (options.Replay is { } replay)
         {
             // The replay's own seed, screen and input, and no stored values but its own.
             using var replayed = new World(ReplayPlayer.WorldOptionsFor(replay, content ?? throw new InvalidOperationException("A replay is played over a content folder."), options.LogSinks));
             Attach(replayed, window);
             var result = ReplayPlayer.Play(replayed, replay, _ => !window.CloseRequested && options.StopWhen?.Invoke(replayed) != true);
-            return ReplayRun.Report(replayed, replay, result, Console.Out);
+            return ReplayRun.Report(replayed, game, replay, result, Console.Out);
         }
         using var world = new World(new WorldOptions
         {
@@ -84,13 +81,13 @@ public static class WindowRunner
             if (!scripted) window.TargetFrameRate = Math.Max(0, world.Settings.TargetFrameRate);
             if (options.StopWhen?.Invoke(world) == true) break;
         }
-        if (recorder is not null) RecordedRun.Save(recorder, world, options.RecordPath!, Console.Out);
+        if (recorder is not null) RecordedRun.Save(recorder, world, game, options.RecordPath!, Console.Out);
         if (options.ScreenshotPath is { } path)
         {
             window.SaveScreenshot(path);
             Console.WriteLine($"Saved the last frame to {Path.GetFullPath(path)}.");
         }
-        return 0;
+        return ExitCodes.Done;
     }
 
     /// <summary>The content folder's own font, when it ships one; one that must not be read is named in <paramref name="problem"/>.</summary>

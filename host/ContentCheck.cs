@@ -4,7 +4,7 @@ using Orvel.Framework.GenericEventSystem;
 using Orvel.Framework.SceneLoading;
 using Orvel.Kestrip.LevelManaging;
 
-namespace Kestrip.App;
+namespace Orvel.Host;
 
 /// <summary>
 /// <c>--check-content</c>: checks a content folder without running it: every wiring row, then every
@@ -15,9 +15,10 @@ namespace Kestrip.App;
 public static class ContentCheck
 {
     /// <summary>Writes the problems found to <paramref name="output"/>; returns 0 when there are none, else 1.</summary>
-    public static int Run(string contentRoot, TextWriter output)
+    public static int Run(string contentRoot, GameDefinition game, TextWriter output)
     {
-        var types = new ContentTypes(GameAssemblies.All);
+        ArgumentNullException.ThrowIfNull(game);
+        var types = new ContentTypes(game.ContentAssemblies);
         int wiring = ContentWiringCheck.Run(contentRoot, types, output);
         JsonContent content;
         try

@@ -1,16 +1,15 @@
-using System.Reflection;
 using Orvel.Engine;
 
-namespace Kestrip.App;
+namespace Orvel.Host;
 
 /// <summary>What <see cref="WindowRunner.Run"/> plays and how.</summary>
 public sealed record WindowOptions
 {
+    /// <summary>The game played: the window's title, the names in messages, the types its content may name, its run's summary line.</summary>
+    public GameDefinition Game { get; init; } = Untitled;
+
     /// <summary>The content folder to play (scenes, templates, assets, sprite pictures); none starts an empty world.</summary>
     public string? ContentDirectory { get; init; }
-
-    /// <summary>The assemblies whose component and data-asset types the content may name; none means the framework's and the game's.</summary>
-    public IReadOnlyList<Assembly>? ContentAssemblies { get; init; }
 
     /// <summary>A TrueType font for every text (Persian needs one); none takes fonts/ui.ttf from the content folder when it is there, else raylib's built-in Latin pixel font.</summary>
     public string? FontFile { get; init; }
@@ -48,4 +47,7 @@ public sealed record WindowOptions
     public IReadOnlyList<ILogSink>? LogSinks { get; init; }
 
     public int? RandomSeed { get; init; }
+
+    /// <summary>A window that plays no game of its own: a test scene built by <see cref="Setup"/>, or content of the framework's types only.</summary>
+    public static GameDefinition Untitled { get; } = new() { Title = "Orvel", ProgramName = "orvel", DataFolderName = "Orvel" };
 }
