@@ -1,6 +1,7 @@
 using Orvel.Engine.Hosting;
 using Orvel.Host;
 using Orvel.Kestrip.Bot;
+using Orvel.Kestrip.LevelManaging;
 using Orvel.Kestrip.Replays;
 
 namespace Kestrip.App;
@@ -26,6 +27,10 @@ public static class KestripGame
             new(Levels, "N", "With --bot: play N levels in a row, next level on a win, restart on a loss (default 1)."),
         ],
         Run = RunBot,
+        CheckAsset = static (asset, file, problems) =>
+        {
+            if (asset is LevelManager manager) LevelManagerCheck.Check(manager, file, problems);
+        },
     };
 
     /// <summary>The bot's run when <c>--bot</c> is given; else the host runs as asked.</summary>

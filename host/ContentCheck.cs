@@ -2,15 +2,14 @@ using Orvel.Engine;
 using Orvel.Engine.Audio;
 using Orvel.Framework.GenericEventSystem;
 using Orvel.Framework.SceneLoading;
-using Orvel.Kestrip.LevelManaging;
 
 namespace Orvel.Host;
 
 /// <summary>
 /// <c>--check-content</c>: checks a content folder without running it: every wiring row, then every
 /// file the content names, as the game would read it (the build list and each built scene's file,
-/// each sound file of an audio clip, the build index of each scene reference, the level manager's
-/// level index and levels).
+/// each sound file of an audio clip, the build index of each scene reference, and the game's own
+/// checks of its data assets).
 /// </summary>
 public static class ContentCheck
 {
@@ -29,13 +28,13 @@ public static class ContentCheck
         {
             return 1; // the wiring check has said why
         }
-        var problems = NamedFiles(content);
+        var problems = NamedFiles(content, game);
         foreach (var problem in problems) output.WriteLine(problem);
         output.WriteLine($"Checked the files the content names: {problems.Count} problem{(problems.Count == 1 ? "" : "s")}.");
         return wiring == 0 && problems.Count == 0 ? 0 : 1;
     }
 
-    private static List<string> NamedFiles(JsonContent content)
+    private static List<string> NamedFiles(JsonContent content, GameDefinition game)
     {
         var problems = new List<string>();
         var scenes = content.BuiltScenes;
@@ -68,6 +67,7 @@ public static class ContentCheck
                     continue; // the wiring check has reported the file
                 }
                 var file = JsonContent.AssetFile(path);
+                if (asset is not null) game.CheckAsset?.Invoke(asset, file, problems);
                 switch (asset)
                 {
                     case AudioClip { File.Length: > 0 } clip:
@@ -79,9 +79,6 @@ public static class ContentCheck
                         {
                             problems.Add($"{file} at $.fields.m_File: {exception.Message}");
                         }
-                        break;
-                    case LevelManager manager:
-                        LevelManagerCheck.Check(manager, file, problems);
                         break;
                     case SceneReference reference when (uint)reference.BuildIndex >= (uint)scenes.Count:
                         problems.Add($"{file} at $.fields.m_BuildIndex: build index {reference.BuildIndex} names no scene; {JsonContent.BuildFile} lists {scenes.Count} (0 to {scenes.Count - 1})");

@@ -59,6 +59,12 @@ public sealed record GameDefinition
     /// </summary>
     public Func<AppOptions, int?>? Run { get; init; }
 
+    /// <summary>
+    /// The game's own checks of a data asset in <c>--check-content</c>: given the asset, its file and the
+    /// list of problems, it appends a line for each problem it finds (naming the file and the JSON path).
+    /// </summary>
+    public Action<DataAsset, string, List<string>>? CheckAsset { get; init; }
+
     /// <summary>The assemblies the content's types come from: the framework's and the game's (the engine's are added by the content reader).</summary>
     public IReadOnlyList<Assembly> ContentAssemblies => [typeof(Orvel.Framework.SceneLoading.SceneLoader).Assembly, .. Assemblies];
 

@@ -1,6 +1,7 @@
 using Kestrip.App;
 using Orvel.Engine;
 using Orvel.Engine.Audio;
+using Orvel.Host;
 
 namespace Orvel.Window.Tests;
 
@@ -26,6 +27,7 @@ public sealed partial class WindowTests
 
         int code = WindowRunner.Run(new WindowOptions
         {
+            Game = KestripGame.Definition,
             ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
             DataDirectory = data,
             RandomSeed = 1,

@@ -1,4 +1,5 @@
 using Kestrip.App;
+using Orvel.Host;
 
 namespace Orvel.Kestrip.Tests.App;
 
@@ -38,7 +39,7 @@ public sealed class LevelContentCheckTests : IDisposable
         File.WriteAllText(path, changed);
 
         var output = new StringWriter();
-        int code = ContentCheck.Run(_content.Root, output);
+        int code = ContentCheck.Run(_content.Root, KestripGame.Definition, output);
 
         Assert.Equal(1, code);
         Assert.Contains(problem, output.ToString());
