@@ -73,14 +73,21 @@ public static class WindowRunner
         if (options.Watch && options.ContentDirectory is { } watched) world.GetService<LiveContent>().Watch(watched);
         options.Setup?.Invoke(world);
 
+        bool marking = RunMarks.Enabled;
         for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++)
         {
             if (window.CloseRequested) break;
             world.Frame(scripted ? 1f / 60f : window.FrameTime);
+            if (marking && window.TrianglesDrawn > 0)
+            {
+                RunMarks.WriteFirstFrame(window.TrianglesDrawn);
+                marking = false;
+            }
             // A frame rate the game asks for caps play (under the refresh); a counted run ignores it.
             if (!scripted) window.TargetFrameRate = Math.Max(0, world.Settings.TargetFrameRate);
             if (options.StopWhen?.Invoke(world) == true) break;
         }
+        if (RunMarks.Enabled) RunMarks.WritePeakMemory();
         if (recorder is not null) RecordedRun.Save(recorder, world, game, options.RecordPath!, Console.Out);
         if (options.ScreenshotPath is { } path)
         {
