@@ -21,16 +21,16 @@ public static class KestripGame
         DataFolderName = "Kestrip",
         DataDirectoryVariable = "KESTRIP_DATA_DIR",
         RunSummary = RunSummary.Line,
+        CheckAsset = static (asset, file, problems) =>
+        {
+            if (asset is LevelManager manager) LevelManagerCheck.Check(manager, file, problems);
+        },
         Options =
         [
             new(Bot, null, "Let the play bot play headless, one line per level (with --data-dir DIR it plays from and stores to DIR, else in memory; with --record FILE it is recorded)."),
             new(Levels, "N", "With --bot: play N levels in a row, next level on a win, restart on a loss (default 1)."),
         ],
         Run = RunBot,
-        CheckAsset = static (asset, file, problems) =>
-        {
-            if (asset is LevelManager manager) LevelManagerCheck.Check(manager, file, problems);
-        },
     };
 
     /// <summary>The bot's run when <c>--bot</c> is given; else the host runs as asked.</summary>

@@ -8,8 +8,8 @@ namespace Orvel.Host;
 /// <summary>
 /// <c>--check-content</c>: checks a content folder without running it: every wiring row, then every
 /// file the content names, as the game would read it (the build list and each built scene's file,
-/// each sound file of an audio clip, the build index of each scene reference, and the game's own
-/// checks of its data assets).
+/// each sound file of an audio clip, the build index of each scene reference, and what the game's
+/// <see cref="GameDefinition.CheckAsset"/> asks of its own assets).
 /// </summary>
 public static class ContentCheck
 {

@@ -49,6 +49,12 @@ public sealed record GameDefinition
     /// </summary>
     public Func<World, int, ulong, string>? RunSummary { get; init; }
 
+    /// <summary>
+    /// What <c>--check-content</c> asks of the game's own data assets beyond reading them: called with each
+    /// asset it reads, the asset's file and the list to add a line per problem to (naming the file and the JSON path).
+    /// </summary>
+    public Action<DataAsset, string, List<string>>? CheckAsset { get; init; }
+
     /// <summary>Options of the game's own, listed in <c>--help</c> after the host's; read them with <see cref="AppOptions.Has"/> and <see cref="AppOptions.ValueOf"/>.</summary>
     public IReadOnlyList<GameOption> Options { get; init; } = [];
 
@@ -58,12 +64,6 @@ public sealed record GameDefinition
     /// run to the host. An <see cref="AppOptionsException"/> it throws exits with code 2, any other exception with 1.
     /// </summary>
     public Func<AppOptions, int?>? Run { get; init; }
-
-    /// <summary>
-    /// The game's own checks of a data asset in <c>--check-content</c>: given the asset, its file and the
-    /// list of problems, it appends a line for each problem it finds (naming the file and the JSON path).
-    /// </summary>
-    public Action<DataAsset, string, List<string>>? CheckAsset { get; init; }
 
     /// <summary>The assemblies the content's types come from: the framework's and the game's (the engine's are added by the content reader).</summary>
     public IReadOnlyList<Assembly> ContentAssemblies => [typeof(Orvel.Framework.SceneLoading.SceneLoader).Assembly, .. Assemblies];

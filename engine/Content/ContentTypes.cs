@@ -20,6 +20,9 @@ public sealed class ContentTypes
             if (seen.Add(assembly)) Register(assembly);
     }
 
+    /// <summary>Every type a file may name, in no particular order.</summary>
+    public IEnumerable<Type> All => _byFullName.Values;
+
     /// <summary>The type a file names, or null with <paramref name="problem"/> saying why.</summary>
     public Type? Resolve(string name, out string problem)
     {

@@ -4,8 +4,8 @@ using Orvel.Framework.Attributes;
 namespace Orvel.Framework.GenericEventSystem;
 
 /// <summary>
-/// Applies authored wiring rows, each adding the action at an index of one owner to the event at an
-/// index of another, and undoes them. The concrete registerors choose the moments.
+/// Applies authored wiring rows, each adding an action of one owner to an event of another (named by
+/// published name or by index), and undoes them. The concrete registerors choose the moments.
 /// </summary>
 public abstract class EventRegisteror : Behaviour
 {
@@ -24,6 +24,7 @@ public abstract class EventRegisteror : Behaviour
     // since each thread may run a world of its own.
     [ThreadStatic] private static List<BaseEvent>? m_EventList;
     [ThreadStatic] private static List<BaseAction>? m_ActionList;
+    [ThreadStatic] private static List<string>? m_NameList;
 
     [Authored] private bool m_IsActive = true;
 
@@ -48,9 +49,46 @@ public abstract class EventRegisteror : Behaviour
             if (row.m_Action.IsMissing() || row.m_Event.IsMissing()) continue;
             var handler = Published<IMultipleEventHandler>(row.m_Action!, i, "action");
             var multiEvent = Published<IMultipleEvent>(row.m_Event!, i, "event");
-            if (register) RegisterEvent(handler, row.m_ActionIndex, multiEvent, row.m_EventIndex);
-            else UnregisterEvent(handler, row.m_ActionIndex, multiEvent, row.m_EventIndex);
+            // Both sides are resolved, so a row with two bad names logs two errors.
+            int? actionIndex = ActionIndexOf(handler, row, i);
+            int? eventIndex = EventIndexOf(multiEvent, row, i);
+            if (actionIndex is not { } action || eventIndex is not { } onEvent) continue;
+            if (register) RegisterEvent(handler, action, multiEvent, onEvent);
+            else UnregisterEvent(handler, action, multiEvent, onEvent);
         }
+    }
+
+    /// <summary>The row's action index: the one it gives, or the position of the name it gives; null when the name does not fit (logged).</summary>
+    private int? ActionIndexOf(IMultipleEventHandler handler, in RegisterData row, int rowIndex)
+    {
+        if (string.IsNullOrEmpty(row.m_ActionName)) return row.m_ActionIndex ?? 0;
+        var names = m_NameList ??= [];
+        var actions = m_ActionList ??= [];
+        names.Clear();
+        actions.Clear();
+        handler.AddActions(new ActionList(actions, names));
+        actions.Clear();
+        return Resolved(PublishedNames.Resolve("action", handler, row.m_ActionName, row.m_ActionIndex, names, out var problem), problem, rowIndex);
+    }
+
+    /// <summary>The row's event index, as <see cref="ActionIndexOf"/> finds the action's.</summary>
+    private int? EventIndexOf(IMultipleEvent multiEvent, in RegisterData row, int rowIndex)
+    {
+        if (string.IsNullOrEmpty(row.m_EventName)) return row.m_EventIndex ?? 0;
+        var names = m_NameList ??= [];
+        var events = m_EventList ??= [];
+        names.Clear();
+        events.Clear();
+        multiEvent.AddEvents(new EventList(events, names));
+        events.Clear();
+        return Resolved(PublishedNames.Resolve("event", multiEvent, row.m_EventName, row.m_EventIndex, names, out var problem), problem, rowIndex);
+    }
+
+    private int? Resolved(int index, string? problem, int rowIndex)
+    {
+        if (problem is null) return index;
+        Log.Error($"Row {rowIndex} of the registeror \"{Name}\"{InScene(SceneObject)} is skipped: {problem}.");
+        return null;
     }
 
     /// <summary>The row's owner as the interface it must publish; an owner of another kind is an invalid-cast error.</summary>
@@ -120,6 +158,9 @@ public abstract class EventRegisteror : Behaviour
             TypeNames.Full(multiEvent.GetType()), typeof(IMultipleEvent).FullName, Name));
         return null;
     }
+
+    /// <summary>Where a row's owner is, for messages: the scene's name, which is also its file's.</summary>
+    internal static string InScene(SceneObject holder) => holder.Scene is { } scene ? $" in the scene \"{scene.Name}\"" : "";
 
     private static string ObjectName(object owner) => owner is EngineObject engineObject ? engineObject.Name : owner.ToString() ?? "";
 }

@@ -8,8 +8,9 @@ namespace Orvel.Framework.GenericEventSystem;
 /// <summary>
 /// Finds the wiring rows (<see cref="RegisterData"/>, <see cref="ActionRegisterData"/>,
 /// <see cref="EventRegisterData"/>) in an object's authored fields and reports each one that would not
-/// work: an owner that is missing or does not publish its interface, an index outside what the owner
-/// publishes, or an action the event cannot take. Fields marked <see cref="CalledWithoutArgumentsAttribute"/>
+/// work: an owner that is missing or does not publish its interface, a name the owner does not
+/// publish (the report lists those it does), a name and an index that disagree, an index outside what
+/// the owner publishes, or an action the event cannot take. Fields marked <see cref="CalledWithoutArgumentsAttribute"/>
 /// must name actions without arguments, and references whose field has a <see cref="TypeRestrictorAttribute"/>
 /// must hold an object of that type (else they would be an invalid-cast error when used). It only asks
 /// owners for their lists; it registers nothing.
@@ -59,13 +60,13 @@ public static class WiringCheck
                 CheckRow(row, path, place);
                 return;
             case ActionRegisterData row:
-                if (FindAction(row.m_Action, row.m_ActionIndex, path, place, out var action) && withoutArguments && action is not CustomAction { Action: not null })
-                    place.Report(path, $"the action {row.m_ActionIndex} of {row.m_Action} " +
+                if (FindAction(row.m_Action, row.m_ActionIndex, row.m_ActionName, path, place, out var action, out var actionName) && withoutArguments && action is not CustomAction { Action: not null })
+                    place.Report(path, $"the action {actionName} of {row.m_Action} " +
                                        (action is CustomAction ? "is empty" : $"takes arguments ({TypeNames.List(action!.ArgTypes ?? [])})") +
                                        ", and the rows of this field are called without arguments, so it would be skipped");
                 return;
             case EventRegisterData row:
-                FindEvent(row.m_Event, row.m_EventIndex, path, place, out _);
+                FindEvent(row.m_Event, row.m_EventIndex, row.m_EventName, path, place, out _, out _);
                 return;
             case IList items:
                 for (int i = 0; i < items.Count; i++) Walk(items[i], $"{path}[{i}]", place, withoutArguments);
@@ -78,16 +79,17 @@ public static class WiringCheck
 
     private static void CheckRow(in RegisterData row, string path, in Place place)
     {
-        bool hasAction = FindAction(row.m_Action, row.m_ActionIndex, path, place, out var action);
-        bool hasEvent = FindEvent(row.m_Event, row.m_EventIndex, path, place, out var eventReference);
+        bool hasAction = FindAction(row.m_Action, row.m_ActionIndex, row.m_ActionName, path, place, out var action, out var actionName);
+        bool hasEvent = FindEvent(row.m_Event, row.m_EventIndex, row.m_EventName, path, place, out var eventReference, out var eventName);
         if (!hasAction || !hasEvent) return;
         if (Refusal(eventReference!, action!) is { } problem)
-            place.Report(path, $"the event {row.m_EventIndex} of {row.m_Event} cannot take the action {row.m_ActionIndex} of {row.m_Action}: {problem}");
+            place.Report(path, $"the event {eventName} of {row.m_Event} cannot take the action {actionName} of {row.m_Action}: {problem}");
     }
 
-    private static bool FindAction(EngineObject? owner, int index, string path, in Place place, out BaseAction? action)
+    private static bool FindAction(EngineObject? owner, int? index, string? name, string path, in Place place, out BaseAction? action, out string described)
     {
         action = null;
+        described = "";
         if (owner.IsMissing())
         {
             place.Report(path, "the action owner is missing");
@@ -99,19 +101,17 @@ public static class WiringCheck
             return false;
         }
         var actions = new List<BaseAction>();
-        handler.AddActions(new ActionList(actions));
-        if (index < 0 || index >= actions.Count)
-        {
-            place.Report(path, $"the action index {index} is outside the {actions.Count} actions (0-{actions.Count - 1}) that {owner} publishes");
-            return false;
-        }
-        action = actions[index];
+        var names = new List<string>();
+        handler.AddActions(new ActionList(actions, names));
+        if (!Find("action", owner, index, name, names, path, place, out int found, out described)) return false;
+        action = actions[found];
         return true;
     }
 
-    private static bool FindEvent(EngineObject? owner, int index, string path, in Place place, out BaseEvent? eventReference)
+    private static bool FindEvent(EngineObject? owner, int? index, string? name, string path, in Place place, out BaseEvent? eventReference, out string described)
     {
         eventReference = null;
+        described = "";
         if (owner.IsMissing())
         {
             place.Report(path, "the event owner is missing");
@@ -123,13 +123,28 @@ public static class WiringCheck
             return false;
         }
         var events = new List<BaseEvent>();
-        multiEvent.AddEvents(new EventList(events));
-        if (index < 0 || index >= events.Count)
+        var names = new List<string>();
+        multiEvent.AddEvents(new EventList(events, names));
+        if (!Find("event", owner, index, name, names, path, place, out int found, out described)) return false;
+        eventReference = events[found];
+        return true;
+    }
+
+    /// <summary>The position a row names, by name or index; reports a name that is not published, a disagreement, or an index out of range.</summary>
+    private static bool Find(string kind, EngineObject owner, int? index, string? name, List<string> names, string path, in Place place, out int found, out string described)
+    {
+        found = PublishedNames.Resolve(kind, owner, name, index, names, out var problem);
+        described = string.IsNullOrEmpty(name) ? found.ToString(System.Globalization.CultureInfo.InvariantCulture) : name;
+        if (problem is not null)
         {
-            place.Report(path, $"the event index {index} is outside the {events.Count} events (0-{events.Count - 1}) that {owner} publishes");
+            place.Report(path, problem);
             return false;
         }
-        eventReference = events[index];
+        if (found < 0 || found >= names.Count)
+        {
+            place.Report(path, $"the {kind} index {found} is outside the {names.Count} {kind}s (0-{names.Count - 1}) that {owner} publishes");
+            return false;
+        }
         return true;
     }
 

@@ -6,8 +6,8 @@ using Orvel.Framework.GenericEventSystem.Extensions;
 namespace Orvel.Framework.Spawning;
 
 /// <summary>
-/// Clones one scene object on request, unpooled and untracked. Actions: 0 <see cref="SpawnObject(Vector2)"/>
-/// at a 2D point, 1 <see cref="SpawnObject()"/> at this component's position; both keep the spawnee's rotation.
+/// Clones one scene object on request, unpooled and untracked. Actions: 0 <c>SpawnObjectAt</c>
+/// (<see cref="SpawnObject(Vector2)"/>) at a 2D point, 1 <c>SpawnObject</c> at this component's position; both keep the spawnee's rotation.
 /// </summary>
 public class SpawnAction : ActionOwner
 {
@@ -15,7 +15,7 @@ public class SpawnAction : ActionOwner
 
     public override void AddActions(ActionList list)
     {
-        list.Add(new CustomAction<Vector2>(SpawnObject));
+        list.Add(new CustomAction<Vector2>(SpawnObject), "SpawnObjectAt"); // the overload needs a name of its own
         list.Add(new CustomAction(SpawnObject));
     }
 

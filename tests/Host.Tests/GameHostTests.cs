@@ -45,6 +45,27 @@ public sealed class GameHostTests : IDisposable
         Assert.Equal(ExitCodes.Done, ContentCheck.Run(_content.Root, TinyGame.Definition, TextWriter.Null));
     }
 
+    [Fact]
+    public void The_content_check_asks_the_games_own_question_of_each_asset_it_reads()
+    {
+        var game = TinyGame.Definition with
+        {
+            CheckAsset = static (asset, file, problems) =>
+            {
+                if (asset is Lives { m_Count: < 1 } lives) problems.Add($"{file} at $.fields.m_Count: '{lives.Name}' starts the player with no life");
+            },
+        };
+        _content.Asset("Start/Lives", """{ "type": "Lives", "fields": { "m_Count": 0 } }""");
+        var failed = new StringWriter();
+
+        int code = ContentCheck.Run(_content.Root, game, failed);
+        _content.Asset("Start/Lives", """{ "type": "Lives", "fields": { "m_Count": 2 } }""");
+
+        Assert.Equal(ExitCodes.Failed, code);
+        Assert.Contains("resources/Start/Lives.asset.json at $.fields.m_Count: 'Lives' starts the player with no life", failed.ToString());
+        Assert.Equal(ExitCodes.Done, ContentCheck.Run(_content.Root, game, TextWriter.Null));
+    }
+
     public static TheoryData<string, string[], int, string> ExitCodeCases => new()
     {
         { "help", ["--help"], ExitCodes.Done, "Usage: tiny [options]" },

@@ -20,6 +20,12 @@ internal static class TinyGame
         new ContentFolder("Main").Scene("Main", $$"""{ "name": "Clock", "components": [ { "type": "Ticker", "fields": { "m_Limit": {{limit}} } } ] }""");
 }
 
+/// <summary>The tiny game's one data asset: the lives a player starts with.</summary>
+public sealed class Lives : DataAsset
+{
+    [Authored] public int m_Count = 3;
+}
+
 /// <summary>The tiny game's component: says so once it has seen its number of frames.</summary>
 public sealed class Ticker : Behaviour
 {

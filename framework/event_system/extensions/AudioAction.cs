@@ -7,8 +7,8 @@ namespace Orvel.Framework.Audio;
 
 /// <summary>
 /// Plays a sound through the <see cref="AudioSourcePool"/>: its own source (with <c>m_Clip</c> put on
-/// it when set), or else <c>m_Clip</c> on a pooled source. Actions: 0 <see cref="Play()"/> for
-/// <c>m_Duration</c>, 1 <see cref="Pause"/>, 2 <see cref="Play(float)"/>.
+/// it when set), or else <c>m_Clip</c> on a pooled source. Actions: 0 <c>Play</c> (<see cref="Play()"/>, for
+/// <c>m_Duration</c>), 1 <c>Pause</c>, 2 <c>PlayFor</c> (<see cref="Play(float)"/>).
 /// </summary>
 public class AudioAction : ActionOwner
 {
@@ -53,6 +53,6 @@ public class AudioAction : ActionOwner
     {
         list.Add(new CustomAction(Play));
         list.Add(new CustomAction(Pause));
-        list.Add(new CustomAction<float>(Play));
+        list.Add(new CustomAction<float>(Play), "PlayFor"); // the overload needs a name of its own
     }
 }

@@ -44,7 +44,7 @@ public class MultipleActivator : ActionOwner, IActivatable
 
     public override void AddActions(ActionList list)
     {
-        list.Add(new CustomAction<bool>(Activate));
+        list.Add(new CustomAction<bool>(Activate), "SetActivated"); // the overload needs a name of its own
         list.Add(new CustomAction(Activate));
         list.Add(new CustomAction(Deactivate));
     }

@@ -64,6 +64,7 @@ public class SudoStraightStateMachine : ActionOwner, IMultipleEvent, IValueGette
     private List<SwitchStateInfo>? m_SwitchInfos;
     private List<BaseEvent>? m_EachEvents;
     private List<BaseAction>? m_EachActions;
+    private List<string>? m_EachNames;
     private bool m_IsRunning;
 
     // Next-frame steps are reused, so stepping through auto-complete states allocates nothing.
@@ -143,6 +144,7 @@ public class SudoStraightStateMachine : ActionOwner, IMultipleEvent, IValueGette
         {
             var row = rows[i];
             if (row.m_EventIndex < 0 || row.m_Event.IsMissing()) continue;
+            var multiEvent = Conditions.As<IMultipleEvent>(row.m_Event!, this);
             var info = new SwitchStateInfo(this, m_StateIndex);
             if (m_SwitchInfos is null)
             {
@@ -151,8 +153,10 @@ public class SudoStraightStateMachine : ActionOwner, IMultipleEvent, IValueGette
             }
             m_SwitchInfos.Add(info);
             m_EachEvents!.Clear();
-            Conditions.As<IMultipleEvent>(row.m_Event!, this).AddEvents(new EventList(m_EachEvents));
-            if (row.m_EventIndex < m_EachEvents.Count) info.RegisterEvent(m_EachEvents[row.m_EventIndex]);
+            var names = Names(row.m_EventName);
+            multiEvent.AddEvents(new EventList(m_EachEvents, names));
+            int index = Resolve("event", multiEvent, row.m_EventName, row.m_EventIndex, names);
+            if (index >= 0 && index < m_EachEvents.Count) info.RegisterEvent(m_EachEvents[index]);
             m_EachEvents.Clear();
         }
     }
@@ -168,9 +172,11 @@ public class SudoStraightStateMachine : ActionOwner, IMultipleEvent, IValueGette
                 var handler = Conditions.As<IMultipleEventHandler>(row.m_Action!, this);
                 var actions = m_EachActions ??= [];
                 actions.Clear();
-                handler.AddActions(new ActionList(actions));
+                var names = Names(row.m_ActionName);
+                handler.AddActions(new ActionList(actions, names));
+                int index = Resolve("action", handler, row.m_ActionName, row.m_ActionIndex, names);
                 // Taken out before the call: the call may enter the next state, which reuses the list.
-                var callable = row.m_ActionIndex < actions.Count && actions[row.m_ActionIndex] is CustomAction action ? action.Action : null;
+                var callable = index >= 0 && index < actions.Count && actions[index] is CustomAction action ? action.Action : null;
                 callable?.Invoke();
                 actions.Clear();
             }
@@ -178,6 +184,23 @@ public class SudoStraightStateMachine : ActionOwner, IMultipleEvent, IValueGette
         if (!state.m_AutoComplete) return;
         if (m_SwitchOnNextFrame) StartRoutine(TakeStep(m_StateIndex));
         else GotoNextState(m_StateIndex);
+    }
+
+    /// <summary>The scratch list for published names, only when the row names its entry by name.</summary>
+    private List<string>? Names(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        var names = m_EachNames ??= [];
+        names.Clear();
+        return names;
+    }
+
+    private int Resolve(string kind, object owner, string? name, int? index, List<string>? names)
+    {
+        if (names is null) return index ?? 0;
+        int found = PublishedNames.Resolve(kind, owner, name, index, names, out var problem);
+        if (problem is not null) Log.Error($"A row of state {m_StateIndex} of the state machine \"{Name}\"{EventRegisteror.InScene(SceneObject)} is skipped: {problem}.", this);
+        return found;
     }
 
     private void UnregisterCurrentState()
