@@ -27,15 +27,15 @@ internal static class ProcessRuns
         {
             switch (args[i])
             {
-                case "--runs" when i + 1 < args.Length: rounds = int.Parse(args[++i]); break;
-                case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i]); break;
+                case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], out rounds) && rounds > 0: i++; break;
+                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out frames) && frames > 0: i++; break;
                 case "--game" when i + 1 < args.Length: game = Path.GetFullPath(args[++i]); break;
                 case "--env" when i + 1 < args.Length && args[i + 1].IndexOf('=') > 0:
                     var pair = args[++i];
                     gameEnvironment.Add((pair[..pair.IndexOf('=')], pair[(pair.IndexOf('=') + 1)..]));
                     break;
                 default:
-                    Console.Error.WriteLine($"bench {measure}: unknown option '{args[i]}'; the options are --runs N, --frames N, --game PATH (the game's executable) and --env NAME=VALUE (for the game's process).");
+                    Console.Error.WriteLine($"bench {measure}: the option '{args[i]}' is not known or lacks its value; the options are --runs N (at least 1), --frames N (at least 1), --game PATH (the game's executable) and --env NAME=VALUE (for the game's process).");
                     return 2;
             }
         }
