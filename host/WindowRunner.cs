@@ -77,18 +77,25 @@ public static class WindowRunner
         if (options.Watch && options.ContentDirectory is { } watched) world.GetService<LiveContent>().Watch(watched);
         options.Setup?.Invoke(world);
 
+        bool marking = RunMarks.Enabled;
         for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++)
         {
             if (window.CloseRequested) break;
             // The inspector (F2) may hold the game's frames or run them slower: the window then only draws.
             if (window.TakeFrame(scripted ? 1f / 60f : window.FrameTime, out float delta)) world.Frame(delta);
             else window.DrawFrame(world);
+            if (marking && window.TrianglesDrawn > 0)
+            {
+                RunMarks.WriteFirstFrame(window.TrianglesDrawn);
+                marking = false;
+            }
             // A frame rate the game asks for caps play (under the refresh); a counted run ignores it.
             if (!scripted) window.TargetFrameRate = Math.Max(0, world.Settings.TargetFrameRate);
             kept?.Follow(window);
             if (options.StopWhen?.Invoke(world) == true) break;
         }
         kept?.Save(window);
+        if (RunMarks.Enabled) RunMarks.WritePeakMemory();
         if (recorder is not null) RecordedRun.Save(recorder, world, game, options.RecordPath!, Console.Out);
         if (options.ScreenshotPath is { } path)
         {

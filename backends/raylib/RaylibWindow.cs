@@ -50,6 +50,7 @@ public sealed class RaylibWindow : IDisposable
         InitWindow(settings.Width, settings.Height, settings.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (see the raylib messages above).");
         s_open = true;
+        WindowIcon.Set();
         // Raylib adds the flags of each window to those of the windows before it in the process, so a
         // window after a hidden one would stay hidden.
         if (!settings.Hidden && IsWindowHidden()) ClearWindowState(ConfigFlags.HiddenWindow);
@@ -149,6 +150,9 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>Seconds the last frame took, as raylib measured it.</summary>
     public float FrameTime => GetFrameTime();
+
+    /// <summary>The 3D triangles the last frame drew.</summary>
+    public int TrianglesDrawn => _scene.Triangles;
 
     /// <summary>Draws only the 3D triangles, with the bare shader (see <see cref="SceneDrawer.Bare"/>); for benchmarks.</summary>
     internal bool BareDrawing
