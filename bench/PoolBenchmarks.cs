@@ -84,7 +84,7 @@ public class PoolBenchmarks
         for (int i = 0; i < 5; i++) _soundWorld.Frame(Frame);
     }
 
-    private void MakeSpawner()
+    private static void MakeSpawner()
     {
         var prototype = new SceneObject("Item");
         prototype.SetActive(false);

@@ -59,7 +59,7 @@ foreach (var assembly in assemblies)
 {
     var inAssembly = types.Where(t => t.Assembly == assembly).OrderBy(t => t.Name, StringComparer.Ordinal).ThenBy(t => t.FullName, StringComparer.Ordinal).ToList();
     page.Append($"\n## {assembly.GetName().Name}\n\n");
-    page.Append(string.Join(", ", inAssembly.Select(t => $"[{t.Name}](#{Anchor(t)})"))).Append("\n");
+    page.Append(string.Join(", ", inAssembly.Select(t => $"[{t.Name}](#{Anchor(t)})"))).Append('\n');
     foreach (var type in inAssembly) WriteType(type);
 }
 File.WriteAllText(output, page.ToString().Replace("\r\n", "\n"));
@@ -72,7 +72,7 @@ void WriteType(Type type)
     page.Append($"\n### {type.Name}\n\n`{type.FullName!.Replace('+', '.')}`, {kind}");
     if (type.BaseType is { } baseType && baseType != typeof(Behaviour) && baseType != typeof(Component) && baseType != typeof(DataAsset))
         page.Append($", derives from `{TypeName(baseType)}`");
-    page.Append(".");
+    page.Append('.');
     if (docs.Summary(type) is { } summary) page.Append(' ').Append(summary);
     page.Append('\n');
 

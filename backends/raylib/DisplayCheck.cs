@@ -23,7 +23,7 @@ public static partial class DisplayCheck
         {
             var connection = XOpenDisplay(display);
             if (connection == IntPtr.Zero) return string.Format(NoDisplayMessage, $"the X display '{display}' cannot be opened");
-            XCloseDisplay(connection);
+            _ = XCloseDisplay(connection); // the connection is let go whatever it returns
             return null;
         }
         catch (DllNotFoundException)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Orvel.Engine;
 using Raylib_cs;
@@ -146,9 +147,11 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>The user asked to close the window.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "Raylib keeps the window's state as its own; it is read through the open window.")]
     public bool CloseRequested => WindowShouldClose();
 
     /// <summary>Seconds the last frame took, as raylib measured it.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "Raylib keeps the window's state as its own; it is read through the open window.")]
     public float FrameTime => GetFrameTime();
 
     /// <summary>The 3D triangles the last frame drew.</summary>

@@ -500,4 +500,4 @@ void Write(string relative, string comment, JsonObject content)
 
 static string ToolFolder([System.Runtime.CompilerServices.CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
 
-record Level(int Number, float BallSpeed, string[] Rows, int Lives);
+sealed record Level(int Number, float BallSpeed, string[] Rows, int Lives);

@@ -102,7 +102,7 @@ public sealed class Physics2DWorld : WorldService, IBodyLibrary<Collider2D, Phys
         _homes.Release(body);
     }
 
-    internal void ApplySettings(RigidBody2D rigidBody)
+    internal static void ApplySettings(RigidBody2D rigidBody)
     {
         if (rigidBody.Body is not { } body) return;
         var aetherBody = body.Body;

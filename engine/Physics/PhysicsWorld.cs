@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -19,6 +20,7 @@ namespace Orvel.Engine.Physics;
 /// The library steps deterministically and without worker threads. Moving bodies never sleep, so a
 /// resting contact keeps reporting each step; static shapes rest and cost little.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "A service ends with its world: Shutdown disposes the library's world.")]
 public sealed class PhysicsWorld : WorldService, IBodyLibrary<Collider, PhysicsBody>
 {
     /// <summary>A layer mask with every layer.</summary>
@@ -214,7 +216,7 @@ public sealed class PhysicsWorld : WorldService, IBodyLibrary<Collider, PhysicsB
         return axes;
     }
 
-    private void UpdateMass(PhysicsBody body)
+    private static void UpdateMass(PhysicsBody body)
     {
         if (body.Owner is null) return;
         float mass = body.Owner.Mass;

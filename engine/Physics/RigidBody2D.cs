@@ -116,6 +116,6 @@ public sealed class RigidBody2D : Behaviour
 
     private void Changed()
     {
-        if (Body is not null) World.GetService<Physics2DWorld>().ApplySettings(this);
+        if (Body is not null) Physics2DWorld.ApplySettings(this);
     }
 }

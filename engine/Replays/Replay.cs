@@ -90,7 +90,9 @@ public sealed class Replay
         CheckSavePath(path);
         if (PastBounds() is { } past) throw new ReplayException($"The replay is not saved to {path}: {past}.");
         var full = Path.GetFullPath(path);
+#pragma warning disable RS0030 // a temporary file's name, unique among writers of the same replay; no world sees it
         var temporary = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+#pragma warning restore RS0030
         try
         {
             using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -126,7 +128,9 @@ public sealed class Replay
         var folder = Path.GetDirectoryName(full)!;
         if (RealPaths.KindOf(folder) != FileKind.Directory)
             throw new ReplayException($"A replay cannot be saved to {path}: the folder {folder} does not exist.");
+#pragma warning disable RS0030 // a probe file's name, unique among writers of the same replay; no world sees it
         var probe = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.probe");
+#pragma warning restore RS0030
         try
         {
             new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose).Dispose();

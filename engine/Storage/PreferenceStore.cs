@@ -118,7 +118,9 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Moves the store and its journal files to a name no file has yet; an existing file is never overwritten.</summary>
     private static string MoveAside(string path)
     {
+#pragma warning disable RS0030 // the file set aside is named by when it happened, for the player; no world sees it
         var stamp = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
+#pragma warning restore RS0030
         for (int attempt = 0; ; attempt++)
         {
             var aside = attempt == 0 ? stamp : $"{stamp}-{attempt}";

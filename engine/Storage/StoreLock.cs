@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Orvel.Engine;
 
 /// <summary>
@@ -14,6 +16,7 @@ internal sealed class StoreLock : IDisposable
 
     private StoreLock(FileStream file) => _file = file;
 
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "Another process holds the lock for real seconds; the wait for it never reaches a world.")]
     public static StoreLock Take(string path)
     {
         var waited = System.Diagnostics.Stopwatch.StartNew();

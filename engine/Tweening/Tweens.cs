@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Orvel.Engine.Tweening;
 
@@ -146,6 +147,6 @@ public static class Tweens
         return new Tween(core);
     }
 
-    private static T Required<T>(T? value) where T : class =>
-        value ?? throw new ArgumentNullException(typeof(T).Name, $"A tween needs a {typeof(T).Name}; none was given.");
+    private static T Required<T>(T? value, [CallerArgumentExpression(nameof(value))] string? parameter = null) where T : class =>
+        value ?? throw new ArgumentNullException(parameter, $"A tween needs a {typeof(T).Name}; none was given.");
 }

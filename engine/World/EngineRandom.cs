@@ -5,7 +5,11 @@ public sealed class EngineRandom
 {
     private System.Random _random;
 
+    // A world given no seed (a run that is neither recorded nor tested) is meant to play differently each
+    // time; every world that must repeat itself is given one.
+#pragma warning disable RS0030
     public EngineRandom(int? seed = null) => _random = seed is { } s ? new System.Random(s) : new System.Random();
+#pragma warning restore RS0030
 
     /// <summary>The current world's random numbers.</summary>
     public static EngineRandom Shared => World.Current.Random;

@@ -116,7 +116,7 @@ public class AudioSourcePool : ComponentSingleton<AudioSourcePool>
         PoolSource(source);
     }
 
-    private IEnumerator<Wait> StopAtEnd(AudioSource source, float duration, float smoothMuteDuration)
+    private static IEnumerator<Wait> StopAtEnd(AudioSource source, float duration, float smoothMuteDuration)
     {
         yield return Wait.ForSeconds(duration);
         if (source.IsMissing()) yield break;

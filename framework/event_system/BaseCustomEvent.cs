@@ -224,7 +224,7 @@ public abstract class BaseCustomEvent<TAction, TArgs> : BaseEvent
     protected void LogException<T1, T2, T3, T4, T5, T6>(Exception exception, IActionReference<TAction> actionReference, T1 value1, T2 value2, T3 value3, T4 value4, T5 value5, T6 value6) =>
         LogException(exception, actionReference, string.Format("{0}, {1}, {2}, {3}, {4}, {5}", Text(value1), Text(value2), Text(value3), Text(value4), Text(value5), Text(value6)));
 
-    private void LogException(Exception exception, IActionReference<TAction> actionReference, string? argumentText)
+    private static void LogException(Exception exception, IActionReference<TAction> actionReference, string? argumentText)
     {
         // For a converter, report the user's own callable rather than the adapter made around it.
         Delegate? callable = actionReference.InternalAction ?? actionReference.Action;

@@ -24,7 +24,9 @@ public static class Callable
     {
         if (callable is null) return 0;
         if (!callable.HasSingleTarget) return callable.GetHashCode();
+#pragma warning disable RS0030 // for the listener sets of one run; never stored, replayed or checksummed
         return HashCode.Combine(RuntimeHelpers.GetHashCode(callable.Target), callable.Method);
+#pragma warning restore RS0030
     }
 
     /// <summary>The name of the method a callable calls, for messages.</summary>

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Orvel.Framework.GenericEventSystem;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Orvel.Framework.GenericEventSystem;
 public static class SystemSettings
 {
     /// <summary>When true, each listener call is guarded and what it throws is logged, so the other listeners still run.</summary>
+    [SuppressMessage("Usage", "CA2211", Justification = "A setting the program writes at run time, under the name the framework documents.")]
     public static bool m_CatchExceptions = true;
 
     private static int m_InitialEventSize = 2;

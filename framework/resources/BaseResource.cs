@@ -56,7 +56,9 @@ public abstract class BaseResource : DataAsset, IResource, IMultipleEventHandler
 
     public void RemoveOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Remove(callback);
 
+#pragma warning disable RS0030 // for dictionaries and sets within one run; never stored, replayed or checksummed
     public override int GetHashCode() => m_Key.ID?.GetHashCode() ?? 0;
+#pragma warning restore RS0030
 
     /// <summary>The key to save under, or null (after logging so) when it is empty.</summary>
     protected string? KeyForSave()

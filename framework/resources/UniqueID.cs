@@ -21,7 +21,9 @@ public struct UniqueID
     /// Inside a world it is drawn from the world's random numbers, so a seeded run (a replay, a test)
     /// makes the same keys each time.
     /// </summary>
+#pragma warning disable RS0030 // outside a world (a tool making content) there is no run to repeat: the key need only be unique
     public static string NewStringID() => World.CurrentOrNull?.Random.NewGuidText() ?? Guid.NewGuid().ToString("D");
+#pragma warning restore RS0030
 
     public override readonly string ToString() => m_ID ?? string.Empty;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Orvel.Engine;
 
@@ -13,6 +14,7 @@ namespace Orvel.Framework.Singletons;
 /// may run in one process (each test makes its own), and one world's assets must never be handed
 /// to another. The weak table lets a finished world and its assets be collected.
 /// </remarks>
+[SuppressMessage("Naming", "CA1715", Justification = "K is the path plug-in's name in the framework's documented API.")]
 public abstract class ScriptableSingleton<T, K> : BaseScriptableSingleton
     where T : ScriptableSingleton<T, K>, new()
     where K : AssetPathPlugin, new()

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Orvel.Engine;
 
 /// <summary>
@@ -6,6 +7,7 @@ using Orvel.Engine;
 /// </summary>
 public class MusicPlayer : Behaviour
 {
+    [SuppressMessage("Usage", "CA2211", Justification = "The one surviving player, kept across scene loads as the game documents it; a later world replaces it.")]
     protected static MusicPlayer? m_instance;
 
     protected override void BeforeFirstFrame()

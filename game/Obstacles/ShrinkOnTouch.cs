@@ -10,10 +10,10 @@ public sealed class ShrinkOnTouch : Shrinker, IMultipleEvent
     public readonly CustomEvent OnEnter = new();
     public readonly CustomEvent OnExit = new();
 
-    public void AddEvents(EventList events)
+    public void AddEvents(EventList list)
     {
-        events.Add(OnEnter);
-        events.Add(OnExit);
+        list.Add(OnEnter);
+        list.Add(OnExit);
     }
 
     protected override void WhenCollisionBegins(Collision collision) => ContactBegan(collision.SceneObject);

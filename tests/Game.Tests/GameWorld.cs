@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Orvel.Engine;
 
 namespace Orvel.Kestrip.Tests;
@@ -23,6 +24,7 @@ internal sealed class GameWorld : IDisposable
     public ScriptedInput Input => _test.Input;
 
     /// <summary>An inactive object in the scene, so its components wait for their fields before their first hook.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "Made in this fixture's world, which is reached through the fixture.")]
     public SceneObject Object(string name, SceneObject? parent = null, int layer = GameLayers.Default)
     {
         var obj = new SceneObject(name, parent?.Transform) { Layer = layer };

@@ -14,7 +14,7 @@ public sealed class GameHostTests : IDisposable
         _data.Dispose();
     }
 
-    private HostRun Run(params string[] args) => HostRun.Of(TinyGame.Definition, args);
+    private static HostRun Run(params string[] args) => HostRun.Of(TinyGame.Definition, args);
 
     [Fact]
     public void A_game_defined_in_a_few_lines_runs_headless_with_its_own_types()

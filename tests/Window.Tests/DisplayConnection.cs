@@ -35,7 +35,7 @@ public sealed partial class DisplayConnection : IDisposable
     {
         Scratch.Dispose();
         if (_display == IntPtr.Zero) return;
-        XCloseDisplay(_display);
+        _ = XCloseDisplay(_display); // the connection is let go whatever it returns
         _display = IntPtr.Zero;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Orvel.Engine;
 
 namespace Orvel.Framework.GenericEventSystem.Extensions;
@@ -6,6 +7,7 @@ namespace Orvel.Framework.GenericEventSystem.Extensions;
 /// Shows and hides the scene object of the component an event passes. A data asset, so one can serve
 /// every scene; it runs its on-destroy callbacks when it is disabled and again when it is destroyed.
 /// </summary>
+[SuppressMessage("Performance", "CA1822", Justification = "Its operations are published as actions, which match by method and target: instance methods keep one asset's registrations apart from another's.")]
 public class SceneObjectActivatorArg : DataAssetHandler
 {
     public void Activate(Component component) => ChangeActivation(component, true);

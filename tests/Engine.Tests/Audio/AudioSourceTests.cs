@@ -15,7 +15,7 @@ public sealed class AudioSourceTests : IDisposable
     private static AudioClip Clip(float seconds, string name = "clip") =>
         AudioClip.Create(name, new float[(int)(seconds * 1000)], 1, 1000);
 
-    private AudioSource Source(AudioClip? clip = null)
+    private static AudioSource Source(AudioClip? clip = null)
     {
         var source = new SceneObject("speaker").AddComponent<AudioSource>();
         source.Clip = clip;

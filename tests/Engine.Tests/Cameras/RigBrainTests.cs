@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Orvel.Engine.Cameras;
 using Orvel.Engine.Rendering;
@@ -27,6 +28,7 @@ public class RigBrainTests
             Brain.CameraCut += brain => Reports.Add($"cut to {brain.ActiveCamera?.Name}");
         }
 
+        [SuppressMessage("Performance", "CA1822", Justification = "Made in this fixture's world, which is reached through the fixture.")]
         public RigCamera Camera_(string name, Vector3 position, int priority = 10, float fieldOfView = 60f, bool active = true)
         {
             var obj = new SceneObject(name);

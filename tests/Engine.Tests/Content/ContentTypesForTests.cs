@@ -67,8 +67,14 @@ public sealed class Setting : DataAsset
     [Authored] public Setting? m_Other;
     public int EnabledCount;
 
+    [ThreadStatic] private static List<Setting>? t_enabled;
+
     /// <summary>Every setting enabled on this thread, made half or whole.</summary>
-    [ThreadStatic] public static List<Setting>? Enabled;
+    public static List<Setting>? Enabled
+    {
+        get => t_enabled;
+        set => t_enabled = value;
+    }
 
     protected internal override void WhenEnabled()
     {

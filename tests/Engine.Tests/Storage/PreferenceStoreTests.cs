@@ -12,7 +12,7 @@ public sealed class PreferenceStoreTests : IDisposable
     private PreferenceStore Open() => PreferenceStore.Open(_dataDirectory, new EngineLog(_log));
 
     /// <summary>Runs the probe program in a process of its own and returns what it printed.</summary>
-    private string Probe(params string[] args)
+    private static string Probe(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PreferenceProbe.dll"));

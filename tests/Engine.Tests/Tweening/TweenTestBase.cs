@@ -9,7 +9,11 @@ public abstract class TweenTestBase : IDisposable
 
     protected World World => Test.World;
 
-    public void Dispose() => Test.Dispose();
+    public void Dispose()
+    {
+        Test.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     protected sealed class Box
     {

@@ -146,7 +146,7 @@ public sealed class ScrollerSampleTests : IDisposable
 
     private string MessageCount => _game.Find<Label>("Message count text").Text;
 
-    private int[] ClonedCounts(List<TileRepeater2D> repeaters) => [.. repeaters.Select(r => r.ClonedTiles)];
+    private static int[] ClonedCounts(List<TileRepeater2D> repeaters) => [.. repeaters.Select(r => r.ClonedTiles)];
 
     private List<string> RecordCameraEvents()
     {

@@ -16,7 +16,7 @@ public sealed class AudioSourcePoolTests : IDisposable
     private World World => _test.World;
 
     /// <summary>A pool as a scene would author it: a switched-off template source and a parent for the sources, both under the pool.</summary>
-    private AudioSourcePool Pool(int capacity)
+    private static AudioSourcePool Pool(int capacity)
     {
         var obj = new SceneObject("Audio");
         obj.SetActive(false);

@@ -6,7 +6,7 @@ namespace Orvel.Framework.Tests.EventSystem;
 /// <summary>Names wiring rows the way other components do: one action and one event inside a nested record.</summary>
 public sealed class SteppedWiring : Behaviour
 {
-    public static int Created;
+    public static int Created { get; set; }
 
     [Authored] private Step[] m_Steps = [];
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Orvel.Engine;
 using Orvel.Framework.GenericEventSystem;
@@ -429,6 +430,7 @@ public sealed class CustomEventTests : IDisposable
 
     private sealed class ThrowingBehaviour : Behaviour
     {
+        [SuppressMessage("Performance", "CA1822", Justification = "The listener's target is the component, which the logged exception names.")]
         public void Throw() => throw new InvalidOperationException("component");
     }
 

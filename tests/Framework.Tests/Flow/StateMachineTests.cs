@@ -30,7 +30,7 @@ public sealed class StateMachineTests : IDisposable
         m_AutoComplete = autoComplete,
     };
 
-    private SudoStraightStateMachine Machine(bool switchOnNextFrame, params State[] states)
+    private static SudoStraightStateMachine Machine(bool switchOnNextFrame, params State[] states)
     {
         var machine = Make.Authored<SudoStraightStateMachine>("Machine",
             ("m_AutoStart", false), ("m_SwitchOnNextFrame", switchOnNextFrame), ("m_States", states));

@@ -28,7 +28,7 @@ public sealed class MoveUpdaterTests : IDisposable
 
     public void Dispose() => _test.Dispose();
 
-    private (T Updater, Steady Calculator, Recorder Mover) Make<T>() where T : MoveUpdater, new()
+    private static (T Updater, Steady Calculator, Recorder Mover) Make<T>() where T : MoveUpdater, new()
     {
         var obj = new SceneObject("Mover");
         var calculator = obj.AddComponent<Steady>();

@@ -12,7 +12,7 @@ public sealed class ItemShopEntryTests : IDisposable
     public void Dispose() => _test.Dispose();
 
     /// <summary>An entry selling an item of the given costs, with 1,000 coins; its message label is returned too.</summary>
-    private (ItemShopEntry Entry, ItemResource Item, IntResource Coins, Label Message) Shop(int buyCost, int initialCost, int costIncrease)
+    private static (ItemShopEntry Entry, ItemResource Item, IntResource Coins, Label Message) Shop(int buyCost, int initialCost, int costIncrease)
     {
         var coins = DataAsset.Create<IntResource>("Coins");
         coins.SetValue(1000);

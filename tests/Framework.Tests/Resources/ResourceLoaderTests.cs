@@ -39,7 +39,7 @@ public sealed class ResourceLoaderTests : IDisposable
         public void Initialize() => Probe.Initialize();
     }
 
-    private ResourceLoader Loader(EngineObject?[]? resources, int perFrame = 100)
+    private static ResourceLoader Loader(EngineObject?[]? resources, int perFrame = 100)
     {
         var holder = new SceneObject("Loader");
         holder.SetActive(false);

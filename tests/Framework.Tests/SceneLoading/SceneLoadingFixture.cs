@@ -17,8 +17,8 @@ internal sealed class SceneLoadingFixture : IDisposable
     {
         var content = new MemoryContent()
             .Scene("Startup")
-            .Scene("Level1", () => new SceneObject("Level1 root"))
-            .Scene("Level2", () => new SceneObject("Level2 root"))
+            .Scene("Level1", () => _ = new SceneObject("Level1 root"))
+            .Scene("Level2", () => _ = new SceneObject("Level2 root"))
             .Asset<SceneReference>("Levels/Level1", r => Author(r, ("m_BuildIndex", 1), ("m_LoadMode", levelMode)))
             .Asset<SceneReference>("Levels/Level2", r => Author(r, ("m_BuildIndex", 2), ("m_LoadMode", levelMode)));
         if (loaderDefault is { } mode) content.Asset<SceneLoader>("sceneLoader", l => l.m_DefaultLoadMode = mode);
