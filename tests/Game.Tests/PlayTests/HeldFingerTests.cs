@@ -26,7 +26,7 @@ public sealed class HeldFingerTests : IDisposable
     public static TheoryData<int, Plan> Plans()
     {
         var data = new TheoryData<int, Plan>();
-        for (int level = 0; level < 5; level++)
+        for (int level = 0; level < ShippedGame.LevelCount; level++)
             foreach (var plan in Enum.GetValues<Plan>()) data.Add(level, plan);
         return data;
     }
