@@ -1030,31 +1030,31 @@ namespace Orvel.Kestrip.Tools
             new(140, 2, 6.0, 2, 0.0, 0, 0, 0, 1, 6, 0.0, 0.60),
             new(150, 2, 6.0, 3, 0.0, 0, 0, 1, 1, 6, 0.1, 0.60),
             new(160, 2, 6.1, 3, 0.1, 1, 0, 1, 1, 7, 0.1, 0.62),
-            new(165, 2, 6.2, 3, 0.1, 1, 1, 1, 2, 7, 0.2, 0.62),
+            new(165, 2, 6.2, 2, 0.1, 1, 1, 1, 1, 7, 0.2, 0.62),
             new(175, 3, 6.3, 4, 0.2, 1, 1, 2, 1, 8, 0.2, 0.64),
-            new(160, 3, 6.3, 3, 0.1, 1, 1, 1, 1, 7, 0.2, 0.64),
-            new(180, 3, 6.4, 4, 0.2, 2, 1, 1, 2, 8, 0.2, 0.65),
-            new(190, 3, 6.5, 4, 0.2, 2, 1, 2, 2, 9, 0.3, 0.66),
+            new(150, 3, 6.2, 2, 0.1, 1, 0, 1, 1, 7, 0.2, 0.63),
+            new(180, 3, 6.4, 3, 0.2, 2, 1, 1, 2, 8, 0.2, 0.65),
+            new(190, 3, 6.5, 4, 0.2, 2, 1, 1, 2, 9, 0.3, 0.66),
             new(200, 3, 6.6, 5, 0.25, 2, 1, 2, 2, 9, 0.3, 0.67),
-            new(210, 3, 6.7, 5, 0.3, 3, 1, 2, 2, 10, 0.3, 0.68),
+            new(210, 3, 6.7, 5, 0.35, 3, 1, 3, 2, 10, 0.3, 0.68),
             new(190, 3, 6.7, 4, 0.2, 2, 1, 2, 1, 9, 0.3, 0.68),
-            new(215, 3, 6.8, 5, 0.3, 3, 1, 2, 2, 10, 0.3, 0.69),
-            new(225, 3, 6.9, 5, 0.3, 3, 2, 2, 2, 10, 0.4, 0.70),
-            new(235, 3, 7.0, 6, 0.35, 3, 1, 3, 2, 11, 0.4, 0.71),
-            new(245, 3, 7.1, 6, 0.35, 4, 2, 3, 2, 11, 0.4, 0.72),
-            new(220, 3, 7.1, 5, 0.3, 3, 1, 2, 2, 10, 0.4, 0.72),
+            new(215, 3, 6.8, 6, 0.3, 3, 1, 2, 2, 10, 0.3, 0.69),
+            new(225, 3, 6.9, 5, 0.3, 3, 2, 3, 2, 10, 0.4, 0.70),
+            new(235, 3, 7.0, 6, 0.4, 4, 1, 3, 2, 11, 0.4, 0.71),
+            new(245, 3, 7.1, 6, 0.4, 4, 2, 3, 2, 11, 0.4, 0.72),
+            new(220, 3, 7.1, 6, 0.3, 3, 1, 2, 2, 10, 0.4, 0.72),
             new(250, 3, 7.2, 6, 0.35, 4, 2, 3, 2, 11, 0.4, 0.73),
-            new(260, 3, 7.3, 7, 0.4, 4, 2, 3, 2, 12, 0.5, 0.74),
+            new(260, 3, 7.4, 7, 0.45, 4, 2, 4, 2, 12, 0.5, 0.74),
             new(270, 3, 7.4, 7, 0.4, 4, 2, 3, 3, 12, 0.5, 0.75),
-            new(280, 3, 7.5, 7, 0.45, 5, 2, 3, 3, 12, 0.5, 0.76),
-            new(250, 3, 7.5, 6, 0.4, 4, 2, 3, 2, 11, 0.5, 0.76),
-            new(285, 3, 7.6, 7, 0.45, 5, 2, 3, 3, 12, 0.5, 0.77),
-            new(295, 3, 7.7, 8, 0.45, 5, 2, 4, 3, 13, 0.6, 0.77),
-            new(305, 3, 7.8, 8, 0.5, 5, 2, 4, 3, 13, 0.6, 0.78),
+            new(295, 3, 7.6, 8, 0.5, 5, 2, 4, 3, 12, 0.5, 0.76),
+            new(260, 3, 7.5, 7, 0.4, 5, 2, 3, 2, 11, 0.5, 0.76),
+            new(285, 3, 7.6, 7, 0.45, 5, 2, 2, 3, 12, 0.5, 0.77),
+            new(295, 3, 7.7, 8, 0.5, 5, 2, 4, 3, 13, 0.6, 0.77),
+            new(305, 3, 7.8, 8, 0.55, 5, 2, 4, 3, 13, 0.6, 0.78),
             new(315, 3, 7.9, 8, 0.5, 6, 2, 4, 3, 13, 0.6, 0.78),
-            new(290, 3, 7.9, 8, 0.45, 5, 2, 3, 3, 12, 0.6, 0.78),
-            new(320, 3, 8.0, 9, 0.5, 6, 2, 4, 3, 13, 0.6, 0.78),
-            new(330, 3, 8.1, 9, 0.55, 6, 3, 4, 3, 14, 0.7, 0.78),
+            new(290, 3, 7.9, 8, 0.45, 5, 2, 4, 2, 12, 0.6, 0.78),
+            new(335, 3, 8.1, 10, 0.6, 6, 2, 4, 3, 13, 0.6, 0.78),
+            new(335, 3, 8.2, 9, 0.6, 6, 3, 4, 3, 14, 0.7, 0.78),
             new(340, 3, 8.2, 9, 0.55, 6, 3, 4, 3, 14, 0.7, 0.78),
             new(350, 3, 8.3, 9, 0.6, 6, 3, 4, 4, 14, 0.7, 0.78),
         ];
@@ -1115,7 +1115,8 @@ namespace Orvel.Kestrip.Tools
                     if (leads) held += Taken * worth * count;
                 }
                 if (k == features.Count) break;
-                from = at + Place(items, features[k].Kind, (int)Math.Round(at), (int)spacing - 9, open[k], plan, dice, ref total, ref held);
+                int next = k + 1 < features.Count ? open[k + 1] : open[k];
+                from = at + Place(items, features[k].Kind, (int)Math.Round(at), (int)spacing - 9, open[k], next, plan, dice, ref total, ref held);
             }
             if (total > HighestScore)
                 throw new InvalidOperationException($"Level {number} lets the stack reach {total}; the camera frames stacks up to {HighestScore}.");
@@ -1129,9 +1130,10 @@ namespace Orvel.Kestrip.Tools
 
         /// <summary>
         /// Puts one obstacle at <paramref name="z"/>, passable in lane <paramref name="open"/> and no longer than
-        /// <paramref name="room"/>, and gives how far along the track it reaches.
+        /// <paramref name="room"/>, and gives how far along the track it reaches; <paramref name="next"/> is the
+        /// lane that passes the obstacle after it, which a puddle keeps clear of.
         /// </summary>
-        private static double Place(List<Func<int, Json>> items, Feature kind, int z, int room, int open, LevelPlan plan, Random dice, ref int total, ref double held)
+        private static double Place(List<Func<int, Json>> items, Feature kind, int z, int room, int open, int next, LevelPlan plan, Random dice, ref int total, ref double held)
         {
             switch (kind)
             {
@@ -1179,7 +1181,7 @@ namespace Orvel.Kestrip.Tools
                 {
                     int length = Math.Min(4 + 2 * dice.Next(3), room);
                     if (plan.Toll >= 0.45 && dice.NextDouble() < 0.4) items.Add(Goo(M, z + length / 2, 6, length));
-                    else items.Add(Goo(Lanes[(open + 1) % 3], z + length / 2, 2, length));
+                    else items.Add(Goo(Lanes[next != open ? 3 - open - next : (open + 1) % 3], z + length / 2, 2, length));
                     return length;
                 }
             }

@@ -80,7 +80,7 @@ static void Plot(SortedDictionary<int, (int Plays, int Wins, long Results)> leve
     bars.LegendText = "levels won (%)";
     plot.Axes.Left.Label.Text = "levels won (%)";
     plot.Axes.Bottom.Label.Text = "level";
-    plot.Axes.SetLimitsY(0, 105);
+    plot.Axes.SetLimits(0.4, xs.Max() + 0.6, 0, 105);
     var mean = plot.Add.Scatter(xs, results);
     mean.Color = ScottPlot.Color.FromHex("#E5392C");
     mean.LineWidth = 2;
