@@ -1012,9 +1012,9 @@ namespace Orvel.Kestrip.Tools
         /// One level's settings, a row of <see cref="Table"/>: the track's length up to the release zone, the
         /// stack it starts with, the run's speed, the rows of walls and how much of the stack the cheapest
         /// wall of a row asks (a share of what a good run holds there; 0 leaves that lane open), the gaps
-        /// of water in the track, the rails, thorn bushes and goo puddles, the runs of collectables, how
-        /// far ahead of the first wall row they begin to be worth 2, and the power meter's speed in bar
-        /// widths a second.
+        /// of water in the track, the rails, thorn bushes and goo puddles, the runs of collectables, the
+        /// share of runs worth 2 by the end of the track (rising from none at its start), and the power
+        /// meter's speed in bar widths a second.
         /// </summary>
         private readonly record struct LevelPlan(int Length, int Start, double Speed, int Walls, double Toll, int Gaps, int Rails,
             int Bushes, int Goo, int Runs, double Doubles, double Meter);
@@ -1071,6 +1071,7 @@ namespace Orvel.Kestrip.Tools
         /// </summary>
         private static void Layout(ContentWriter writer, int number, LevelPlan plan)
         {
+            // A seeded Random keeps its sequence across runtimes, so the files come out the same everywhere.
             var dice = new Random(number * 7919);
             var features = new List<(double Order, Feature Kind)>();
             void Spread(Feature kind, int count)
