@@ -1027,7 +1027,7 @@ namespace Orvel.Kestrip.Tools
         private static readonly LevelPlan[] Table =
         [
             //   length start speed walls toll gaps rails bushes goo runs doubles meter
-            new(140, 2, 6.0, 2, 0.0, 0, 0, 0, 1, 6, 0.0, 0.60),
+            new(140, 2, 6.0, 2, 0.3, 0, 0, 0, 1, 6, 0.0, 0.60),
             new(150, 2, 6.0, 3, 0.0, 0, 0, 1, 1, 6, 0.1, 0.60),
             new(160, 2, 6.1, 3, 0.1, 1, 0, 1, 1, 7, 0.1, 0.62),
             new(165, 2, 6.2, 2, 0.1, 1, 1, 1, 1, 7, 0.2, 0.62),
