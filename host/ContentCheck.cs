@@ -38,7 +38,7 @@ public static class ContentCheck
     {
         var problems = new List<string>();
         var scenes = content.BuiltScenes;
-        if (scenes.Count == 0) problems.Add($"{JsonContent.BuildFile} at $.scenes: the build list names no scene, so the game has nothing to start");
+        if (scenes.Count == 0) problems.Add($"{ContentPath.BuildFile} at $.scenes: the build list names no scene, so the game has nothing to start");
 
         var previous = World.CurrentOrNull;
         // A throwaway world whose store lives in memory, so nothing is written to the device.
@@ -52,7 +52,7 @@ public static class ContentCheck
                 }
                 catch (ContentException exception)
                 {
-                    problems.Add($"{JsonContent.BuildFile} at $.scenes[{i}]: the scene '{scenes[i]}' cannot be loaded: {exception.Message}");
+                    problems.Add($"{ContentPath.BuildFile} at $.scenes[{i}]: the scene '{scenes[i]}' cannot be loaded: {exception.Message}");
                 }
             }
             foreach (var path in content.ListAssets(""))
@@ -66,7 +66,7 @@ public static class ContentCheck
                 {
                     continue; // the wiring check has reported the file
                 }
-                var file = JsonContent.AssetFile(path);
+                var file = ContentPath.AssetFile(path);
                 switch (asset)
                 {
                     case AudioClip { File.Length: > 0 } clip:
@@ -83,7 +83,7 @@ public static class ContentCheck
                         selfChecking.CheckContent(file, problems);
                         break;
                     case SceneReference reference when (uint)reference.BuildIndex >= (uint)scenes.Count:
-                        problems.Add($"{file} at $.fields.m_BuildIndex: build index {reference.BuildIndex} names no scene; {JsonContent.BuildFile} lists {scenes.Count} (0 to {scenes.Count - 1})");
+                        problems.Add($"{file} at $.fields.m_BuildIndex: build index {reference.BuildIndex} names no scene; {ContentPath.BuildFile} lists {scenes.Count} (0 to {scenes.Count - 1})");
                         break;
                 }
             }

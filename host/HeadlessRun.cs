@@ -23,7 +23,7 @@ internal static class HeadlessRun
         if (host.World.Scenes.SceneCountInBuildSettings == 0)
         {
             // Frames of an empty world would pass for a run that went well.
-            Console.Error.WriteLine($"{game.ProgramName}: the run failed: {Path.Combine(content, JsonContent.BuildFile)} names no scene, so there is nothing to run.");
+            Console.Error.WriteLine($"{game.ProgramName}: the run failed: {Path.Combine(content, ContentPath.BuildFile)} names no scene, so there is nothing to run.");
             return ExitCodes.Failed;
         }
         host.Step(options.Frames ?? AppOptions.DefaultHeadlessFrames);

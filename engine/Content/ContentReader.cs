@@ -505,8 +505,8 @@ internal sealed class ContentReader
     private DataAsset LoadAsset(string path, JsonPlace at)
     {
         if (!ContentRoot.IsPlainRelative(path)) throw Fail(at, $"the asset path '{path}' is not a plain relative path inside the resource folder");
-        _content.NoteReference(_file, JsonContent.AssetFile(path));
-        var asset = _resources.Load(path) ?? throw Fail(at, $"there is no asset '{path}' (expected the file {JsonContent.AssetFile(path)})");
+        _content.NoteReference(_file, ContentPath.AssetFile(path));
+        var asset = _resources.Load(path) ?? throw Fail(at, $"there is no asset '{path}' (expected the file {ContentPath.AssetFile(path)})");
         _plan?.Assets.Add((path, asset));
         return asset;
     }
@@ -515,9 +515,9 @@ internal sealed class ContentReader
     {
         var path = ReadString(name, at);
         if (!ContentRoot.IsPlainRelative(path)) throw Fail(at, $"the template path '{path}' is not a plain relative path inside the resource folder");
-        _content.NoteReference(_file, JsonContent.TemplateFile(path));
+        _content.NoteReference(_file, ContentPath.TemplateFile(path));
         var template = _content.LoadTemplateFor(_resources, path, _file, at)
-            ?? throw Fail(at, $"there is no template '{path}' (expected the file {JsonContent.TemplateFile(path)})");
+            ?? throw Fail(at, $"there is no template '{path}' (expected the file {ContentPath.TemplateFile(path)})");
         _plan?.Templates.Add((path, template));
         return template;
     }

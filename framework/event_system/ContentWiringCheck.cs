@@ -35,7 +35,7 @@ public static class ContentWiringCheck
             foreach (var name in content.ListScenes())
             {
                 files++;
-                var file = JsonContent.SceneFile(name);
+                var file = ContentPath.SceneFile(name);
                 Read(unreadable, () =>
                 {
                     foreach (var root in content.BuildStored(name, world.Resources)) CheckTree(root, file, root.Name, problems, warnings);
@@ -47,7 +47,7 @@ public static class ContentWiringCheck
                 Read(unreadable, () =>
                 {
                     if (world.Resources.LoadTemplate(path) is { } template)
-                        CheckTree(template.Root, JsonContent.TemplateFile(path), template.Root.Name, problems, warnings);
+                        CheckTree(template.Root, ContentPath.TemplateFile(path), template.Root.Name, problems, warnings);
                 });
             }
             foreach (var path in content.ListAssets(""))
@@ -56,7 +56,7 @@ public static class ContentWiringCheck
                 Read(unreadable, () =>
                 {
                     if (content.CreateAsset(path, world.Resources, static _ => { }) is { } asset)
-                        WiringCheck.Check(asset, JsonContent.AssetFile(path), asset.ToString(), problems);
+                        WiringCheck.Check(asset, ContentPath.AssetFile(path), asset.ToString(), problems);
                 });
             }
         }
