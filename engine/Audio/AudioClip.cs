@@ -66,14 +66,9 @@ public sealed class AudioClip : DataAsset
     protected internal override void WhenEnabled()
     {
         if (m_File.Length == 0 || _samples.Length > 0) return;
-        if (World.Content is not JsonContent content)
-        {
-            World.Log.Error($"The audio clip '{Name}' names the file '{m_File}', but this world has no content folder to read it from.", this);
-            return;
-        }
         try
         {
-            (_samples, int channels, int sampleRate) = WavReader.Decode(content.Directory, m_File);
+            (_samples, int channels, int sampleRate) = WavReader.Decode(World.Content, m_File);
             Channels = channels;
             SampleRate = sampleRate;
         }

@@ -81,7 +81,7 @@ public sealed class JsonContent : IContentProvider, IReloadableContent
             return new JsonPreparedScene(buildIndex, name, cached.Plan);
 
         _scenePlans.Remove(file);
-        var bytes = Read(file, "$") ?? throw new ContentException(file, "$", "the file disappeared while it was read");
+        var bytes = Read(file) ?? throw new ContentException(file, "$", "the file disappeared while it was read");
         using var document = Parse(file, bytes);
         Enter(file);
         try
@@ -117,7 +117,7 @@ public sealed class JsonContent : IContentProvider, IReloadableContent
     public DataAsset? CreateAsset(string path, ResourceFolder resources, Action<DataAsset> register)
     {
         var file = ContentPath.AssetFile(path);
-        var bytes = Read(file, "$");
+        var bytes = Read(file);
         if (bytes is null) return null;
         Enter(file);
         try
@@ -173,7 +173,7 @@ public sealed class JsonContent : IContentProvider, IReloadableContent
             throw new ContentException(from ?? file, (at ?? JsonPlace.Root).ToString(), $"the template '{path}' contains itself");
         if (from is not null) return resources.LoadTemplate(path);
 
-        var bytes = Read(file, "$");
+        var bytes = Read(file);
         if (bytes is null) return null;
         Enter(file);
         _templatesBeingRead.Add(path);
@@ -198,6 +198,8 @@ public sealed class JsonContent : IContentProvider, IReloadableContent
         }
     }
 
+    public Stream? OpenFile(string path) => _root.OpenFile(path);
+
     public IReadOnlyList<string> ListAssets(string folder) => ListFiles(ContentPath.ResourcesFolder, folder, ContentPath.AssetSuffix);
 
     /// <summary>The name of every scene file under <c>scenes/</c>, listed in the build or not, in ordinal order.</summary>
@@ -213,7 +215,7 @@ public sealed class JsonContent : IContentProvider, IReloadableContent
     public IReadOnlyList<SceneObject> BuildStored(string name, ResourceFolder resources)
     {
         var file = ContentPath.SceneFile(name);
-        var bytes = Read(file, "$") ?? throw new ContentException(file, "$", "the file is missing");
+        var bytes = Read(file) ?? throw new ContentException(file, "$", "the file is missing");
         using var document = Parse(file, bytes);
         Enter(file);
         try
@@ -244,7 +246,7 @@ public sealed class JsonContent : IContentProvider, IReloadableContent
 
     private string[] ReadBuildList()
     {
-        var bytes = Read(ContentPath.BuildFile, "$") ?? throw new ContentException(ContentPath.BuildFile, "$",
+        var bytes = Read(ContentPath.BuildFile) ?? throw new ContentException(ContentPath.BuildFile, "$",
             $"the build list is missing from {_root.FullPath}; expected {{ \"scenes\": [\"Startup\", ...] }}");
         using var document = Parse(ContentPath.BuildFile, bytes);
         var root = document.RootElement;
@@ -315,21 +317,23 @@ public sealed class JsonContent : IContentProvider, IReloadableContent
         return string.Join(" -> ", names);
     }
 
-    /// <summary>A file's bytes, or null when it does not exist; a path that leaves the folder or a file that is not a regular one throws.</summary>
-    private byte[]? Read(string file, string jsonPath)
+    /// <summary>A file's bytes, or null when it does not exist; a path that leaves the folder, a file that is not a regular one or one too large throws.</summary>
+    private byte[]? Read(string file)
     {
-        var full = _root.ResolveFile(file, out var problem, out bool missing);
-        if (full is null) return missing ? null : throw new ContentException(file, jsonPath, problem);
+        using var stream = _root.OpenFile(file);
+        if (stream is null) return null;
         try
         {
-            long length = new FileInfo(full).Length;
+            long length = stream.Length;
             if (length > MaxFileBytes)
-                throw new ContentException(file, jsonPath, $"the file has {length} bytes; content files may have at most {MaxFileBytes}");
-            return File.ReadAllBytes(full);
+                throw new ContentException(file, "$", $"the file has {length} bytes; content files may have at most {MaxFileBytes}");
+            var bytes = new byte[length];
+            stream.ReadExactly(bytes);
+            return bytes;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(file, jsonPath, $"the file cannot be read: {exception.Message}", exception);
+            throw new ContentException(file, "$", $"the file cannot be read: {exception.Message}", exception);
         }
     }
 
