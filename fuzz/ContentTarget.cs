@@ -1,6 +1,5 @@
 using System.Text;
 using Orvel.Engine;
-using Orvel.Framework.GenericEventSystem;
 
 namespace Kestrip.Fuzz;
 
@@ -43,7 +42,7 @@ internal sealed class ContentTarget : IFuzzTarget
         try
         {
             bool refused = Read(relative);
-            if (++_runs % 25 == 0) ContentWiringCheck.Run(_folder, _types, TextWriter.Null);
+            if (++_runs % 25 == 0) ContentCheckPass.Run(_folder, _types);
             return refused;
         }
         finally
