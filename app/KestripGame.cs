@@ -1,6 +1,7 @@
 using Orvel.Engine.Hosting;
 using Orvel.Host;
 using Orvel.Kestrip.Bot;
+using Orvel.Kestrip.LevelManaging;
 using Orvel.Kestrip.Replays;
 
 namespace Kestrip.App;

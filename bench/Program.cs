@@ -6,7 +6,8 @@ public static class Program
 {
     /// <summary>
     /// Runs the benchmarks named on the command line (BenchmarkDotNet's switcher), or lists them;
-    /// "frames" prints the frame-by-frame report of the largest level played by the bot instead.
+    /// "frames" prints the frame-by-frame report of the largest level played by the bot instead;
+    /// "startup" and "memory" time and weigh the game's whole process beside a bare window's ("bare-window", see <see cref="ProcessRuns"/>).
     /// Exits 1 when a benchmark failed to run, so a dry run in CI catches benchmarks that rot.
     /// </summary>
     public static int Main(string[] args)
@@ -16,6 +17,8 @@ public static class Program
             GameFrameBenchmarks.Report(Console.Out);
             return 0;
         }
+        if (args is ["startup" or "memory", ..]) return ProcessRuns.Run(args[0], args[1..]);
+        if (args is ["bare-window", "--frames", var frames, "--triangles", var triangles]) return BareWindow.Run(int.Parse(frames), int.Parse(triangles));
         int failed = 0;
         foreach (var summary in BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args))
         {

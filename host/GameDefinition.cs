@@ -49,6 +49,7 @@ public sealed record GameDefinition
     /// </summary>
     public Func<World, int, ulong, string>? RunSummary { get; init; }
 
+
     /// <summary>Options of the game's own, listed in <c>--help</c> after the host's; read them with <see cref="AppOptions.Has"/> and <see cref="AppOptions.ValueOf"/>.</summary>
     public IReadOnlyList<GameOption> Options { get; init; } = [];
 

@@ -42,26 +42,30 @@ public static class WindowRunner
             FontFile = options.FontFile,
             Offscreen = options.ScreenshotPath is not null,
         };
-        using var window = new RaylibWindow(settings);
         // A recorded run needs a seed it can write down.
         int? seed = options.RandomSeed ?? (options.RecordPath is null ? null : Random.Shared.Next());
         var content = options.ContentDirectory is { } directory ? game.OpenContent(directory) : null;
         if (options.Replay is { } replay)
         {
+            using var replayWindow = new RaylibWindow(settings);
             // The replay's own seed, screen and input, and no stored values but its own.
             using var replayed = new World(ReplayPlayer.WorldOptionsFor(replay, content ?? throw new InvalidOperationException("A replay is played over a content folder."), options.LogSinks));
-            Attach(replayed, window);
-            var result = ReplayPlayer.Play(replayed, replay, _ => !window.CloseRequested && options.StopWhen?.Invoke(replayed) != true);
+            Attach(replayed, replayWindow);
+            var result = ReplayPlayer.Play(replayed, replay, _ => !replayWindow.CloseRequested && options.StopWhen?.Invoke(replayed) != true);
             return ReplayRun.Report(replayed, game, replay, result, Console.Out);
         }
+        // The world comes before the window: its store keeps the window's size, place and switches.
         using var world = new World(new WorldOptions
         {
             Content = content,
             DataDirectory = options.DataDirectory,
             LogSinks = options.LogSinks,
             RandomSeed = seed,
-            Input = window.Input,
         });
+        // A screenshot is taken at the size asked for, whatever the player's window was.
+        var kept = options.ScreenshotPath is null ? new KeptWindow(world.Preferences, vsyncAllowed: !scripted) : null;
+        using var window = new RaylibWindow(kept?.Open(settings) ?? settings);
+        world.InputSource = window.Input;
         Attach(world, window);
         if (window.FontProblem is { } problemWithFont) world.Log.Warning(problemWithFont);
         var recorder = options.RecordPath is null ? null
@@ -71,16 +75,25 @@ public static class WindowRunner
         if (options.Watch && options.ContentDirectory is { } watched) world.GetService<LiveContent>().Watch(watched);
         options.Setup?.Invoke(world);
 
+        bool marking = RunMarks.Enabled;
         for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++)
         {
             if (window.CloseRequested) break;
             // The inspector (F2) may hold the game's frames or run them slower: the window then only draws.
             if (window.TakeFrame(scripted ? 1f / 60f : window.FrameTime, out float delta)) world.Frame(delta);
             else window.DrawFrame(world);
+            if (marking && window.TrianglesDrawn > 0)
+            {
+                RunMarks.WriteFirstFrame(window.TrianglesDrawn);
+                marking = false;
+            }
             // A frame rate the game asks for caps play (under the refresh); a counted run ignores it.
             if (!scripted) window.TargetFrameRate = Math.Max(0, world.Settings.TargetFrameRate);
+            kept?.Follow(window);
             if (options.StopWhen?.Invoke(world) == true) break;
         }
+        kept?.Save(window);
+        if (RunMarks.Enabled) RunMarks.WritePeakMemory();
         if (recorder is not null) RecordedRun.Save(recorder, world, game, options.RecordPath!, Console.Out);
         if (options.ScreenshotPath is { } path)
         {

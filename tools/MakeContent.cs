@@ -20,9 +20,15 @@ using Orvel.Engine.Cameras;
 using Orvel.Engine.Physics;
 using Orvel.Engine.Rendering;
 using Orvel.Engine.UI;
+using Orvel.Framework.GenericEventSystem;
 using Orvel.Framework.PrimaryResourceSystem;
+using Orvel.Framework.UI.ActionsAndEvents;
+using Orvel.Framework.UI.Paging;
+using Orvel.Framework.UI.PrimaryResourceSystem;
+using Orvel.Framework.UI.TabManaging;
 using Orvel.Kestrip.GameInitializing;
 using Orvel.Kestrip.LevelManaging;
+using Orvel.Kestrip.Looks;
 using Orvel.Kestrip.Tools;
 using static Orvel.Kestrip.Tools.Content;
 
@@ -35,6 +41,7 @@ PlayerTemplate.Write(writer);
 Collectables.Write(writer);
 Obstacles.Write(writer);
 Interface.Write(writer);
+Shop.Write(writer);
 Levels.Write(writer);
 Console.WriteLine($"content written under {root}");
 return;
@@ -281,13 +288,16 @@ namespace Orvel.Kestrip.Tools
             ("Wall", "#F06A4A"), ("WallDark", "#B8452F"), ("Face", "#FFD25A"),
             ("Goo", "#B04AE0B0"), ("Thorn", "#2E9A4A"), ("Spike", "#E8F5D0"),
             ("Rail", "#B9C3D6"), ("RailTie", "#6B5A4A"), ("Release", "#FF4FA0"), ("Marker", "#FFFFFF"), ("MarkerPost", "#3A3A4A"), ("MarkerLit", "#FFE45A"),
-            ("WinWall", "#FFD43A"), ("WinStripe", "#2A2A2A"),
+            ("WinWall", "#FFD43A"), ("WinStripe", "#2A2A2A"), ("Hat", "#2A2A33"), ("HatBand", "#E5392C"),
         ];
 
         private static readonly string[] Sounds = ["pickup", "bite", "break", "win", "lose", "music"];
 
         /// <summary>The two mixer groups every source plays into: the music, and every other sound.</summary>
         public const string MusicGroup = "Audio/Music", EffectsGroup = "Audio/Effects";
+
+        /// <summary>The colour a material is written with.</summary>
+        public static string Color(string name) => Colors.Single(c => c.Name == name).Color;
 
         public static void Write(ContentWriter writer)
         {
@@ -346,6 +356,13 @@ namespace Orvel.Kestrip.Tools
                         Mesh("Mouth", "Box", "WallDark", [0, -0.15, 0.45], [0.35, 0.12, 0.1], id: "mouth"),
                         Mesh("EyeL", "Sphere", "Pupil", [-0.18, 0.1, 0.42], [0.12, 0.12, 0.08]),
                         Mesh("EyeR", "Sphere", "Pupil", [0.18, 0.1, 0.42], [0.12, 0.12, 0.08]),
+                        // The shop's hat, worn when chosen; in the head's own units, so it follows every pose.
+                        Obj("Hat", id: "hat", active: false, rotation: [0, 0, -8], children:
+                        [
+                            Mesh("Brim", "Cylinder", "Hat", [0, 0.45, 0], [1.5, 0.04, 1.5]),
+                            Mesh("Crown", "Cylinder", "Hat", [0, 0.75, 0], [0.9, 0.3, 0.9]),
+                            Mesh("Band", "Cylinder", "HatBand", [0, 0.54, 0], [0.93, 0.07, 0.93]),
+                        ]),
                     ]),
                     Mesh("LeftArm", "Box", "Shirt", [-0.7, 0.4, 0], [0.3, 1.2, 0.3], id: "leftArm"),
                     Mesh("RightArm", "Box", "Shirt", [0.7, 0.4, 0], [0.3, 1.2, 0.3], id: "rightArm"),
@@ -377,6 +394,7 @@ namespace Orvel.Kestrip.Tools
                 Comp<PlayerReference>("reference", (nameof(PlayerReference.stackMechanic), Ref("stack")), (nameof(PlayerReference.playerMovement), Ref("movement")),
                     (nameof(PlayerReference.blackSmoke), Ref("smoke"))),
                 Comp<PlayerAnimationController>("animation", ("m_animator", Ref("riderAnimator"))),
+                .. Shop.Wearers(),
             ], children:
             [
                 // The player runs towards negative z; its body stays unturned (the stack and the rider are placed in
@@ -386,6 +404,9 @@ namespace Orvel.Kestrip.Tools
                     Obj("KoobaBody", id: "koobaBody", layer: GameLayers.Player, children: [.. koobaBody]),
                     Particles("Spark", "spark", [0, 0.1, -0.6], true, true, "#FFF6A0", "#FF6A1A00", rate: 90, speed: 6.0, lifetime: 0.35,
                         size: [0.6, 0.2], gravity: 1.2, spread: 50, shape: ParticleShape.Streak, active: false),
+                    // The shop's trail, shown when chosen: sparkles left behind the mount.
+                    Particles("Trail", "trail", [0, 0.6, -0.9], true, true, "#FFF27AFF", "#FF5AC800", rate: 80, speed: 0.6, lifetime: 0.9,
+                        size: [0.5, 0.12], gravity: -0.05, spread: 30, radius: 0.35, shape: ParticleShape.Puff, active: false),
                     Particles("BlackSmoke", "smoke", [0, 1.2, 0], true, false, "#222222DD", "#55555500", rate: 30, speed: 1.5,
                         lifetime: 0.9, size: [0.35, 0.8], gravity: -0.1, spread: 40, radius: 0.5, shape: ParticleShape.Puff),
                 ]),
@@ -752,7 +773,11 @@ namespace Orvel.Kestrip.Tools
                 Comp<LevelEndingUI>(("m_levelManager", Asset("DataAssets/LevelManager")), ("m_nextLevelButton", Ref("next")),
                     ("m_restartLevelButton", Ref("restart")), ("m_panelBase", Ref("panelBase")), ("m_text", Ref("result")),
                     ("m_winSound", Ref("winSound")), ("m_loseSound", Ref("loseSound")), ("m_scoreText", Ref("scoreLine")), ("m_bestText", Ref("bestLine")),
-                    ("m_causeText", Ref("causeLine"))),
+                    ("m_causeText", Ref("causeLine")), ("m_coins", Asset(Shop.Coins))),
+                // The shop button opens the shop of the pause menu's template through the shop's page asset.
+                Comp<PageSwitcher>("shopSwitcher", ("toSwitch", Asset(Shop.ShopPage))),
+                Comp<AwakeeEventRegisteror>(("m_Registers", Items(Fields<RegisterData>(("m_Action", Ref("shopSwitcher")), ("m_ActionName", "Switch"),
+                    ("m_Event", Ref("shopClick")), ("m_EventName", "OnClick"))))),
             ], children:
             [
                 SoundPlayer("WinSound", "winSound", "Sounds/win", 0.9),
@@ -765,6 +790,13 @@ namespace Orvel.Kestrip.Tools
                     Label("BestLine", "", 36, "#FFE45A", Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, 15], [900, 50]), id: "bestLine", outline: "#000000"),
                     Button("Next", "next", "NEXT LEVEL", "#3CC46A", 0.64),
                     Button("Restart", "restart", "RESTART", "#FF7A3C", 0.36),
+                    Shop.ShopButton("Shop", "shop", "SHOP", "#B45CFF", Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, 215], [300, 80])),
+                    // The coins, where the pause button stood: a win's result is added to them.
+                    Obj("Coins", rectangle: Rect([1, 0], [1, 0], [1, 0], [-30, 20], [460, 60]), components:
+                    [
+                        Comp<RichTextLabel>("coinsText", ("m_Text", ""), ("m_FontSize", 40), ("m_RaycastTarget", false), ("m_WordWrap", false), ("m_Alignment", "MiddleRight")),
+                        Comp<IntResourceRichText>(("m_Resource", Asset(Shop.Coins)), ("m_Text", Ref("coinsText")), ("m_Format", "<color=#FFD54A><b>{0}</b></color> coins")),
+                    ]),
                 ]),
             ])));
 
@@ -795,6 +827,228 @@ namespace Orvel.Kestrip.Tools
             Comp<T>(("m_textMesh", Ref("text")), ("m_duration", seconds)),
             Comp<DestroyAfter>(("m_Duration", seconds + 0.05), ("m_runOnStart", true)),
         ]));
+    }
+
+    /// <summary>
+    /// The coins and the shop of looks: the looks of each slot (the first of a slot that always wears one
+    /// is free), the stored choices, the shop's template with a page per tab and a card per look, and the
+    /// wearers the player template paints with them. The shop sits in the pause menu's template, whose page
+    /// manager owns its pages; the win panel opens it through the shop's distinctive page.
+    /// </summary>
+    static class Shop
+    {
+        public const string Coins = "DataAssets/Coins", ShopPage = "DataAssets/Looks/ShopPage";
+
+        private sealed record LookRow(string Id, string Title, int Price, string[] Colors, string[]? Swatch = null);
+
+        private sealed record Slot(string Id, bool CanBeEmpty, string[] Materials, string? Part, LookRow[] Looks);
+
+        private sealed record Tab(string Id, string Title, Slot[] Slots);
+
+        private static readonly Tab[] Tabs =
+        [
+            new("mount", "MOUNT",
+            [
+                new("MountColors", false, ["Kooba", "KoobaDark"], null,
+                [
+                    new("Purple", "PURPLE", 0, [Materials.Color("Kooba"), Materials.Color("KoobaDark")]),
+                    new("Mint", "MINT", 40, ["#3ED6A8", "#21907A"]),
+                    new("Sunset", "SUNSET", 80, ["#FF8A3C", "#C0502A"]),
+                    new("Midnight", "MIDNIGHT", 150, ["#3B4BA0", "#1E2660"]),
+                ]),
+                new("Trail", true, [], "trail", [new("Stardust", "STARDUST", 120, [], ["#FFF27A", "#B45CFF"])]),
+            ]),
+            new("rider", "RIDER",
+            [
+                new("RiderColors", false, ["Shirt", "Pants"], null,
+                [
+                    new("Blue", "BLUE", 0, [Materials.Color("Shirt"), Materials.Color("Pants")]),
+                    new("Red", "RED", 30, ["#E8453C", "#3A2A2A"]),
+                    new("Green", "GREEN", 60, ["#3CC46A", "#22402C"]),
+                ]),
+                new("Hat", true, [], "hat", [new("TopHat", "TOP HAT", 100, [], [Materials.Color("Hat"), Materials.Color("HatBand")])]),
+            ]),
+            new("bread", "BREAD",
+            [
+                new("Bread", false, ["BreadBottom", "BreadTop"], null,
+                [
+                    new("Wheat", "WHEAT", 0, [Materials.Color("BreadBottom"), Materials.Color("BreadTop")]),
+                    new("Rye", "RYE", 50, ["#8A5530", "#9E6A3E"]),
+                    new("Brioche", "BRIOCHE", 90, ["#E8A53A", "#F6C55A"]),
+                ]),
+            ]),
+        ];
+
+        private const int CardWidth = 220, CardStep = 240;
+
+        public static void Write(ContentWriter writer)
+        {
+            writer.Write($"resources/{Coins}.asset.json", Stored(nameof(IntResource), "coins", 0));
+            writer.Write($"resources/{ShopPage}.asset.json", new Json { { "type", nameof(DistinctivePage) } });
+            foreach (var slot in Tabs.SelectMany(t => t.Slots))
+            {
+                writer.Write($"resources/DataAssets/Looks/{slot.Id}Chosen.asset.json", Stored(nameof(IntResource), $"chosen look of {slot.Id}", slot.CanBeEmpty ? -1 : 0));
+                writer.Write($"resources/DataAssets/Looks/{slot.Id}.asset.json", new Json
+                {
+                    { "type", nameof(LookSlot) },
+                    { "fields", Fields<LookSlot>(("m_chosen", Asset($"DataAssets/Looks/{slot.Id}Chosen")),
+                        ("m_looks", slot.Looks.Select(l => (object?)Asset(LookPath(l))).ToArray()), ("m_canBeEmpty", slot.CanBeEmpty)) },
+                });
+                foreach (var look in slot.Looks) WriteLook(writer, look);
+            }
+            writer.Write("resources/Templates/Shop.template.json", Objects(Template()));
+        }
+
+        /// <summary>The player's wearers, one a slot: each paints the slot's materials and shows its part.</summary>
+        public static IEnumerable<Json> Wearers() => Tabs.SelectMany(t => t.Slots).Select(slot => Comp<LookWearer>(
+            ("m_slot", Asset($"DataAssets/Looks/{slot.Id}")), ("m_materials", slot.Materials.Select(m => (object?)Asset("Materials/" + m)).ToArray()),
+            ("m_part", slot.Part is null ? null : Ref(slot.Part))));
+
+        private static string LookPath(LookRow look) => $"DataAssets/Looks/{look.Id}";
+
+        private static void WriteLook(ContentWriter writer, LookRow look)
+        {
+            string items = $"DataAssets/Looks/Items/{look.Id}";
+            var fields = new List<(string, object?)> { ("m_title", look.Title) };
+            if (look.Price > 0)
+            {
+                writer.Write($"resources/{items}Bought.asset.json", Stored(nameof(BoolResource), $"look {look.Id} bought", null));
+                writer.Write($"resources/{items}Upgrade.asset.json", new Json { { "type", nameof(UpgradableResource) }, { "fields", Fields<UpgradableResource>(("m_MaxLevel", 1)) } });
+                writer.Write($"resources/{items}.asset.json", new Json
+                {
+                    { "type", nameof(ItemResource) },
+                    { "fields", Fields<ItemResource>(("m_Item", Asset(items + "Upgrade")), ("m_IsBought", Asset(items + "Bought")), ("m_BuyCost", look.Price)) },
+                });
+                fields.Add(("m_item", Asset(items)));
+            }
+            fields.Add(("m_colors", look.Colors));
+            if (look.Colors.Length == 0) fields.Add(("m_showsPart", true));
+            writer.Write($"resources/{LookPath(look)}.asset.json", new Json { { "type", nameof(Look) }, { "fields", Fields<Look>([.. fields]) } });
+        }
+
+        /// <summary>A value kept on the device; its key is made from <paramref name="what"/>, so it stays the same on every run.</summary>
+        private static Json Stored(string type, string what, int? initial)
+        {
+            var key = new Guid(MD5.HashData(Encoding.UTF8.GetBytes("Kestrip " + what)));
+            var fields = new Json { { "m_Key", new Json { { "m_ID", key.ToString() } } } };
+            if (initial is { } value) fields.Add("m_Value", new Json { { "m_InitialValue", value } });
+            return new Json { { "type", type }, { "name", char.ToUpperInvariant(what[0]) + what[1..] }, { "fields", fields } };
+        }
+
+        // The manager, the play page and the back button's switcher are the pause menu's: its template sets them.
+        private static Json Template()
+        {
+            var rows = new List<object?>();
+            var tabs = new List<object?>();
+            var pages = new List<object?>();
+            for (int t = 0; t < Tabs.Length; t++)
+            {
+                var tab = Tabs[t];
+                tabs.Add(TabButtonObject(tab, -300 + 300 * t));
+                foreach (var action in new[] { tab.Id + "TabColour", "tabScale" })
+                {
+                    rows.Add(Row(action, "Select", tab.Id + "Tab", "OnSelect"));
+                    rows.Add(Row(action, "Deselect", tab.Id + "Tab", "OnDeselect"));
+                }
+                var looks = tab.Slots.SelectMany(s => s.Looks.Select(l => (Slot: s, Look: l))).ToArray();
+                var cards = new List<object?>();
+                for (int i = 0; i < looks.Length; i++)
+                {
+                    var (slot, look) = looks[i];
+                    cards.Add(Card(slot, look, (i - (looks.Length - 1) / 2.0) * CardStep));
+                    if (look.Price > 0) rows.Add(Row(look.Id + "Entry", "Buy", look.Id + "BuyClick", "OnClick"));
+                    rows.Add(Row(look.Id + "Choice", "Choose", look.Id + "ChooseClick", "OnClick"));
+                }
+                var page = new List<(string, object?)>
+                {
+                    ("m_SwitchInStartPosition", Items(1600, 0)), ("m_SwitchOutEndPosition", Items(-1600, 0)),
+                    ("switchInDuration", 0.25), ("switchInEase", "OutCubic"), ("switchOutDuration", 0.15), ("switchOutEase", "InCubic"),
+                };
+                // The win panel, in a template of its own, opens the shop through the first page's asset.
+                if (t == 0) page.Add(("m_DistinctiveID", Asset(ShopPage)));
+                pages.Add(Obj(tab.Title[0] + tab.Title[1..].ToLowerInvariant() + "Page", position: [1600, 0, 0], rectangle: Rect([0, 0], [1, 1], position: [0, 10], size: [0, -300]),
+                    components: [Comp<Page>(tab.Id + "Page", [.. page])], children: [.. cards]));
+            }
+            rows.Add(Row("closeSwitcher", "SwitchOutCurrent", "backClick", "OnClick"));
+
+            var frame = Obj("Frame", id: "frame", rectangle: Stretch(), components: [Comp<Image>(("m_Color", "#101028F2"))], children:
+            [
+                Label("Title", "SHOP", 56, "#FFFFFF", Rect([0, 0], [0, 0], [0, 0.5], [40, 50], [400, 80]), alignment: "MiddleLeft", outline: "#000000"),
+                Obj("Coins", rectangle: Rect([1, 0], [1, 0], [1, 0.5], [-40, 50], [500, 70]), components:
+                [
+                    Comp<RichTextLabel>("coinsText", ("m_Text", ""), ("m_FontSize", 40), ("m_RaycastTarget", false), ("m_WordWrap", false), ("m_Alignment", "MiddleRight")),
+                    Comp<IntResourceRichText>(("m_Resource", Asset(Coins)), ("m_Text", Ref("coinsText")), ("m_Format", "<color=#FFD54A><b>{0}</b></color> coins")),
+                ]),
+                Obj("Tabs", rectangle: Stretch(), children: [.. tabs]),
+                Label("Message", "", 30, "#FF8A80", Rect([0.5, 1], [0.5, 1], [0.5, 0.5], [0, -130], [1000, 50]), id: "message"),
+                ShopButton("Back", "back", "BACK", "#4F7FD9", Rect([0.5, 1], [0.5, 1], [0.5, 0.5], [0, -60], [300, 80])),
+            ]);
+            return Obj("Shop", rectangle: Stretch(), components:
+            [
+                Comp<LookShop>("lookShop", ("m_pages", Tabs.Select(t => (object?)Ref(t.Id + "Page")).ToArray()), ("m_frame", Ref("frame")), ("m_message", Ref("message"))),
+                Comp<TabButtonManager>(("m_Tabs", Tabs.Select(t => (object?)Ref(t.Id + "Tab")).ToArray())),
+                Comp<ScaleSelectAction>("tabScale", ("m_SelectScale", Items(1.08, 1.08, 1)), ("m_DeselectScale", Items(1, 1, 1))),
+                Comp<PageSwitcher>("closeSwitcher"),
+                Comp<AwakeeEventRegisteror>(("m_Registers", rows.ToArray())),
+            ], children: [frame, Obj("Pages", rectangle: Stretch(), children: [.. pages])]);
+        }
+
+        private static Json Row(string action, string actionName, string owner, string eventName) =>
+            Fields<RegisterData>(("m_Action", Ref(action)), ("m_ActionName", actionName), ("m_Event", Ref(owner)), ("m_EventName", eventName));
+
+        private static Json TabButtonObject(Tab tab, int x) => Obj(tab.Title[0] + tab.Title[1..].ToLowerInvariant() + "Tab",
+            rectangle: Rect([0.5, 0], [0.5, 0], [0.5, 0.5], [x, 130], [260, 60]), components:
+            [
+                Comp<Image>(tab.Id + "TabImage", ("m_Color", "#2A2A4A")),
+                Comp<Orvel.Engine.UI.Button>(tab.Id + "TabButton", ("m_TargetGraphic", Ref(tab.Id + "TabImage"))),
+                Comp<TabButton>(tab.Id + "Tab", ("m_Button", Ref(tab.Id + "TabButton")), ("m_Page", Ref(tab.Id + "Page")), ("m_ControlActivation", false)),
+                Comp<ColorSwitchSelectAction>(tab.Id + "TabColour", ("m_SwitchInfos", Items(new Json
+                    { { "m_Graphic", Ref(tab.Id + "TabImage") }, { "m_SelectedColor", "#4F7FD9" }, { "m_DeselectedColor", "#2A2A4A" } }))),
+            ], children: [Label("Caption", tab.Title, 30, "#FFFFFF", Stretch())]);
+
+        // A card: the look's name and colours, its price (green while the coins pay for it, or FREE), the buy button and the choose button.
+        private static Json Card(Slot slot, LookRow look, double x)
+        {
+            var swatch = look.Swatch ?? look.Colors;
+            var components = new List<object?> { Comp<Image>(("m_Color", "#1E1E3A")) };
+            var children = new List<object?>
+            {
+                Label("Name", look.Title, 30, "#FFFFFF", Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, -150], [CardWidth - 10, 44])),
+                Obj("Swatch", rectangle: Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, -75], [130, 100]), components: [Comp<Image>(("m_Color", swatch[0]), ("m_RaycastTarget", false))],
+                    children: swatch.Length < 2 ? null : [Obj("Second", rectangle: Rect([0, 0.6], [1, 1]), components: [Comp<Image>(("m_Color", swatch[1]), ("m_RaycastTarget", false))])]),
+            };
+            var buyPlace = Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, 60], [190, 64]);
+            if (look.Price > 0)
+            {
+                var item = Asset($"DataAssets/Looks/Items/{look.Id}");
+                components.Add(Comp<ItemShopEntry>(look.Id + "Entry", ("m_Item", item), ("m_Balance", Asset(Coins)),
+                    ("m_BuyText", Ref(look.Id + "BuyText")), ("m_Message", Ref("message")), ("m_BuyFormat", "BUY")));
+                children.Add(Obj("Price", rectangle: Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, 5], [CardWidth - 10, 40]), components:
+                [
+                    Comp<RichTextLabel>(look.Id + "PriceText", ("m_Text", ""), ("m_FontSize", 28), ("m_RaycastTarget", false), ("m_WordWrap", false)),
+                    Comp<PriceText>(("m_Resource", Asset(Coins)), ("m_Text", Ref(look.Id + "PriceText")), ("m_item", item),
+                        ("m_affordableFormat", "<color=#7CFF6A>{0}</color> coins"), ("m_shortFormat", "<color=#FF8A80>{0}</color> coins")),
+                ]));
+                children.Add(ShopButton("Buy", look.Id + "Buy", "", "#27AE60", buyPlace, captionId: look.Id + "BuyText"));
+            }
+            else
+            {
+                children.Add(Label("Free", "FREE", 30, "#FFD54A", buyPlace));
+            }
+            components.Add(Comp<LookChoice>(look.Id + "Choice", ("m_slot", Asset($"DataAssets/Looks/{slot.Id}")), ("m_look", Asset(LookPath(look))),
+                ("m_text", Ref(look.Id + "ChooseText")), ("m_message", Ref("message"))));
+            children.Add(ShopButton("Choose", look.Id + "Choose", "", "#4F7FD9", Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, 135], [190, 64]), captionId: look.Id + "ChooseText"));
+            return Obj(look.Id + "Card", rectangle: Rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [x, 0], [CardWidth, 380]), components: [.. components], children: [.. children]);
+        }
+
+        /// <summary>A button whose click is published as the event <c>{id}Click</c>, for a wiring row.</summary>
+        public static Json ShopButton(string name, string id, string caption, string color, Json rectangle, string? captionId = null) =>
+            Obj(name, rectangle: rectangle, components:
+            [
+                Comp<Image>(id + "Image", ("m_Color", color)),
+                Comp<Orvel.Engine.UI.Button>(id + "Button", ("m_TargetGraphic", Ref(id + "Image"))),
+                Comp<ButtonEvent>(id + "Click", ("m_Button", Ref(id + "Button"))),
+            ], children: [Label("Caption", caption, 30, "#FFFFFF", Stretch(), id: captionId)]);
     }
 
     /// <summary>The five levels: the tables of what stands where, and the scene every level shares.</summary>

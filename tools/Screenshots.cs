@@ -7,6 +7,7 @@ using Kestrip.App;
 using Orvel.Host;
 using Orvel.Engine;
 using Orvel.Kestrip.Bot;
+using Orvel.Kestrip.Looks;
 
 string folder = Path.GetFullPath(args.Length > 0 ? args[0] : "docs");
 // Further arguments name the pictures to take; none takes them all.
@@ -47,10 +48,23 @@ failures += Shoot("stack-50", level: 4, bot: true, (w, _) =>
 failures += Shoot("loss-panel", level: 0, bot: false, (w, _) => Stack(w) is { HasLost: true }, extraFrames: 150,
     drive: (w, input) => input.Press(PlayBot.PointerFor(w, FieldWidth(w), -2f)));
 failures += Shoot("pause-page", level: 1, bot: true, (w, frames) => frames >= 300 && Paused(w), extraFrames: 40);
+// The shop over the win panel, opened by a tap on its button: a mint mount bought and worn, coins for more.
+failures += Shoot("shop", level: 0, bot: true, (w, _) => Stack(w) is { HasEnded: true, HasLost: false }, extraFrames: 150,
+    setup: w => Wear(w, 60, ("MountColors", "Mint")),
+    then: (w, input, frame) =>
+    {
+        if (frame == 88) input.Release();
+        if (frame == 90) input.Press(Orvel.Engine.UI.Canvas.ScreenRectOf(w.FindComponent<LevelEndingUI>()!.Transform.Find("Shop")!).Center);
+        if (frame == 91) input.Release();
+    });
+// Every look bought and worn in level 2: the sunset mount with its trail, the rider in red with the top hat, rye bread.
+failures += Shoot("look", level: 1, bot: true, (_, frames) => frames >= 170,
+    setup: w => Wear(w, 0, ("MountColors", "Sunset"), ("Trail", "Stardust"), ("RiderColors", "Red"), ("Hat", "TopHat"), ("Bread", "Rye")));
 return failures;
 
 // Plays from the start-up scene at the stored level until the moment comes (plus a few frames), then saves the picture.
-int Shoot(string name, int level, bool bot, Func<World, int, bool> moment, int extraFrames = 0, Action<World, ScriptedInput>? drive = null)
+int Shoot(string name, int level, bool bot, Func<World, int, bool> moment, int extraFrames = 0, Action<World, ScriptedInput>? drive = null,
+    Action<World>? setup = null, Action<World, ScriptedInput, int>? then = null)
 {
     if (wanted.Count > 0 && !wanted.Contains(name)) return 0;
     var data = Directory.CreateTempSubdirectory("kestrip-shot-").FullName;
@@ -70,13 +84,18 @@ int Shoot(string name, int level, bool bot, Func<World, int, bool> moment, int e
         Setup = world =>
         {
             world.InputSource = input;
+            setup?.Invoke(world);
             if (bot) player = new PlayBot(world, input);
         },
         StopWhen = world =>
         {
             if (world.FindComponent<StackMechanic>() is not null) frames++;
             if (after < 0 && frames > 0 && moment(world, frames)) after = 0;
-            if (after >= 0) return after++ >= extraFrames;
+            if (after >= 0)
+            {
+                then?.Invoke(world, input, after);
+                return after++ >= extraFrames;
+            }
             player?.BeforeFrame();
             if (world.FindComponent<StackMechanic>() is not null) drive?.Invoke(world, input);
             return false;
@@ -89,6 +108,21 @@ int Shoot(string name, int level, bool bot, Func<World, int, bool> moment, int e
         return 1;
     }
     return 0;
+}
+
+// Stores the coins and buys and wears each (slot, look), as the shop does, before the game starts.
+static void Wear(World world, int coins, params (string Slot, string Look)[] looks)
+{
+    var balance = world.Resources.Load<Orvel.Framework.PrimaryResourceSystem.IntResource>("DataAssets/Coins")!;
+    balance.SetValue(coins);
+    balance.Save();
+    foreach (var (slotName, lookName) in looks)
+    {
+        var look = world.Resources.Load<Look>("DataAssets/Looks/" + lookName)!;
+        look.Item?.Buy();
+        look.Item?.Save();
+        world.Resources.Load<LookSlot>("DataAssets/Looks/" + slotName)!.Choose(look);
+    }
 }
 
 static StackMechanic? Stack(World world) => world.FindComponent<StackMechanic>();

@@ -13,7 +13,8 @@ namespace Orvel.Backends.Raylib;
 /// size of the screen that is then shown in the window (letterboxed, should the two sizes differ)
 /// and that screenshots save. Software OpenGL pays for the extra full-screen copy, so only runs
 /// that save screenshots draw off-screen. Escape is left to the game (it is the back
-/// key); closing the window is the way out. Only one window can be open at a time.
+/// key); closing the window is the way out. F11 or Alt+Enter switches between the window and full
+/// screen (a borderless window over the whole monitor). Only one window can be open at a time.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -29,6 +30,12 @@ public sealed class RaylibWindow : IDisposable
     private bool _disposed;
     private string? _windowPicture;
     private int _targetFrameRate;
+    private bool _vsync;
+    private bool _fullScreen;
+    private WindowBounds _windowed;
+
+    /// <summary>The smallest the window can be made: the interface is laid out for no less.</summary>
+    public const int MinWidth = 320, MinHeight = 180;
 
     /// <summary>Opens the window; check <see cref="DisplayCheck.Problem"/> first, since raylib ends the process when there is no display.</summary>
     public RaylibWindow(WindowSettings settings)
@@ -43,10 +50,16 @@ public sealed class RaylibWindow : IDisposable
         InitWindow(settings.Width, settings.Height, settings.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (see the raylib messages above).");
         s_open = true;
+        WindowIcon.Set();
         // Raylib adds the flags of each window to those of the windows before it in the process, so a
         // window after a hidden one would stay hidden.
         if (!settings.Hidden && IsWindowHidden()) ClearWindowState(ConfigFlags.HiddenWindow);
+        // Likewise full screen: a window after one that closed full screen would start as if it were.
+        if (IsWindowState(ConfigFlags.BorderlessWindowMode)) ClearWindowState(ConfigFlags.BorderlessWindowMode);
         SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(MinWidth, MinHeight);
+        Place(settings);
+        _vsync = settings.VSync;
         _targetFrameRate = Math.Max(0, settings.TargetFrameRate);
         SetTargetFPS(_targetFrameRate);
         Settings = settings;
@@ -65,6 +78,9 @@ public sealed class RaylibWindow : IDisposable
     /// for <see cref="IsKeyPressed"/> to see, only the queue.
     /// </summary>
     internal bool InspectorKeyQueued { get; set; }
+
+    /// <summary>F11 or Alt+Enter came through the key queue (see <see cref="InspectorKeyQueued"/>).</summary>
+    internal bool FullScreenKeyQueued { get; set; }
 
     /// <summary>The inspector (F2): the host asks it whether and how long to run each frame of the game.</summary>
     internal InspectorPanel Inspector => _inspector;
@@ -90,11 +106,53 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
+    /// <summary>Full screen: a borderless window over the whole monitor, back to its size and place when it ends.</summary>
+    public bool FullScreen
+    {
+        get => _fullScreen;
+        set
+        {
+            if (value == _fullScreen) return;
+            if (value) NoteWindowed();
+            _fullScreen = value;
+            ShowFullScreen();
+        }
+    }
+
+    /// <summary>How many times the player toggled full screen with F11 or Alt+Enter (so a keeper of the window's state can store it).</summary>
+    public int FullScreenToggles { get; private set; }
+
+    /// <summary>Waits for the monitor's refresh before showing each frame.</summary>
+    public bool VSync
+    {
+        get => _vsync;
+        set
+        {
+            if (value == _vsync) return;
+            _vsync = value;
+            if (value) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    /// <summary>The window's place and size on the desktop when it is not full screen (as it was last, while it is).</summary>
+    public WindowBounds Windowed
+    {
+        get
+        {
+            if (!FullScreen) NoteWindowed();
+            return _windowed;
+        }
+    }
+
     /// <summary>The user asked to close the window.</summary>
     public bool CloseRequested => WindowShouldClose();
 
     /// <summary>Seconds the last frame took, as raylib measured it.</summary>
     public float FrameTime => GetFrameTime();
+
+    /// <summary>The 3D triangles the last frame drew.</summary>
+    public int TrianglesDrawn => _scene.Triangles;
 
     /// <summary>Draws only the 3D triangles, with the bare shader (see <see cref="SceneDrawer.Bare"/>); for benchmarks.</summary>
     internal bool BareDrawing
@@ -112,6 +170,14 @@ public sealed class RaylibWindow : IDisposable
         long start = Stopwatch.GetTimestamp();
         _font.Follow(world);
         if (IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
+        if (IsKeyPressed(KeyboardKey.F11) || ((IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) &&
+                                              (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter))) || FullScreenKeyQueued)
+        {
+            FullScreen = !FullScreen;
+            FullScreenToggles++;
+        }
+        FullScreenKeyQueued = false;
+        ShowFullScreen();
         if (IsKeyPressed(KeyboardKey.F2) || InspectorKeyQueued) _inspector.Toggle(world);
         InspectorKeyQueued = false;
         if (!Settings.Offscreen)
@@ -174,6 +240,8 @@ public sealed class RaylibWindow : IDisposable
     private void SaveWindowPictureNow(string path)
     {
         _windowPicture = null;
+        // The interface's shapes and texts wait in raylib's batch until the frame ends; read them too.
+        Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         try
         {
@@ -214,6 +282,44 @@ public sealed class RaylibWindow : IDisposable
         if (IsRenderTextureValid(_canvas)) UnloadRenderTexture(_canvas);
         CloseWindow();
         s_open = false;
+    }
+
+    /// <summary>
+    /// Gives the window the settings' size, fitted to the monitor, and their place when it lies on a
+    /// monitor (one unplugged since would leave it out of sight), then full screen when asked.
+    /// </summary>
+    private void Place(WindowSettings settings)
+    {
+        int monitor = GetCurrentMonitor();
+        int width = Math.Clamp(settings.Width, MinWidth, Math.Max(MinWidth, GetMonitorWidth(monitor)));
+        int height = Math.Clamp(settings.Height, MinHeight, Math.Max(MinHeight, GetMonitorHeight(monitor)));
+        if (width != GetScreenWidth() || height != GetScreenHeight()) SetWindowSize(width, height);
+        if (settings.Position is { } position && OnAMonitor(position.X + width / 2, position.Y))
+            SetWindowPosition(position.X, position.Y);
+        FullScreen = settings.FullScreen;
+    }
+
+    /// <summary>Asked every frame, so raylib's own flag (which outlives a window in the process) never parts from ours for long.</summary>
+    private void ShowFullScreen()
+    {
+        if (IsWindowState(ConfigFlags.BorderlessWindowMode) != _fullScreen) ToggleBorderlessWindowed();
+    }
+
+    private static bool OnAMonitor(int x, int y)
+    {
+        for (int i = 0, count = GetMonitorCount(); i < count; i++)
+        {
+            var corner = GetMonitorPosition(i);
+            if (x >= corner.X && x < corner.X + GetMonitorWidth(i) && y >= corner.Y && y < corner.Y + GetMonitorHeight(i)) return true;
+        }
+        return false;
+    }
+
+    private void NoteWindowed()
+    {
+        if (IsWindowMinimized()) return;
+        var position = GetWindowPosition();
+        _windowed = new WindowBounds((int)position.X, (int)position.Y, GetScreenWidth(), GetScreenHeight());
     }
 
     private (Vector2 Offset, float Scale) Letterbox()

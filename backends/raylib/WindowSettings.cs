@@ -7,6 +7,12 @@ public sealed record WindowSettings
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "Orvel";
 
+    /// <summary>Where on the desktop the window's drawing area begins; none lets the desktop place it. A place on no monitor is not taken.</summary>
+    public (int X, int Y)? Position { get; init; }
+
+    /// <summary>Opens full screen (the window goes back to <see cref="Width"/> by <see cref="Height"/> when it ends).</summary>
+    public bool FullScreen { get; init; }
+
     /// <summary>Not shown on the desktop (screenshots and benchmarks draw into the off-screen picture only).</summary>
     public bool Hidden { get; init; }
 

@@ -1,6 +1,9 @@
 namespace Orvel.Engine;
 
-/// <summary>The keys the game and the framework listen to. <see cref="Escape"/> is the back key.</summary>
+/// <summary>
+/// The keys the game and the framework listen to. <see cref="Escape"/> is the back key. New keys go at
+/// the end: a recording keeps keys by their place in this list.
+/// </summary>
 public enum Key
 {
     Escape,
@@ -14,4 +17,8 @@ public enum Key
     R,
     N,
     P,
+    A,
+    D,
+    W,
+    S,
 }

@@ -19,6 +19,7 @@ public sealed class Physics2DWorld : WorldService, IBodyLibrary<Collider2D, Phys
     private readonly ColliderHomes<RigidBody2D, Collider2D, Physics2DBody> _homes;
     private readonly Dictionary<long, int> _touching = [];
     private readonly List<long> _stale = [];
+    private readonly List<Begun> _begun = [];
     private readonly ContactHooks _hooks = new();
     private readonly Collision2D _record = new();
     private AetherWorld _world = null!;
@@ -199,20 +200,28 @@ public sealed class Physics2DWorld : WorldService, IBodyLibrary<Collider2D, Phys
             if (!begun) continue;
             contact.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> points);
             int count = Math.Clamp(contact.Manifold.PointCount, 1, 2);
-            var n = PhysicsMath.ToNumerics(normal);
             var p0 = PhysicsMath.ToNumerics(points[0]);
-            var p1 = count > 1 ? PhysicsMath.ToNumerics(points[1]) : p0;
+            _begun.Add(new Begun(a, b, PhysicsMath.ToNumerics(normal), count, p0, count > 1 ? PhysicsMath.ToNumerics(points[1]) : p0));
+        }
+        foreach (var (key, step) in _touching)
+            if (step != _step) _stale.Add(key);
+        foreach (var key in _stale) _touching.Remove(key);
+        _stale.Clear();
+        // Reported once the contact list has been walked: a hook that switches an object off or destroys
+        // it removes bodies from the library, which must not happen while its contact list is walked.
+        for (int i = 0; i < _begun.Count; i++)
+        {
+            var (a, b, n, count, p0, p1) = _begun[i];
             // The library's normal points from A to B: B is pushed along it, A against it.
             _record.Set(b, -n, count, p0, p1);
             Deliver(a, _record);
             _record.Set(a, n, count, p0, p1);
             Deliver(b, _record);
         }
-        foreach (var (key, step) in _touching)
-            if (step != _step) _stale.Add(key);
-        foreach (var key in _stale) _touching.Remove(key);
-        _stale.Clear();
+        _begun.Clear();
     }
+
+    private readonly record struct Begun(Collider2D A, Collider2D B, Vector2 Normal, int Count, Vector2 Point0, Vector2 Point1);
 
     private void Deliver(Collider2D receiver, Collision2D record)
     {

@@ -11,13 +11,14 @@ namespace Orvel.Engine.Replays;
 /// <para>
 /// The file: the four bytes "ORVR" and a little-endian 16-bit version, then the rest deflated (gzip):
 /// the content hash, seed, screen size, scene, stored values, the frames (a flag byte each, with the
-/// delta, pointer position, keys and typed characters only where they changed or happened), the
-/// checksums and the summary. Version <see cref="Version"/> is the one written; no other is read.
+/// delta, pointer position, keys pressed and held, typed characters, pad buttons and stick only where
+/// they changed or happened), the window's resizes, the checksums and the summary. Version
+/// <see cref="Version"/> is the one written; version 1 (no keys held, pad or resizes) is still read.
 /// </para>
 /// </summary>
 public sealed class Replay
 {
-    public const ushort Version = 1;
+    public const ushort Version = 2;
 
     /// <summary>A checksum is taken after every this many frames.</summary>
     public const int ChecksumInterval = 60;
@@ -45,13 +46,11 @@ public sealed class Replay
     /// <summary>The widest and tallest screen a replay was recorded on.</summary>
     public const int MaxScreenSide = 16384;
 
-    /// <summary>The most bytes a replay inflates to: the most frames at their largest take 34 MB; the rest is typing and stored values.</summary>
-    public const long MaxInflatedBytes = 64L << 20;
+    /// <summary>The most bytes a replay inflates to: the most frames at their largest take 86 MB; the rest is typing, resizes and stored values.</summary>
+    public const long MaxInflatedBytes = 128L << 20;
 
     /// <summary>The length of a content hash (<see cref="ContentIdentity"/>: a SHA-256 in hexadecimal).</summary>
     public const int ContentHashLength = 64;
-
-    private const byte HeldFlag = 1, SameDeltaFlag = 2, SamePointerFlag = 4, KeysFlag = 8, TypedFlag = 16;
 
     /// <summary>The content's identity (<see cref="ContentIdentity"/>).</summary>
     public required string ContentHash { get; init; }
@@ -71,6 +70,9 @@ public sealed class Replay
 
     /// <summary>The characters typed over the run, sliced by each frame.</summary>
     public List<char> Typed { get; } = [];
+
+    /// <summary>The window's resizes during the run, in frame order; the screen before the first is <see cref="ScreenWidth"/> by <see cref="ScreenHeight"/>.</summary>
+    public List<ReplayResize> Resizes { get; } = [];
 
     /// <summary>The world's checksum after frame <c>(i + 1) * ChecksumInterval</c>, for each i.</summary>
     public List<ulong> Checksums { get; } = [];
@@ -145,8 +147,13 @@ public sealed class Replay
         if (Frames.Count > MaxFrames) return $"it has {Frames.Count:N0} frames; a replay holds at most {MaxFrames:N0}";
         if (Typed.Count > MaxTyped) return $"it has {Typed.Count:N0} typed characters; a replay holds at most {MaxTyped:N0}";
         if (Preferences.Count > MaxPreferences) return $"it has {Preferences.Count:N0} stored values; a replay holds at most {MaxPreferences:N0}";
-        foreach (var frame in Frames)
-            if (frame.TypedCount > MaxTypedPerFrame) return $"a frame has {frame.TypedCount:N0} typed characters; a replay holds at most {MaxTypedPerFrame:N0}";
+        for (int i = 0; i < Frames.Count; i++)
+        {
+            if (Frames[i].TypedCount > MaxTypedPerFrame) return $"a frame has {Frames[i].TypedCount:N0} typed characters; a replay holds at most {MaxTypedPerFrame:N0}";
+            if (ReplayFrameCodec.Problem(Frames[i], i) is { } problem) return problem;
+        }
+        for (int i = 0; i < Resizes.Count; i++)
+            if (ReplayFrameCodec.Problem(this, i) is { } problem) return problem;
         return null;
     }
 
@@ -185,31 +192,7 @@ public sealed class Replay
                     throw new ArgumentException($"The stored value '{key}' is a {value?.GetType().Name ?? "null"}, not an int, a float or a string.");
             }
         }
-        writer.Write(Frames.Count);
-        var previous = new ReplayFrame(float.NaN, false, float.NaN, float.NaN, 0, 0, 0);
-        foreach (var frame in Frames)
-        {
-            byte flags = 0;
-            if (frame.PointerHeld) flags |= HeldFlag;
-            if (frame.Delta.Equals(previous.Delta)) flags |= SameDeltaFlag;
-            if (frame.PointerX.Equals(previous.PointerX) && frame.PointerY.Equals(previous.PointerY)) flags |= SamePointerFlag;
-            if (frame.Keys != 0) flags |= KeysFlag;
-            if (frame.TypedCount > 0) flags |= TypedFlag;
-            writer.Write(flags);
-            if ((flags & SameDeltaFlag) == 0) writer.Write(frame.Delta);
-            if ((flags & SamePointerFlag) == 0)
-            {
-                writer.Write(frame.PointerX);
-                writer.Write(frame.PointerY);
-            }
-            if (frame.Keys != 0) writer.Write(frame.Keys);
-            if (frame.TypedCount > 0)
-            {
-                writer.Write(frame.TypedCount);
-                for (int i = 0; i < frame.TypedCount; i++) writer.Write(Typed[frame.TypedStart + i]);
-            }
-            previous = frame;
-        }
+        ReplayFrameCodec.Write(writer, this);
         writer.Write(Checksums.Count);
         foreach (var checksum in Checksums) writer.Write(checksum);
         writer.Write(Summary);
@@ -233,8 +216,8 @@ public sealed class Replay
             if (file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length || !head[..4].SequenceEqual(Magic))
                 throw new ReplayException($"{path} is not a replay file (it does not begin with \"ORVR\").");
             int version = System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(head[4..]);
-            if (version != Version)
-                throw new ReplayException($"{path} is a replay of version {version}; this program reads version {Version} only.");
+            if (version is < 1 or > Version)
+                throw new ReplayException($"{path} is a replay of version {version}; this program reads versions 1 to {Version}.");
             using var reader = new ReplayReader(file, path);
             var hash = reader.Text("content hash", ContentHashLength);
             if (hash.Length != ContentHashLength || !hash.All(char.IsAsciiHexDigitLower))
@@ -263,30 +246,8 @@ public sealed class Replay
                 };
                 replay.Preferences.Add(new ReplayPreference(key, value));
             }
-            int frames = reader.Count("frames", MaxFrames);
-            var previous = new ReplayFrame(0f, false, 0f, 0f, 0, 0, 0);
-            for (int i = 0; i < frames; i++)
-            {
-                byte flags = reader.Byte();
-                float delta = (flags & SameDeltaFlag) != 0 ? previous.Delta : reader.Float();
-                float x = previous.PointerX, y = previous.PointerY;
-                if ((flags & SamePointerFlag) == 0)
-                {
-                    x = reader.Float();
-                    y = reader.Float();
-                }
-                uint keys = (flags & KeysFlag) != 0 ? reader.UInt() : 0u;
-                int typedStart = replay.Typed.Count, typedCount = 0;
-                if ((flags & TypedFlag) != 0)
-                {
-                    typedCount = reader.Count("typed characters in a frame", MaxTypedPerFrame);
-                    if (typedStart + typedCount > MaxTyped)
-                        throw reader.Damaged($"it holds more than {MaxTyped:N0} typed characters, the most a replay holds");
-                    for (int c = 0; c < typedCount; c++) replay.Typed.Add(reader.Char());
-                }
-                previous = new ReplayFrame(delta, (flags & HeldFlag) != 0, x, y, keys, typedStart, typedCount);
-                replay.Frames.Add(previous);
-            }
+            ReplayFrameCodec.Read(reader, replay, version);
+            int frames = replay.Frames.Count;
             // One checksum every interval, and one for a run that ends between two.
             int checksums = reader.Count("checksums", frames / ChecksumInterval + 1);
             for (int i = 0; i < checksums; i++) replay.Checksums.Add(reader.ULong());

@@ -26,6 +26,8 @@ internal sealed class ReplayReader : IDisposable
 
     public uint UInt() => _reader.ReadUInt32();
 
+    public ushort UShort() => _reader.ReadUInt16();
+
     public ulong ULong() => _reader.ReadUInt64();
 
     public float Float() => _reader.ReadSingle();

@@ -18,12 +18,14 @@ public sealed class ReplayRecorder : IInputSource
     private readonly IInputSource _inner;
     private bool _pending;
     private ReplayFrame _input;
+    private int _width, _height;
 
     private ReplayRecorder(World world, Replay replay)
     {
         _world = world;
         _inner = world.InputSource;
         Replay = replay;
+        (_width, _height) = (replay.ScreenWidth, replay.ScreenHeight);
         world.InputSource = this;
     }
 
@@ -54,16 +56,25 @@ public sealed class ReplayRecorder : IInputSource
     {
         CompletePending();
         _inner.Poll(input, screen);
+        // A window's source resizes the screen as it polls; the frame is laid out for the new size.
+        if (screen.Width != _width || screen.Height != _height)
+        {
+            (_width, _height) = (screen.Width, screen.Height);
+            Replay.Resizes.Add(new ReplayResize(Replay.Frames.Count, _width, _height));
+        }
         float x = input.PointerPosition.X / screen.Width, y = input.PointerPosition.Y / screen.Height;
         // What the game is given is what a replay will give it.
         input.SetPointer(input.PointerHeld, new Vector2(x * screen.Width, y * screen.Height));
-        uint keys = 0;
-        foreach (var key in ReplayFrame.AllKeys)
-            if (input.KeyPressed(key)) keys |= ReplayFrame.KeyBit(key);
         var typed = input.TypedText;
         int typedStart = Replay.Typed.Count;
         foreach (char character in typed) Replay.Typed.Add(character);
-        _input = new ReplayFrame(0f, input.PointerHeld, x, y, keys, typedStart, typed.Length);
+        _input = new ReplayFrame(0f, input.PointerHeld, x, y, input.KeysPressedBits, typedStart, typed.Length)
+        {
+            KeysHeld = input.KeysHeldBits,
+            PadHeld = input.PadHeldBits,
+            StickX = input.PadStick.X,
+            StickY = input.PadStick.Y,
+        };
         _pending = true;
     }
 

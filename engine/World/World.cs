@@ -112,8 +112,7 @@ public sealed class World : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         Enter();
 
-        Input.BeginFrame();
-        InputSource.Poll(Input, Screen);
+        Input.Read(InputSource, Screen);
         for (int i = 0; i < _services.Count; i++) Guard(_services[i], static s => s.AfterInput());
 
         Clock.Advance(realDelta);

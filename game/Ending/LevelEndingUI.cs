@@ -32,6 +32,9 @@ public sealed class LevelEndingUI : Behaviour
     /// <summary>Optional: where this level's best result is kept on the device.</summary>
     [Authored] private IntResource? m_bestResult = null;
 
+    /// <summary>Optional: the coins a win pays its result into, kept on the device.</summary>
+    [Authored] private IntResource? m_coins = null;
+
     /// <summary>Optional: after a loss, the line saying what ended the run.</summary>
     [Authored] private Label? m_causeText = null;
 
@@ -81,6 +84,7 @@ public sealed class LevelEndingUI : Behaviour
         // A score run below zero in the end phase counts as none.
         m_result = Math.Max(score, 0) * multiplier;
         if (m_scoreText.Exists()) m_scoreText!.Text = $"Score {score}  x{multiplier}  = {m_result}";
+        PayCoins();
         if (!m_bestResult.Exists()) return;
         int best = m_bestResult!.GetValue();
         bool newBest = m_result > best;
@@ -90,6 +94,15 @@ public sealed class LevelEndingUI : Behaviour
             m_bestResult.Save();
         }
         if (m_bestText.Exists()) m_bestText!.Text = newBest ? $"New best: {m_result}" : $"Best: {best}";
+    }
+
+    /// <summary>Adds the result to the coins and saves them at once; a balance cannot run past the largest int.</summary>
+    private void PayCoins()
+    {
+        if (!m_coins.Exists()) return;
+        long coins = (long)m_coins!.GetValue() + m_result;
+        m_coins.SetValue((int)Math.Min(coins, int.MaxValue));
+        m_coins.Save();
     }
 
     /// <summary>A loss with the line saying what ended the run ("Eaten by the wall").</summary>

@@ -3,9 +3,10 @@ using Orvel.Engine.UI;
 
 /// <summary>
 /// The release zone at the end of the track: it stops the player and runs the power meter back and
-/// forth; a tap launches the final slide, strongest at the middle of the meter. Only a press that
-/// begins after the meter appeared counts: the finger that steered the run is still down when the
-/// player arrives, and would otherwise launch at once with the meter barely moved.
+/// forth; a tap (the pointer, Space, Up or the pad's A) launches the final slide, strongest at the
+/// middle of the meter. Only a press that begins after the meter appeared counts: the finger or key
+/// that ran the run is still down when the player arrives, and would otherwise launch at once with
+/// the meter barely moved.
 /// </summary>
 public class ReleaseOnEnter : Behaviour
 {
@@ -48,9 +49,7 @@ public class ReleaseOnEnter : Behaviour
         float value = m_powerSlider.Value;
         if (value >= 1f || value <= 0f) m_deltaSliderValue = -m_deltaSliderValue;
         // A press read in the frame the meter appeared began before it did.
-        // A press on the pause button pauses; it does not launch.
-        var input = World.Input;
-        if (input.PointerPressed && World.Clock.FrameCount > m_shownInFrame && !GamePause.IsOnPauseButton(World, input.PointerPosition))
+        if (World.Clock.FrameCount > m_shownInFrame && RunControls.FreshPress(World))
         {
             m_waiting = false;
             if (m_caption.Exists()) m_caption!.SceneObject.SetActive(false);

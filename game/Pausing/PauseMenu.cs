@@ -2,12 +2,13 @@ using Orvel.Engine;
 using Orvel.Engine.UI;
 using Orvel.Framework.UI.Paging;
 using Orvel.Kestrip.LevelManaging;
+using Orvel.Kestrip.Looks;
 
 /// <summary>
-/// The back key (Escape) during a level opens the pause page over it, with Resume, Restart and
-/// Settings; Escape or Resume closes it, and Escape on the settings page goes back to the pause
-/// page; the button in the top right corner pauses too. An Escape pressed while a page slides is
-/// taken when the slide ends. While either page is shown or sliding, game time stands still (time scale 0) and the
+/// The back key (Escape), P or the pad's Start during a level opens the pause page over it, with
+/// Resume, Restart, Settings and the shop; the same key or Resume closes it, and on the settings page it
+/// goes back to the pause page; the button in the top right corner pauses too. A key pressed while a
+/// page slides is taken when the slide ends. While either page is shown or sliding, game time stands still (time scale 0) and the
 /// pointer does not reach the run, so the run goes on exactly where it was. The pages are modal pages
 /// of the framework; they slide on real time.
 /// </summary>
@@ -24,13 +25,20 @@ public sealed class PauseMenu : Behaviour
     /// <summary>Optional: the on-screen pause button, for a player without a keyboard.</summary>
     [Authored] private Button? m_pauseButton = null;
 
+    /// <summary>Optional: the shop of looks, opened from the pause page; the game stays paused while it is open, and the pause page comes back after it.</summary>
+    [Authored] private LookShop? m_shop = null;
+    [Authored] private Button? m_shopButton = null;
+
     private float m_timeScale = 1f;
 
     /// <summary>The page to show once the one shown has left: the settings page from the pause page, and back.</summary>
     private ModalPage? m_nextPage;
 
+    /// <summary>The shop opens once the pause page has left.</summary>
+    private bool m_shopNext;
+
     private bool m_sliding;
-    private bool m_escapeWaiting;
+    private bool m_backWaiting;
 
     public bool IsPaused => World.GetService<GamePause>().IsPaused;
 
@@ -44,6 +52,7 @@ public sealed class PauseMenu : Behaviour
         m_restartButton.Clicked += Restart;
         m_settingsButton.Clicked += OpenSettings;
         m_settingsBackButton.Clicked += CloseSettings;
+        if (m_shopButton.Exists()) m_shopButton!.Clicked += OpenShop;
         if (m_pauseButton.Exists())
         {
             m_pauseButton!.Clicked += Pause;
@@ -63,22 +72,32 @@ public sealed class PauseMenu : Behaviour
         if (m_settingsButton.Exists()) m_settingsButton.Clicked -= OpenSettings;
         if (m_settingsBackButton.Exists()) m_settingsBackButton.Clicked -= CloseSettings;
         if (m_pauseButton.Exists()) m_pauseButton!.Clicked -= Pause;
+        if (m_shopButton.Exists()) m_shopButton!.Clicked -= OpenShop;
         if (IsPaused) Unfreeze();
     }
 
     protected override void EachFrame()
     {
-        // A page has left: show the next one, or give the game its time back.
-        if (IsPaused && PageManager.ShownModal is null)
+        bool shopOpen = ShopOpen;
+        // A page has left (or the shop has closed): open the shop, show the next page, or give the game its time back.
+        if (IsPaused && PageManager.ShownModal is null && !shopOpen)
         {
-            var next = m_nextPage;
-            m_nextPage = null;
-            if (next is not null) Slide(next, slideIn: true);
-            if (PageManager.ShownModal is null) Unfreeze();
+            bool shopOpened = m_shopNext && m_shop!.Open();
+            m_shopNext = false;
+            if (!shopOpened)
+            {
+                var next = m_nextPage;
+                m_nextPage = null;
+                if (next is not null) Slide(next, slideIn: true);
+                if (PageManager.ShownModal is null) Unfreeze();
+            }
         }
-        if (World.Input.KeyPressed(Key.Escape)) m_escapeWaiting = true;
-        if (!m_escapeWaiting || m_sliding) return;
-        m_escapeWaiting = false;
+        var input = World.Input;
+        if (input.KeyPressed(Key.Escape) || input.KeyPressed(Key.P) || input.PadButtonPressed(PadButton.Start)) m_backWaiting = true;
+        // The shop's pages take the back key themselves: it goes back to the level, not to a pause.
+        if (shopOpen) m_backWaiting = false;
+        if (!m_backWaiting || m_sliding) return;
+        m_backWaiting = false;
         var shown = PageManager.ShownModal;
         if (shown is null) Pause();
         else if (shown == m_pausePage) Resume();
@@ -88,7 +107,7 @@ public sealed class PauseMenu : Behaviour
     /// <summary>Shows the pause page and stops game time; nothing while another menu is in the way.</summary>
     public void Pause()
     {
-        if (IsPaused || PageManager.ShownModal is not null) return;
+        if (IsPaused || PageManager.ShownModal is not null || ShopOpen) return;
         Slide(m_pausePage, slideIn: true);
         if (PageManager.ShownModal != m_pausePage) return;
         var pause = World.GetService<GamePause>();
@@ -118,6 +137,15 @@ public sealed class PauseMenu : Behaviour
         Slide(m_settingsPage, slideIn: false);
     }
 
+    /// <summary>Takes the pause page away and opens the shop in its place; the pause page returns when the shop closes.</summary>
+    public void OpenShop()
+    {
+        if (m_sliding || PageManager.ShownModal != m_pausePage || !m_shop.Exists()) return;
+        m_shopNext = true;
+        m_nextPage = m_pausePage;
+        Slide(m_pausePage, slideIn: false);
+    }
+
     /// <summary>Gives the game its time back and starts the level again.</summary>
     public void Restart()
     {
@@ -137,6 +165,8 @@ public sealed class PauseMenu : Behaviour
     }
 
     private void SlideEnded() => m_sliding = false;
+
+    private bool ShopOpen => m_shop.Exists() && m_shop!.IsOpen;
 
     private void Unfreeze()
     {

@@ -45,6 +45,12 @@ public sealed class PlayerMovement : PhysicalObject
     public bool Released => m_released;
     public bool WaitingToWin => m_waitingToWin;
 
+    /// <summary>Whether steering moves the character now: on the run or the slide, off a rail, before the end.</summary>
+    public bool Steerable => m_canControl && !m_hasEnded && (m_canMove || m_released);
+
+    /// <summary>Where the character is across the track, as <see cref="SetPlayerPosition"/> names a target.</summary>
+    public float SteeringPosition => m_fieldSize.X == 0f ? 0f : Transform.Position.X / m_fieldSize.X;
+
     protected override void EachFrame()
     {
         float deltaTime = Time.DeltaTime;

@@ -45,6 +45,21 @@ public sealed class GameHostTests : IDisposable
         Assert.Equal(ExitCodes.Done, ContentCheck.Run(_content.Root, TinyGame.Definition, TextWriter.Null));
     }
 
+    [Fact]
+    public void The_content_check_asks_each_asset_that_checks_itself()
+    {
+        var game = TinyGame.Definition;
+        _content.Asset("Start/Lives", """{ "type": "Lives", "fields": { "m_Count": 0 } }""");
+        var failed = new StringWriter();
+
+        int code = ContentCheck.Run(_content.Root, game, failed);
+        _content.Asset("Start/Lives", """{ "type": "Lives", "fields": { "m_Count": 2 } }""");
+
+        Assert.Equal(ExitCodes.Failed, code);
+        Assert.Contains("resources/Start/Lives.asset.json at $.fields.m_Count: 'Lives' starts the player with no life", failed.ToString());
+        Assert.Equal(ExitCodes.Done, ContentCheck.Run(_content.Root, game, TextWriter.Null));
+    }
+
     public static TheoryData<string, string[], int, string> ExitCodeCases => new()
     {
         { "help", ["--help"], ExitCodes.Done, "Usage: tiny [options]" },

@@ -20,6 +20,17 @@ internal static class TinyGame
         new ContentFolder("Main").Scene("Main", $$"""{ "name": "Clock", "components": [ { "type": "Ticker", "fields": { "m_Limit": {{limit}} } } ] }""");
 }
 
+/// <summary>The tiny game's one data asset: the lives a player starts with.</summary>
+public sealed class Lives : DataAsset, ISelfCheckingAsset
+{
+    [Authored] public int m_Count = 3;
+
+    void ISelfCheckingAsset.CheckContent(string file, List<string> problems)
+    {
+        if (m_Count < 1) problems.Add($"{file} at $.fields.m_Count: '{Name}' starts the player with no life");
+    }
+}
+
 /// <summary>The tiny game's component: says so once it has seen its number of frames.</summary>
 public sealed class Ticker : Behaviour
 {

@@ -3,12 +3,13 @@ using Orvel.Engine.UI;
 
 namespace Orvel.Framework.GenericEventSystem.Test;
 
-/// <summary>The sample event owner: three events, each raised by a button.</summary>
+/// <summary>The sample event owner: three events, each raised by a button, named with its arguments on a label when one is given.</summary>
 public class ModuleFirst : Behaviour, IMultipleEvent
 {
     [Authored] private Button? m_NoArgButton = null;
     [Authored] private Button? m_IntFloatButton = null;
     [Authored] private Button? m_SampleDerivedButton = null;
+    [Authored] private Label? m_Output = null;
 
     public readonly CustomEvent OnNoArgEvent = new();
     public readonly CustomEvent<int, float> OnIntFloatEvent = new();
@@ -21,11 +22,29 @@ public class ModuleFirst : Behaviour, IMultipleEvent
         list.Add(OnSampleDerivedEvent);
     }
 
-    public void RaiseNoArgEvent() => OnNoArgEvent.Invoke();
+    public void RaiseNoArgEvent()
+    {
+        Show("OnNoArgEvent raised, no arguments");
+        OnNoArgEvent.Invoke();
+    }
 
-    public void RaiseIntFloatEvent() => OnIntFloatEvent.Invoke(7, 3.5f);
+    public void RaiseIntFloatEvent()
+    {
+        Show("OnIntFloatEvent raised with (7, 3.5)");
+        OnIntFloatEvent.Invoke(7, 3.5f);
+    }
 
-    public void RaiseSampleDerivedEvent() => OnSampleDerivedEvent.Invoke(new SampleDerived());
+    public void RaiseSampleDerivedEvent()
+    {
+        var sample = new SampleDerived();
+        Show($"OnSampleDerivedEvent raised with ({sample})");
+        OnSampleDerivedEvent.Invoke(sample);
+    }
+
+    private void Show(string text)
+    {
+        if (m_Output.Exists()) m_Output!.Text = text;
+    }
 
     protected override void WhenCreated()
     {

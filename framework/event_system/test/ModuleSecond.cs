@@ -1,11 +1,18 @@
+using System.Globalization;
 using Orvel.Engine;
+using Orvel.Engine.UI;
 
 namespace Orvel.Framework.GenericEventSystem.Test;
 
-/// <summary>The sample action owner: four actions that log what they receive.</summary>
+/// <summary>The sample action owner: four actions that log what they receive, and show the last few calls on a label when one is given.</summary>
 public class ModuleSecond : Behaviour, IMultipleEventHandler
 {
+    private const int ShownCalls = 4;
+
+    [Authored] private Label? m_Output = null;
+
     private readonly OnDestroyCallbacks m_OnDestroy = new();
+    private readonly Queue<string> m_Shown = new();
 
     public void AddActions(ActionList list)
     {
@@ -19,14 +26,23 @@ public class ModuleSecond : Behaviour, IMultipleEventHandler
 
     public void RemoveOnDestroy(Action<IMultipleEventHandler> callback) => m_OnDestroy.Remove(callback);
 
-    public void NoArgAction() => Log.Info("NoArg Action called", this);
+    public void NoArgAction() => Report("NoArg Action called");
 
     public void IntFloatAction(int intValue, float floatValue) =>
-        Log.Info(string.Format("IntFloat Action called, int value: {0}, float value: {1}", intValue, floatValue), this);
+        Report(string.Format(CultureInfo.InvariantCulture, "IntFloat Action called, int value: {0}, float value: {1}", intValue, floatValue));
 
-    public void SampleBaseAction(SampleBase sample) => Log.Info("SampleBase Action called, ToString: " + sample, this);
+    public void SampleBaseAction(SampleBase sample) => Report("SampleBase Action called, ToString: " + sample);
 
-    public void SampleDerivedAction(SampleDerived sample) => Log.Info("SampleDerived Action called, ToString: " + sample, this);
+    public void SampleDerivedAction(SampleDerived sample) => Report("SampleDerived Action called, ToString: " + sample);
+
+    private void Report(string message)
+    {
+        Log.Info(message, this);
+        if (m_Output.IsMissing()) return;
+        if (m_Shown.Count == ShownCalls) m_Shown.Dequeue();
+        m_Shown.Enqueue(message);
+        m_Output!.Text = string.Join('\n', m_Shown);
+    }
 
     protected override void WhenDestroyed() => m_OnDestroy.Invoke(this);
 }

@@ -79,4 +79,40 @@ public class Physics2DTests
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
         Assert.Equal(3f, ball.Transform.Position.Z);
     }
+
+    private sealed class SwitchOffOnHit : Behaviour
+    {
+        public int Hits;
+
+        protected internal override void WhenCollision2DBegins(Collision2D collision)
+        {
+            Hits++;
+            SceneObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void Bodies_switched_off_in_their_collision_hooks_leave_the_step_whole_and_every_begin_of_that_step_is_reported()
+    {
+        using var test = NewWorld();
+        var bricks = new SwitchOffOnHit[2];
+        for (int i = 0; i < bricks.Length; i++)
+        {
+            // Two bricks that meet under the ball's centre: it lands on both in one step.
+            var brick = new SceneObject($"Brick {i}");
+            brick.Transform.Position = new Vector3(i == 0 ? -0.5f : 0.5f, -0.5f, 0f);
+            brick.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 1f);
+            bricks[i] = brick.AddComponent<SwitchOffOnHit>();
+        }
+        var ball = new SceneObject("Ball");
+        ball.Transform.Position = new Vector3(0f, 1f, 0f);
+        ball.AddComponent<CircleCollider2D>().Radius = 0.25f;
+        ball.AddComponent<RigidBody2D>().FixedRotation = true;
+
+        test.World.Run(150, Step);
+
+        Assert.All(bricks, brick => Assert.Equal(1, brick.Hits));
+        Assert.All(bricks, brick => Assert.False(brick.SceneObject.ActiveSelf));
+        Assert.True(ball.Transform.Position.Y < -1f, $"The ball should fall through the switched-off bricks; it is at {ball.Transform.Position.Y}.");
+    }
 }

@@ -14,12 +14,12 @@ public sealed class ReplayFileTests : IDisposable
 
     public void Dispose() => _files.Dispose();
 
-    /// <summary>Writes a replay file whose deflated body is what <paramref name="body"/> writes.</summary>
-    private string File(string name, Action<BinaryWriter> body)
+    /// <summary>Writes a replay file of <paramref name="version"/> whose deflated body is what <paramref name="body"/> writes.</summary>
+    private string File(string name, Action<BinaryWriter> body, byte version = 1)
     {
         var path = _files.PathOf(name);
         using var file = System.IO.File.Create(path);
-        file.Write([.. "ORVR"u8, 1, 0]);
+        file.Write([.. "ORVR"u8, version, 0]);
         using var zip = new GZipStream(file, CompressionLevel.Fastest);
         using var writer = new BinaryWriter(zip, Encoding.UTF8);
         body(writer);
@@ -57,7 +57,7 @@ public sealed class ReplayFileTests : IDisposable
         { "hash length", "it claims a content hash of 1,500,000,000 bytes; a replay holds at most 64." },
         { "stored values", "it claims 1,000,000,000 stored values; a replay holds at most 10,000." },
         { "stored text", "it claims a stored text of 2,000,000 bytes; a replay holds at most 1,048,576." },
-        { "inflated", "it inflates to more than 67,108,864 bytes, the most a replay holds." },
+        { "inflated", "it inflates to more than 134,217,728 bytes, the most a replay holds." },
         { "checksums", "it claims 3 checksums; a replay holds at most 1." },
         { "short hash", "its content hash \"0123456789a\" is not 64 lower-case hexadecimal digits." },
         { "no screen", "its screen of 0x0 is not between 1x1 and 16384x16384." },
@@ -101,9 +101,9 @@ public sealed class ReplayFileTests : IDisposable
                     break;
                 case "inflated":
                     Header(writer);
-                    writer.Write(100);
+                    writer.Write(140);
                     var text = new string('x', 1 << 20);
-                    for (int i = 0; i < 100; i++)
+                    for (int i = 0; i < 140; i++)
                     {
                         writer.Write($"key{i}");
                         writer.Write((byte)2);
@@ -128,6 +128,105 @@ public sealed class ReplayFileTests : IDisposable
             }
         });
         Assert.Equal($"{path} is refused as a replay: {message}", Assert.Throws<ReplayException>(() => Replay.Load(path)).Message);
+    }
+
+    public static TheoryData<byte, string, string> DamagedFrames => new()
+    {
+        { 1, "v2 flags", "frame 1 has flags 0x26, which a version-1 replay does not set." },
+        { 1, "unknown key", "frame 1 has keys pressed (0x80000000) this program does not know." },
+        { 2, "unknown held key", "frame 1 has keys held (0x80000000) this program does not know." },
+        { 2, "unknown pad button", "frame 1 holds pad buttons 0x8000 this program does not know." },
+        { 2, "stick past the edge", "frame 1 has the stick at (1.5, 0), outside -1..1." },
+        { 2, "stick not a number", "frame 1 has the stick at (NaN, 0), outside -1..1." },
+        { 2, "resizes", "it claims 3 resizes; a replay holds at most 2." },
+        { 2, "resize out of order", "resize 1 is at frame 0, not between 1 and the last frame 1." },
+        { 2, "resize past the end", "resize 0 is at frame 2, not between 0 and the last frame 1." },
+        { 2, "resize to nothing", "resize 0 makes the screen 0x600, not between 1x1 and 16384x16384." },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFrames))]
+    public void A_frame_with_input_a_recording_cannot_have_is_refused_with_its_name_and_what_is_wrong(byte version, string damage, string message)
+    {
+        var path = File($"{damage}.orvr", writer =>
+        {
+            Header(writer);
+            writer.Write(0);
+            writer.Write(2);
+            writer.Write((byte)0); // a first frame with its delta and pointer
+            writer.Write(1f / 60f);
+            writer.Write(0.5f);
+            writer.Write(0.5f);
+            switch (damage)
+            {
+                case "v2 flags":
+                    writer.Write((byte)(32 | 4 | 2));
+                    writer.Write(1u);
+                    break;
+                case "unknown key":
+                    writer.Write((byte)(8 | 4 | 2));
+                    writer.Write(0x80000000u);
+                    break;
+                case "unknown held key":
+                    writer.Write((byte)(32 | 4 | 2));
+                    writer.Write(0x80000000u);
+                    break;
+                case "unknown pad button":
+                    writer.Write((byte)(64 | 4 | 2));
+                    writer.Write((ushort)0x8000);
+                    break;
+                case "stick past the edge" or "stick not a number":
+                    writer.Write((byte)(128 | 4 | 2));
+                    writer.Write(damage == "stick past the edge" ? 1.5f : float.NaN);
+                    writer.Write(0f);
+                    break;
+                default:
+                    writer.Write((byte)(4 | 2));
+                    (int Frame, int Width, int Height)[] resizes = damage switch
+                    {
+                        "resizes" => [(0, 800, 600), (1, 800, 600), (1, 800, 600)],
+                        "resize out of order" => [(0, 800, 600), (0, 640, 480)],
+                        "resize past the end" => [(2, 800, 600)],
+                        _ => [(0, 0, 600)],
+                    };
+                    writer.Write(resizes.Length);
+                    foreach (var (frame, width, height) in resizes)
+                    {
+                        writer.Write(frame);
+                        writer.Write(width);
+                        writer.Write(height);
+                    }
+                    break;
+            }
+        }, version);
+        Assert.Equal($"{path} is refused as a replay: {message}", Assert.Throws<ReplayException>(() => Replay.Load(path)).Message);
+    }
+
+    [Fact]
+    public void A_version_1_file_loads_with_no_keys_held_no_pad_and_no_resizes()
+    {
+        var path = File("old.orvr", writer =>
+        {
+            Header(writer, width: 640, height: 480);
+            writer.Write(0);
+            writer.Write(2);
+            writer.Write((byte)(1 | 8));  // held pointer, a key pressed
+            writer.Write(1f / 60f);
+            writer.Write(0.25f);
+            writer.Write(0.75f);
+            writer.Write(1u << (int)Key.Space);
+            writer.Write((byte)(2 | 4)); // the same delta and pointer, released
+            writer.Write(0);             // no checksums
+            writer.Write("an old run");
+        });
+        var replay = Replay.Load(path);
+        Assert.Equal(
+            [
+                new ReplayFrame(1f / 60f, true, 0.25f, 0.75f, 1u << (int)Key.Space, 0, 0),
+                new ReplayFrame(1f / 60f, false, 0.25f, 0.75f, 0, 0, 0),
+            ], replay.Frames);
+        Assert.Empty(replay.Resizes);
+        Assert.Equal(("an old run", 640, 480), (replay.Summary, replay.ScreenWidth, replay.ScreenHeight));
     }
 
     [Theory]

@@ -4,7 +4,11 @@ using Orvel.Engine.Replays;
 
 namespace Orvel.Engine.Tests.Replays;
 
-/// <summary>Follows the pointer while it is held, drifts with the random numbers, and jumps on a key or a typed character.</summary>
+/// <summary>
+/// Follows the pointer while it is held, drifts with the random numbers, jumps on a key or a typed
+/// character, slides while Left is held or the stick pushed, and sinks on a pad press, by the device
+/// used last and the screen's width.
+/// </summary>
 public sealed class PointerFollower : Behaviour
 {
     protected internal override void EachFrame()
@@ -15,6 +19,10 @@ public sealed class PointerFollower : Behaviour
         position.Z += World.Random.Range(-0.01f, 0.01f) + Time.DeltaTime;
         if (input.KeyPressed(Key.Space)) position.Y += 1f;
         position.Y += input.TypedText.Length * 0.5f;
+        if (input.KeyHeld(Key.Left)) position.X -= Time.DeltaTime;
+        position.X += input.PadStick.X * Time.DeltaTime * 2f;
+        if (input.PadButtonPressed(PadButton.A)) position.Y -= 0.25f;
+        position.Y += (int)input.LastDevice * 0.01f + World.Screen.Width * 1e-5f;
         Transform.LocalPosition = position;
         World.Preferences.SetFloat("x", position.X);
     }
@@ -39,7 +47,10 @@ public sealed class ReplayTests : IDisposable
         RandomSeed = seed,
     });
 
-    /// <summary>A 150-frame run with uneven frame times, a held and moving pointer, a key and typed text, from a stored value.</summary>
+    /// <summary>
+    /// A 150-frame run with uneven frame times, a held and moving pointer, a key, typed text, a held key,
+    /// the pad's stick and a button, and a resized screen, from a stored value.
+    /// </summary>
     private Replay Record(out ulong endChecksum)
     {
         using var host = Host(seed: 7);
@@ -53,6 +64,13 @@ public sealed class ReplayTests : IDisposable
             if (frame == 90) host.ReleasePointer();
             if (frame == 40) host.TapKey(Key.Space);
             if (frame == 50) host.Input.Type("hi");
+            if (frame == 20) host.Input.HoldKey(Key.Left);
+            if (frame == 35) host.Input.ReleaseKey(Key.Left);
+            if (frame is >= 95 and < 125) host.Input.PadStick = new Vector2(MathF.Sin(frame * 0.3f), 0.1f);
+            if (frame == 125) host.Input.PadStick = Vector2.Zero;
+            if (frame == 100) host.Input.HoldPadButton(PadButton.A);
+            if (frame == 104) host.Input.ReleasePadButton(PadButton.A);
+            if (frame == 110) host.World.Screen.Resize(800, 600); // as a window's source does while it is polled
             host.World.Frame(frame % 3 == 0 ? 1f / 30f : 1f / 144f);
         }
         var replay = recorder.Finish();
@@ -81,6 +99,10 @@ public sealed class ReplayTests : IDisposable
 
         Assert.Equal(recorded.Frames, loaded.Frames);
         Assert.Equal(recorded.Typed, loaded.Typed);
+        Assert.Equal([new ReplayResize(110, 800, 600)], loaded.Resizes);
+        Assert.Contains(loaded.Frames, frame => frame.KeyHeld(Key.Left));
+        Assert.Contains(loaded.Frames, frame => frame.PadButtonHeld(PadButton.A));
+        Assert.Contains(loaded.Frames, frame => frame.StickX != 0f);
         Assert.Equal(recorded.Checksums, loaded.Checksums);
         Assert.Equal((recorded.ContentHash, 7, 1280, 720, "done"), (loaded.ContentHash, loaded.Seed, loaded.ScreenWidth, loaded.ScreenHeight, loaded.Summary));
         Assert.Equal([new ReplayPreference("level", 3)], loaded.Preferences);
@@ -92,14 +114,23 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(30, 60)]   // a different pointer in frame 30 shows at the first checkpoint after it
-    [InlineData(100, 120)]
-    [InlineData(130, 150)] // after the last checkpoint: the end state differs
-    public void A_replay_that_goes_another_way_names_the_checkpoint_where_it_first_differed(int changedFrame, int reportedFrame)
+    [InlineData(30, 60, "pointer")]   // a different pointer in frame 30 shows at the first checkpoint after it
+    [InlineData(100, 120, "pointer")]
+    [InlineData(130, 150, "pointer")] // after the last checkpoint: the end state differs
+    [InlineData(40, 60, "held key")]
+    [InlineData(70, 120, "stick")]
+    [InlineData(70, 120, "pad")]
+    public void A_replay_that_goes_another_way_names_the_checkpoint_where_it_first_differed(int changedFrame, int reportedFrame, string change)
     {
         var replay = Record(out _);
         var frame = replay.Frames[changedFrame];
-        replay.Frames[changedFrame] = frame with { PointerHeld = true, PointerX = frame.PointerX + 0.25f };
+        replay.Frames[changedFrame] = change switch
+        {
+            "pointer" => frame with { PointerHeld = true, PointerX = frame.PointerX + 0.25f },
+            "held key" => frame with { KeysHeld = frame.KeysHeld | 1u << (int)Key.Left },
+            "stick" => frame with { StickX = 0.5f },
+            _ => frame with { PadHeld = 1u << (int)PadButton.A },
+        };
         Assert.Equal(reportedFrame, Play(replay).FirstDifferentFrame);
     }
 
@@ -120,8 +151,8 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal($"{notReplay} is not a replay file (it does not begin with \"ORVR\").", Assert.Throws<ReplayException>(() => Replay.Load(notReplay)).Message);
 
         var future = _files.PathOf("future.orvr");
-        File.WriteAllBytes(future, [.. "ORVR"u8, 2, 0]);
-        Assert.Equal($"{future} is a replay of version 2; this program reads version 1 only.", Assert.Throws<ReplayException>(() => Replay.Load(future)).Message);
+        File.WriteAllBytes(future, [.. "ORVR"u8, 3, 0]);
+        Assert.Equal($"{future} is a replay of version 3; this program reads versions 1 to 2.", Assert.Throws<ReplayException>(() => Replay.Load(future)).Message);
 
         var whole = _files.PathOf("whole.orvr");
         Record(out _).Save(whole);

@@ -37,7 +37,8 @@ public sealed class ScrollerSampleTests : IDisposable
         var area = _game.Find<CameraRectArea2D>();
         var repeaters = new List<TileRepeater2D>();
         _game.World.FindComponents(repeaters);
-        Assert.Equal(3, repeaters.Count);
+        Assert.Equal(4, repeaters.Count);
+        var ground = repeaters.Single(r => r.SceneObject.Name == "Ground tiles"); // its view is the camera's own
         var runner = _game.Find<Transform>("Runner");
         var dog = _game.Find<Transform>("Dog");
         var balloon = _game.Find<RigidBody2D>("Balloon");
@@ -71,6 +72,10 @@ public sealed class ScrollerSampleTests : IDisposable
                         $"Second {second}, frame {frame}: {repeater.Name} tiles at [{string.Join(", ", TileRepeaterTests.Xs(repeater))}] leave a gap in {view}.");
                 }
                 if (cloned is not null) Assert.Equal(cloned, ClonedCounts(repeaters));
+                // Whichever camera is live, the runner stays well inside the view, never at its edge.
+                var shown = area.GetRect(ground);
+                Assert.True(runner.Position.X > shown.X + shown.Width * 0.1f && runner.Position.X < shown.X + shown.Width * 0.9f,
+                    $"Second {second}, frame {frame}: the runner at {runner.Position.X} is near the edge of the view {shown}.");
                 if (second > 1) fastestFall = MathF.Max(fastestFall, balloon.Velocity.Length());
             }
         }
@@ -90,6 +95,9 @@ public sealed class ScrollerSampleTests : IDisposable
         // The stabler held the balloon's fall near its upper bound until it landed on the ground.
         Assert.InRange(fastestFall, 2f, 2.4f);
         Assert.Equal(-1.6f, balloon.Position.Y, 1);
+        Assert.Equal("Balloon landings: 1", _game.Find<Label>("Landing count text").Text);
+        // The sun's pulse, a second a loop, counted through the tween occurrence's step events.
+        Assert.InRange(int.Parse(_game.Find<Label>("Pulse count text").Text["Sun half-pulses: ".Length..], System.Globalization.CultureInfo.InvariantCulture), 58, 61);
         Assert.DoesNotContain(_game.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
 

@@ -81,10 +81,11 @@ public sealed class ContentWiringCheckTests
     [Fact]
     public void The_shipped_sample_scene_has_no_wiring_problems()
     {
-        using var content = new ContentFolder().CopyFrom(RepoPaths.SamplesContent, "scenes/EventWiringSample.scene.json");
+        using var content = new ContentFolder().CopyFrom(RepoPaths.SamplesContent, "scenes/EventWiringSample.scene.json")
+            .CopyFrom(RepoPaths.SamplesContent, "resources/SamplesBrowser/SamplesBrowser.asset.json");
         var (result, lines) = Check(content.Root);
         Assert.True(result == 0, string.Join("\n", lines));
-        Assert.Equal($"Checked the wiring of 1 content files in {content.Root}: 0 wiring problems, 0 files that could not be read.", Assert.Single(lines));
+        Assert.Equal($"Checked the wiring of 2 content files in {content.Root}: 0 wiring problems, 0 files that could not be read.", Assert.Single(lines));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvel.Engine;
+using Orvel.Engine.UI;
 using Orvel.Framework.GenericEventSystem.Test;
 
 namespace Orvel.Framework.Tests.EventSystem;
@@ -16,24 +17,42 @@ public sealed class SampleWiringSceneTests
     }
 
     [Fact]
-    public void The_three_buttons_raise_the_wired_actions()
+    public void The_three_buttons_raise_the_wired_actions_and_show_the_arguments_on_screen()
     {
         using var test = new TestWorld(new JsonContent(RepoPaths.SamplesContent, ContentFolder.TypesOf(typeof(SampleWiringSceneTests).Assembly)));
         test.World.Start("EventWiringSample");
         Assert.Empty(test.LogSink.Entries);
+        var eventLabel = Label(test, "Event output");
+        var actionLabel = Label(test, "Action output");
 
-        // The buttons stand 140 pixels apart around the middle of the 1280x720 screen, top to bottom.
-        Click(test, new Vector2(640, 220));
-        Click(test, new Vector2(640, 360));
-        Click(test, new Vector2(640, 500));
-        Assert.Equal(["NoArg Action called", "NoArg Action called", "SampleBase Action called, ToString: Sample Derived"],
-            test.LogSink.Messages(LogLevel.Info));
+        // The buttons stand in a column left of the middle of the 1280x720 screen, 140 pixels apart, top to bottom.
+        Click(test, new Vector2(300, 220));
+        Assert.Equal("OnNoArgEvent raised, no arguments", eventLabel.Text);
+        Assert.Equal("NoArg Action called", actionLabel.Text);
+        Click(test, new Vector2(300, 360));
+        Assert.Equal("OnIntFloatEvent raised with (7, 3.5)", eventLabel.Text);
+        Click(test, new Vector2(300, 500));
+        Assert.Equal("OnSampleDerivedEvent raised with (Sample Derived)", eventLabel.Text);
+        // The int-and-float event reaches the action that takes both before the one that takes none, through a converter.
+        string[] calls = ["NoArg Action called", "IntFloat Action called, int value: 7, float value: 3.5", "NoArg Action called",
+            "SampleBase Action called, ToString: Sample Derived"];
+        Assert.Equal(calls, test.LogSink.Messages(LogLevel.Info));
+        Assert.Equal(string.Join('\n', calls), actionLabel.Text); // the last four calls, oldest first
+        Click(test, new Vector2(300, 220));
+        Assert.Equal(string.Join('\n', calls.Skip(1).Append("NoArg Action called")), actionLabel.Text);
 
         // Once the action owner is gone its registrations are gone too.
         EngineObject.Destroy(test.World.FindComponent<ModuleSecond>());
         test.World.FindComponent<ModuleFirst>()!.RaiseIntFloatEvent();
-        Assert.Equal(3, test.LogSink.Messages(LogLevel.Info).Count);
+        Assert.Equal(5, test.LogSink.Messages(LogLevel.Info).Count);
         Assert.Empty(test.Errors);
+    }
+
+    private static Label Label(TestWorld test, string objectName)
+    {
+        var labels = new List<Label>();
+        test.World.FindComponents(labels);
+        return labels.Single(l => l.SceneObject.Name == objectName);
     }
 
     [Fact]

@@ -86,6 +86,8 @@ public sealed class FlowSampleTests : IDisposable
             Assert.Equal("Bonus is on | 2. The timer runs | 3 seconds left", Shown(game));
             Assert.Equal(0, FilledSegments(game));
 
+            trail.Tap("Start"); // refused while a run is under way
+            Assert.Equal([-1, 0, 1], trail.States);
             trail.Step(75); // 1.25 s into the timer
             Assert.Equal("Bonus is on | 2. The timer runs | 2 seconds left", Shown(game));
             Assert.Equal(2, FilledSegments(game));

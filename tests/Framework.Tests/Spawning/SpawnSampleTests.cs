@@ -64,6 +64,32 @@ public sealed class SpawnSampleTests : IDisposable
     }
 
     [Fact]
+    public void The_sixth_stage_draws_mostly_cubes_on_any_spot_and_the_others_favour_the_middle()
+    {
+        var spawner = _game.Find<PooledItemStagingSpawner>();
+        int stage = 0, sixthCubes = 0, sixthOuter = 0, othersOuter = 0;
+        spawner.OnSpawn.AddListener(item =>
+        {
+            // The outer spots stand at x = -4 and 4, the clones take their templates' names.
+            bool outer = MathF.Abs(item.Transform.Position.X) > 3f;
+            if (stage % StagesPerLoop == StagesPerLoop - 1)
+            {
+                if (item.SceneObject.Name.StartsWith("Cube", StringComparison.Ordinal)) sixthCubes++;
+                if (outer) sixthOuter++;
+            }
+            else if (outer) othersOuter++;
+            stage++;
+        });
+        const int Loops = 60;
+        _game.StepUntil(() => stage >= Loops * StagesPerLoop, (Loops + 1) * FramesPerLoop, "Sixty loops");
+
+        // Three cubes to one ball; two spots in five are outer for an even draw, one in five by the weights 1, 2, 4, 2, 1.
+        Assert.InRange(sixthCubes, Loops / 2 + 5, Loops);
+        Assert.InRange(sixthOuter, Loops / 4, Loops * 3 / 5);
+        Assert.InRange(othersOuter, 0, Loops * 5 / 3);
+    }
+
+    [Fact]
     public void The_buttons_pause_play_and_stop_the_spawner_and_stopping_starts_the_counters_again()
     {
         var spawner = Watch();

@@ -70,11 +70,24 @@ public sealed class MenuSampleTests : IDisposable
             Assert.Equal("<color=#FFD54A><b>10K</b></color> coins", Text(game, "Canvas/Coins"));
             Assert.Equal("OWNED", Text(game, "Buy/Caption"));
 
-            // Drag the cards left: the shield comes into view and into focus.
-            var cards = Canvas.ScreenRectOf(At<ScrollView>(game, "ItemsPage/Cards").Transform);
+            // Drag the cards left, but not all the way: the shield comes into focus, and once let go the
+            // cards glide on until it stands in the middle of the view.
+            var view = At<ScrollView>(game, "ItemsPage/Cards");
+            var cards = Canvas.ScreenRectOf(view.Transform);
             var sections = game.Find<ScrollSectionDetector>();
-            Drag(game, cards.Center, new Vector2(-cards.Width, 0f));
+            Drag(game, cards.Center, new Vector2(-cards.Width * 0.7f, 0f));
             Assert.Equal(new Vector2Int(1, 0), sections.PreviousIndex);
+            Assert.InRange(view.HorizontalNormalizedPosition, 0.34f, 0.4f);
+            Settle(game);
+            Assert.Equal(0.5f, view.HorizontalNormalizedPosition);
+            Assert.Equal(cards.Center.X, Canvas.ScreenRectOf(At<Image>(game, "Content/ShieldCard").Transform).Center.X, 1);
+            // The bars behind slid left with the scroll, a fifth as far: up to 120 pixels for half the scroll,
+            // less the first step of the drag, which the mover only remembers as its starting point.
+            Assert.InRange(Canvas.ScreenRectOf(game.Find<Transform>("Backdrop")).Center.X, cards.Center.X - 120f, cards.Center.X - 100f);
+            // Let go short of the next card, they glide back.
+            Drag(game, cards.Center, new Vector2(-cards.Width * 0.2f, 0f));
+            Settle(game);
+            Assert.Equal(0.5f, view.HorizontalNormalizedPosition);
             Assert.Equal(Vector3.One, At<Image>(game, "Content/ShieldCard").Transform.LocalScale);
             Assert.Equal(new Vector3(0.85f, 0.85f, 1f), At<Image>(game, "Content/SwordCard").Transform.LocalScale);
             game.Tap(At<Button>(game, "ShieldCard/Buy"));
@@ -87,6 +100,9 @@ public sealed class MenuSampleTests : IDisposable
             var confirm = game.Find<ModalPage>("ConfirmPage");
             Assert.Same(confirm, PageManager.ShownModal);
             Settle(game);
+            game.TapKey(Key.Escape); // over the modal the back key does nothing
+            Assert.Same(confirm, PageManager.ShownModal);
+            Assert.Equal("MenuSample", game.World.ActiveScene.Name);
             game.Tap(At<Button>(game, "Panel/Yes"));
             Assert.Equal("Not enough coins: 148K more needed", Text(game, "Canvas/Message"));
             Settle(game);
@@ -113,6 +129,12 @@ public sealed class MenuSampleTests : IDisposable
             Settle(game);
             Assert.Equal("ItemsPage", game.Find<PageManager>().CurrentPage!.Name);
             Assert.Equal(Color32Of("#4F7FD9"), Color32Of(At<Image>(game, "Tabs/ItemsTab").Color));
+            Assert.Equal("", Text(game, "Canvas/Message")); // the refusal was the other page's
+
+            // On the items, the back key leaves the sample for the list of samples.
+            game.TapKey(Key.Escape);
+            game.Step(2);
+            Assert.Equal("SamplesBrowser", game.World.ActiveScene.Name);
         }
 
         using var again = Start();
@@ -131,6 +153,7 @@ public sealed class MenuSampleTests : IDisposable
         game.Tap(At<Button>(game, "Tabs/AboutTab"));
         Settle(game);
         Settle(game);
+        Assert.Equal("12.5K", game.Find<Label>("Plain coins").Text); // the coin resource as plain text
         var field = game.Find<InputField>("Field");
         var shaped = At<Label>(game, "Shaped/Text");
         Assert.Equal(PersianShaper.Shape(field.Text), shaped.Text);

@@ -77,7 +77,8 @@ public sealed class PauseMenuTests : IDisposable
 
         game.Game.TapKey(Key.Escape);
         UntilShown(game, menu.PausePage);
-        game.Tap(game.Game.Find<Button>("Restart"));
+        // The pause page's own button: the win panel has a Restart of its own.
+        game.Tap(GameWorld.Read<Button>(menu, "m_restartButton"));
         Assert.True(game.Host.StepUntil(() => Menu(game) != menu && game.World.FindComponent<StackMechanic>() is not null, 120), "The level was not loaded again.");
         Assert.Equal(1f, game.World.Clock.TimeScale);
         Assert.False(Menu(game).IsPaused);
