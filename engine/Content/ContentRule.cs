@@ -19,27 +19,3 @@ public abstract class ContentRule
     /// <summary>The line printed under the rule's findings, once every file has been read.</summary>
     public abstract string Summary(ContentFindings findings, ContentCheckReport report);
 }
-
-/// <summary>What one rule (or the check of the files the content names) found: problems fail the check, warnings do not.</summary>
-public sealed class ContentFindings
-{
-    public List<string> Problems { get; } = [];
-
-    public List<string> Warnings { get; } = [];
-}
-
-/// <summary>Registers a <see cref="ContentRule"/> of this assembly, made once per check with its constructor without parameters.</summary>
-[AttributeUsage(AttributeTargets.Assembly, AllowMultiple = true)]
-public sealed class ContentRuleAttribute : Attribute
-{
-    public ContentRuleAttribute(Type ruleType)
-    {
-        if (!typeof(ContentRule).IsAssignableFrom(ruleType) || ruleType.IsAbstract)
-            throw new ArgumentException($"{ruleType} is not a content rule that can be made.", nameof(ruleType));
-        RuleType = ruleType;
-    }
-
-    public Type RuleType { get; }
-
-    public ContentRule Make() => (ContentRule)Activator.CreateInstance(RuleType)!;
-}
