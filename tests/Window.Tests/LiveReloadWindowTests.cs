@@ -49,6 +49,40 @@ public sealed partial class WindowTests
         Assert.Equal((new Color32(0, 255, 0), new Color32(255, 255, 0)), (drawn.At(32, 32), drawn.At(96, 32)));
     }
 
+    [SkippableFact]
+    public void A_font_file_written_under_watch_is_read_again_through_the_content()
+    {
+        SkipWithoutDisplay();
+        var content = display.Scratch.PathOf("watched-font");
+        Directory.CreateDirectory(Path.Combine(content, "fonts"));
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        File.WriteAllText(Path.Combine(content, "build.json"), """{ "scenes": [ "Main" ] }""");
+        File.WriteAllText(Path.Combine(content, "scenes", "Main.scene.json"), """{ "objects": [] }""");
+        var log = new MemoryLogSink();
+        int frame = 0, reloadedAt = -1;
+
+        int code = WindowRunner.Run(new WindowOptions
+        {
+            ContentDirectory = content,
+            Watch = true,
+            Frames = 1200,
+            Hidden = true,
+            LogSinks = [log],
+            StopWhen = world =>
+            {
+                if (++frame == 3) File.WriteAllText(Path.Combine(content, ContentPath.FontFile), "this is no TrueType font");
+                if (world.GetService<LiveContent>().Reloads > 0 && reloadedAt < 0) reloadedAt = frame;
+                return reloadedAt >= 0 && frame >= reloadedAt + 2;
+            },
+        });
+
+        Assert.Equal(0, code);
+        Assert.True(reloadedAt > 0, $"the watcher did not reload the content in {frame} frames");
+        // No font at the start was no problem; the font written since is read, and refused, on the next frame drawn.
+        Assert.Equal($"'{ContentPath.FontFile}' is not a sound TrueType font: it does not begin as a TrueType font does; texts are drawn in the built-in font.",
+            Assert.Single(log.Messages(LogLevel.Warning), m => m.Contains("font")));
+    }
+
     /// <summary>A canvas with one 128-pixel image of <paramref name="texture"/> at the top left of the screen.</summary>
     private static SceneObject PictureCanvas(string texture)
     {
