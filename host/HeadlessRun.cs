@@ -32,7 +32,7 @@ internal static class HeadlessRun
     internal static bool NothingToRun(HeadlessHost host, GameDefinition game, string content, TextWriter output)
     {
         if (host.World.Scenes.SceneCountInBuildSettings > 0) return false;
-        output.WriteLine($"{game.ProgramName}: the run failed: {Path.Combine(content, JsonContent.BuildFile)} names no scene, so there is nothing to run.");
+        output.WriteLine($"{game.ProgramName}: the run failed: {Path.Combine(content, ContentPath.BuildFile)} names no scene, so there is nothing to run.");
         return true;
     }
 

@@ -31,7 +31,6 @@ public static class WindowRunner
             return ExitCodes.Failed;
         }
         bool scripted = options.Frames is not null;
-        string? fontProblem = null;
         var settings = new WindowSettings
         {
             Title = game.Title,
@@ -40,8 +39,7 @@ public static class WindowRunner
             // advancing by exactly 1/60 s a frame.
             TargetFrameRate = 0,
             VSync = !scripted,
-            ContentRoot = options.ContentDirectory,
-            FontFile = options.FontFile ?? ContentFont(options.ContentDirectory, out fontProblem),
+            FontFile = options.FontFile,
             Offscreen = options.ScreenshotPath is not null,
         };
         // A recorded run needs a seed it can write down.
@@ -69,7 +67,7 @@ public static class WindowRunner
         using var window = new RaylibWindow(kept?.Open(settings) ?? settings);
         world.InputSource = window.Input;
         Attach(world, window);
-        if ((fontProblem ?? window.FontProblem) is { } problemWithFont) world.Log.Warning(problemWithFont);
+        if (window.FontProblem is { } problemWithFont) world.Log.Warning(problemWithFont);
         var recorder = options.RecordPath is null ? null
             : ReplayRecorder.Start(world, ContentIdentity.Of(options.ContentDirectory
                 ?? throw new InvalidOperationException("A run is recorded with a content folder to name.")), seed!.Value, options.SceneName);
@@ -104,19 +102,6 @@ public static class WindowRunner
         }
         return ExitCodes.Done;
     }
-
-    /// <summary>The content folder's own font, when it ships one; one that must not be read is named in <paramref name="problem"/>.</summary>
-    private static string? ContentFont(string? contentDirectory, out string? problem)
-    {
-        problem = null;
-        if (contentDirectory is null || !Directory.Exists(contentDirectory)) return null;
-        var file = new ContentRoot(contentDirectory).ResolveFile(FontFile, out var why, out bool missing);
-        if (file is null && !missing) problem = $"The content folder's font is not read ({why}); texts are drawn in the built-in font.";
-        return file;
-    }
-
-    /// <summary>Where a content folder keeps its font.</summary>
-    public const string FontFile = "fonts/ui.ttf";
 
     /// <summary>Connects a world to a window: drawing at the frame's drawing moment, and sound through its device.</summary>
     public static void Attach(World world, RaylibWindow window)
