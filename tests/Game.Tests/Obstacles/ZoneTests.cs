@@ -291,7 +291,7 @@ public sealed class ZoneTests : IDisposable
     {
         public Action? Act;
 
-        protected internal override void EachPhysicsStep()
+        protected override void EachPhysicsStep()
         {
             var act = Act;
             Act = null;
