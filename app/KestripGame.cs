@@ -47,7 +47,7 @@ public static class KestripGame
         return BotRunner.Run(new BotOptions
         {
             ContentDirectory = options.ResolveContentDirectory(),
-            DataDirectory = options.DataDirectory is null ? null : options.ResolveDataDirectory(Environment.GetEnvironmentVariable),
+            DataDirectory = options.NamedDataDirectory,
             Levels = levels,
             RandomSeed = options.Seed,
         });

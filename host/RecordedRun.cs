@@ -10,15 +10,15 @@ public static class RecordedRun
     /// <summary>
     /// Records a headless run to <see cref="AppOptions.RecordPath"/>: <paramref name="play"/> plays the started host
     /// (none steps <see cref="AppOptions.Frames"/> frames); <paramref name="inMemory"/> keeps the preferences in
-    /// memory unless <c>--data-dir</c> names a folder. Returns the exit code: a headless run's, so a run that
-    /// logged an error or never loaded its level fails.
+    /// memory unless <c>--data-dir</c> names a folder (<see cref="AppOptions.NamedDataDirectory"/>). Returns the exit
+    /// code: a headless run's, so a run that logged an error or never loaded its level fails.
     /// </summary>
     public static int Run(AppOptions options, TextWriter output, Action<HeadlessHost>? play = null, bool inMemory = false)
     {
         ArgumentNullException.ThrowIfNull(options);
         var content = options.ResolveContentDirectory();
         int seed = options.Seed ?? Random.Shared.Next();
-        var data = options.DataDirectory is null && inMemory ? null : options.ResolveDataDirectory(Environment.GetEnvironmentVariable);
+        var data = inMemory ? options.NamedDataDirectory : options.ResolveDataDirectory(Environment.GetEnvironmentVariable);
         using var host = new HeadlessHost(new HeadlessHostOptions
         {
             ContentDirectory = content,
