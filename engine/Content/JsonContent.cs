@@ -6,7 +6,7 @@ namespace Orvel.Engine;
 /// Authored data in a content folder of JSON files (comments and trailing commas allowed):
 /// <c>build.json</c> lists the built scenes, <c>scenes/&lt;name&gt;.scene.json</c> holds each scene, and
 /// <c>resources/</c> is the resource folder, with data assets in <c>&lt;path&gt;.asset.json</c> and templates
-/// in <c>&lt;path&gt;.template.json</c> (<see cref="ContentPath"/> names them). game/content/README.md describes the format.
+/// in <c>&lt;path&gt;.template.json</c> (<see cref="ContentPath"/> names them). docs/content-format.md describes the format.
 /// </summary>
 public sealed class JsonContent : IContentProvider, IReloadableContent
 {
