@@ -11,6 +11,7 @@ public static class KestripGame
 {
     public const string Bot = "--bot";
     public const string Levels = "--levels";
+    public const string Human = "--human";
 
     public static GameDefinition Definition { get; } = new()
     {
@@ -25,6 +26,7 @@ public static class KestripGame
         [
             new(Bot, null, "Let the play bot play headless, one line per level (with --data-dir DIR it plays from and stores to DIR, else in memory; with --record FILE it is recorded)."),
             new(Levels, "N", "With --bot: play N levels in a row, next level on a win, restart on a loss (default 1)."),
+            new(Human, null, "With --bot: the human-like bot (late, a little off, seeded by --seed, default 1) plays each level once from its start, the first N with --levels, else all; one line per level."),
         ],
         Run = RunBot,
     };
@@ -34,13 +36,18 @@ public static class KestripGame
     {
         int levels = options.ValueOf(Levels) is { } text ? AppOptions.PositiveInt(Levels, text) : 1;
         if (!options.Has(Bot))
+        {
+            if (options.Has(Human)) throw new AppOptionsException($"the option {Human} is for a bot run; add {Bot}");
             return options.Has(Levels) ? throw new AppOptionsException($"the option {Levels} is for a bot run; add {Bot}") : null;
+        }
+        if (options.Has(Human))
+            return HumanRun.Run(options.ResolveContentDirectory(), options.Seed ?? 1, options.Has(Levels) ? levels : null, Console.Out);
         // The bot keeps its progress in memory unless a folder is named, so it never moves a player's saved level.
         if (options.RecordPath is not null) return RecordedRun.Run(options, Console.Out, host => Play(host, levels), inMemory: true);
         return BotRunner.Run(new BotOptions
         {
             ContentDirectory = options.ResolveContentDirectory(),
-            DataDirectory = options.DataDirectory is null ? null : options.ResolveDataDirectory(Environment.GetEnvironmentVariable),
+            DataDirectory = options.NamedDataDirectory,
             Levels = levels,
             RandomSeed = options.Seed,
         });

@@ -60,7 +60,7 @@ public class Level5WindowBenchmarks
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         _data = new TempFolder("kestrip-bench-");
         var content = Path.Combine(AppContext.BaseDirectory, "content");
-        _window = new RaylibWindow(new WindowSettings { Hidden = true, TargetFrameRate = 0, VSync = false, ContentRoot = content }) { BareDrawing = bare };
+        _window = new RaylibWindow(new WindowSettings { Hidden = true, TargetFrameRate = 0, VSync = false }) { BareDrawing = bare };
         var input = new ScriptedInput();
         _world = new World(new WorldOptions
         {

@@ -1,6 +1,5 @@
 using System.Text;
 using Orvel.Engine;
-using Orvel.Framework.GenericEventSystem;
 
 namespace Kestrip.Fuzz;
 
@@ -43,7 +42,7 @@ internal sealed class ContentTarget : IFuzzTarget
         try
         {
             bool refused = Read(relative);
-            if (++_runs % 25 == 0) ContentWiringCheck.Run(_folder, _types, TextWriter.Null);
+            if (++_runs % 25 == 0) ContentCheckPass.Run(_folder, _types);
             return refused;
         }
         finally
@@ -67,25 +66,24 @@ internal sealed class ContentTarget : IFuzzTarget
         using var world = new World(new WorldOptions { Content = content, LogSinks = [log], RandomSeed = 1 });
         try
         {
-            if (relative.StartsWith("scenes/", StringComparison.Ordinal))
+            var path = ContentPath.Parse(relative);
+            switch (path.Kind)
             {
-                var name = relative["scenes/".Length..^".scene.json".Length];
-                world.Start(name);
-                world.Run(5);
-            }
-            else if (relative.EndsWith(".asset.json", StringComparison.Ordinal))
-            {
-                world.Resources.Load(relative["resources/".Length..^".asset.json".Length]);
-            }
-            else if (relative.EndsWith(".template.json", StringComparison.Ordinal))
-            {
-                world.Resources.LoadTemplate(relative["resources/".Length..^".template.json".Length])?.Clone();
-                world.Run(2);
-            }
-            else
-            {
-                world.Start();
-                world.Run(5);
+                case ContentFileKind.Scene:
+                    world.Start(path.Name);
+                    world.Run(5);
+                    break;
+                case ContentFileKind.Asset:
+                    world.Resources.Load(path.Name);
+                    break;
+                case ContentFileKind.Template:
+                    world.Resources.LoadTemplate(path.Name)?.Clone();
+                    world.Run(2);
+                    break;
+                default:
+                    world.Start();
+                    world.Run(5);
+                    break;
             }
             return log.Errors > 0;
         }

@@ -157,7 +157,7 @@ public sealed class AppOptions
     /// <summary>The preference folder: the option, else the environment variable, else the per-user data folder.</summary>
     public string ResolveDataDirectory(Func<string, string?> environment)
     {
-        if (DataDirectory is { } named) return Path.GetFullPath(named);
+        if (NamedDataDirectory is { } named) return named;
         ArgumentNullException.ThrowIfNull(environment);
         var variable = Game.DataDirectoryVariable;
         if (variable is not null && environment(variable) is { Length: > 0 } fromEnvironment) return Path.GetFullPath(fromEnvironment);
@@ -166,6 +166,12 @@ public sealed class AppOptions
             throw new AppOptionsException($"there is no per-user data folder here; name one with --data-dir DIR{(variable is null ? "" : $" or ${variable}")}");
         return Path.Combine(userData, Game.DataFolderName);
     }
+
+    /// <summary>
+    /// The preference folder <c>--data-dir</c> names, else none, so that the preferences stay in memory:
+    /// for a run that must not move a player's saved state unless told to (the bot's).
+    /// </summary>
+    public string? NamedDataDirectory => DataDirectory is { } named ? Path.GetFullPath(named) : null;
 
     /// <summary>Reads a whole number above 0 given with the option <paramref name="name"/>, for a game's own options.</summary>
     public static int PositiveInt(string name, string value) =>

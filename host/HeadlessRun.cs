@@ -20,17 +20,20 @@ internal static class HeadlessRun
             EchoToConsole = true,
         });
         host.Start(options.SceneName);
-        if (host.World.Scenes.SceneCountInBuildSettings == 0)
-        {
-            // Frames of an empty world would pass for a run that went well.
-            Console.Error.WriteLine($"{game.ProgramName}: the run failed: {Path.Combine(content, JsonContent.BuildFile)} names no scene, so there is nothing to run.");
-            return ExitCodes.Failed;
-        }
+        if (NothingToRun(host, game, content, Console.Error)) return ExitCodes.Failed;
         host.Step(options.Frames ?? AppOptions.DefaultHeadlessFrames);
         int errors = host.CountLogged(LogLevel.Error);
         Console.WriteLine($"Ran {host.Frames} frames headless: {host.CountLogged(LogLevel.Warning) - errors} warnings, " +
                           $"{errors} errors or exceptions logged.");
         return Verdict(host, game, Console.Error);
+    }
+
+    /// <summary>Frames of an empty world would pass for a run that went well: a build list naming no scene fails the run, saying so.</summary>
+    internal static bool NothingToRun(HeadlessHost host, GameDefinition game, string content, TextWriter output)
+    {
+        if (host.World.Scenes.SceneCountInBuildSettings > 0) return false;
+        output.WriteLine($"{game.ProgramName}: the run failed: {Path.Combine(content, ContentPath.BuildFile)} names no scene, so there is nothing to run.");
+        return true;
     }
 
     /// <summary>

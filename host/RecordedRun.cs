@@ -10,14 +10,15 @@ public static class RecordedRun
     /// <summary>
     /// Records a headless run to <see cref="AppOptions.RecordPath"/>: <paramref name="play"/> plays the started host
     /// (none steps <see cref="AppOptions.Frames"/> frames); <paramref name="inMemory"/> keeps the preferences in
-    /// memory unless <c>--data-dir</c> names a folder. Returns the exit code.
+    /// memory unless <c>--data-dir</c> names a folder (<see cref="AppOptions.NamedDataDirectory"/>). Returns the exit
+    /// code: a headless run's, so a run that logged an error or never loaded its level fails.
     /// </summary>
     public static int Run(AppOptions options, TextWriter output, Action<HeadlessHost>? play = null, bool inMemory = false)
     {
         ArgumentNullException.ThrowIfNull(options);
         var content = options.ResolveContentDirectory();
         int seed = options.Seed ?? Random.Shared.Next();
-        var data = options.DataDirectory is null && inMemory ? null : options.ResolveDataDirectory(Environment.GetEnvironmentVariable);
+        var data = inMemory ? options.NamedDataDirectory : options.ResolveDataDirectory(Environment.GetEnvironmentVariable);
         using var host = new HeadlessHost(new HeadlessHostOptions
         {
             ContentDirectory = content,
@@ -30,9 +31,12 @@ public static class RecordedRun
         });
         var recorder = ReplayRecorder.Start(host.World, ContentIdentity.Of(content), seed, options.SceneName);
         host.Start(options.SceneName);
+        if (HeadlessRun.NothingToRun(host, options.Game, content, Console.Error)) return ExitCodes.Failed;
         if (play is not null) play(host);
         else host.Step(options.Frames ?? AppOptions.DefaultHeadlessFrames);
-        return Save(recorder, host.World, options.Game, options.RecordPath!, output);
+        // The recording is kept either way (it shows what went wrong); the run's verdict is a headless run's.
+        int saved = Save(recorder, host.World, options.Game, options.RecordPath!, output);
+        return saved != ExitCodes.Done ? saved : HeadlessRun.Verdict(host, options.Game, Console.Error);
     }
 
     /// <summary>Ends a recording and writes it; prints the run's line and the file's size.</summary>

@@ -11,7 +11,7 @@ public sealed record WindowOptions
     /// <summary>The content folder to play (scenes, templates, assets, sprite pictures); none starts an empty world.</summary>
     public string? ContentDirectory { get; init; }
 
-    /// <summary>A TrueType font for every text (Persian needs one); none takes fonts/ui.ttf from the content folder when it is there, else raylib's built-in Latin pixel font.</summary>
+    /// <summary>A TrueType font for every text (Persian needs one); none takes the content's fonts/ui.ttf when it ships one, else raylib's built-in Latin pixel font.</summary>
     public string? FontFile { get; init; }
 
     /// <summary>Plays this recorded run in the window instead of taking the window's input.</summary>

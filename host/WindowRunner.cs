@@ -12,6 +12,45 @@ public static class WindowRunner
     public static int Run(WindowOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (Refusal(options) is { } refused) return refused;
+        var game = options.Game;
+        bool scripted = options.Frames is not null;
+        var settings = new WindowSettings
+        {
+            Title = game.Title,
+            Hidden = options.Hidden ?? options.ScreenshotPath is not null,
+            // Play follows the display's refresh; a counted run draws as fast as it can, with time
+            // advancing by exactly 1/60 s a frame.
+            TargetFrameRate = 0,
+            VSync = !scripted,
+            FontFile = options.FontFile,
+            Offscreen = options.ScreenshotPath is not null,
+        };
+        // A recorded run needs a seed it can write down.
+        int? seed = options.RandomSeed ?? (options.RecordPath is null ? null : Random.Shared.Next());
+        var content = options.ContentDirectory is { } directory ? game.OpenContent(directory) : null;
+        if (options.Replay is { } replay) return PlayReplay(options, replay, settings, content);
+        // The world comes before the window: its store keeps the window's size, place and switches.
+        using var world = OpenWorld(options, content, seed);
+        // A screenshot is taken at the size asked for, whatever the player's window was.
+        var kept = options.ScreenshotPath is null ? new KeptWindow(world.Preferences, vsyncAllowed: !scripted) : null;
+        using var window = new RaylibWindow(kept?.Open(settings) ?? settings);
+        world.InputSource = window.Input;
+        Attach(world, window);
+        if (window.FontProblem is { } problemWithFont) world.Log.Warning(problemWithFont);
+        var recorder = StartRecorder(options, world, seed);
+        world.Start(options.SceneName);
+        if (options.Watch && options.ContentDirectory is { } watched) world.GetService<LiveContent>().Watch(watched);
+        options.Setup?.Invoke(world);
+
+        PlayFrames(options, world, window, kept);
+        Finish(options, world, window, kept, recorder);
+        return ExitCodes.Done;
+    }
+
+    /// <summary>The exit code of options that cannot be run, with the reason written; null when they can.</summary>
+    private static int? Refusal(WindowOptions options)
+    {
         var game = options.Game;
         if (options.ScreenshotPath is { } shot && Path.GetDirectoryName(Path.GetFullPath(shot)) is { } folder && !Directory.Exists(folder))
         {
@@ -30,53 +69,37 @@ public static class WindowRunner
             Console.Error.WriteLine($"The frame count must be at least 1; {options.Frames} was given.");
             return ExitCodes.Failed;
         }
-        bool scripted = options.Frames is not null;
-        string? fontProblem = null;
-        var settings = new WindowSettings
-        {
-            Title = game.Title,
-            Hidden = options.Hidden ?? options.ScreenshotPath is not null,
-            // Play follows the display's refresh; a counted run draws as fast as it can, with time
-            // advancing by exactly 1/60 s a frame.
-            TargetFrameRate = 0,
-            VSync = !scripted,
-            ContentRoot = options.ContentDirectory,
-            FontFile = options.FontFile ?? ContentFont(options.ContentDirectory, out fontProblem),
-            Offscreen = options.ScreenshotPath is not null,
-        };
-        // A recorded run needs a seed it can write down.
-        int? seed = options.RandomSeed ?? (options.RecordPath is null ? null : Random.Shared.Next());
-        var content = options.ContentDirectory is { } directory ? game.OpenContent(directory) : null;
-        if (options.Replay is { } replay)
-        {
-            using var replayWindow = new RaylibWindow(settings);
-            // The replay's own seed, screen and input, and no stored values but its own.
-            using var replayed = new World(ReplayPlayer.WorldOptionsFor(replay, content ?? throw new InvalidOperationException("A replay is played over a content folder."), options.LogSinks));
-            Attach(replayed, replayWindow);
-            var result = ReplayPlayer.Play(replayed, replay, _ => !replayWindow.CloseRequested && options.StopWhen?.Invoke(replayed) != true);
-            return ReplayRun.Report(replayed, game, replay, result, Console.Out);
-        }
-        // The world comes before the window: its store keeps the window's size, place and switches.
-        using var world = new World(new WorldOptions
-        {
-            Content = content,
-            DataDirectory = options.DataDirectory,
-            LogSinks = options.LogSinks,
-            RandomSeed = seed,
-        });
-        // A screenshot is taken at the size asked for, whatever the player's window was.
-        var kept = options.ScreenshotPath is null ? new KeptWindow(world.Preferences, vsyncAllowed: !scripted) : null;
-        using var window = new RaylibWindow(kept?.Open(settings) ?? settings);
-        world.InputSource = window.Input;
+        return null;
+    }
+
+    /// <summary>Plays a recorded run in the window and reports whether it ended as recorded.</summary>
+    private static int PlayReplay(WindowOptions options, Replay replay, WindowSettings settings, IContentProvider? content)
+    {
+        using var window = new RaylibWindow(settings);
+        // The replay's own seed, screen and input, and no stored values but its own.
+        using var world = new World(ReplayPlayer.WorldOptionsFor(replay, content ?? throw new InvalidOperationException("A replay is played over a content folder."), options.LogSinks));
         Attach(world, window);
-        if ((fontProblem ?? window.FontProblem) is { } problemWithFont) world.Log.Warning(problemWithFont);
-        var recorder = options.RecordPath is null ? null
+        var result = ReplayPlayer.Play(world, replay, _ => !window.CloseRequested && options.StopWhen?.Invoke(world) != true);
+        return ReplayRun.Report(world, options.Game, replay, result, Console.Out);
+    }
+
+    private static World OpenWorld(WindowOptions options, IContentProvider? content, int? seed) => new(new WorldOptions
+    {
+        Content = content,
+        DataDirectory = options.DataDirectory,
+        LogSinks = options.LogSinks,
+        RandomSeed = seed,
+    });
+
+    private static ReplayRecorder? StartRecorder(WindowOptions options, World world, int? seed) =>
+        options.RecordPath is null ? null
             : ReplayRecorder.Start(world, ContentIdentity.Of(options.ContentDirectory
                 ?? throw new InvalidOperationException("A run is recorded with a content folder to name.")), seed!.Value, options.SceneName);
-        world.Start(options.SceneName);
-        if (options.Watch && options.ContentDirectory is { } watched) world.GetService<LiveContent>().Watch(watched);
-        options.Setup?.Invoke(world);
 
+    /// <summary>Frames until the window closes, the count is reached or the stop condition holds.</summary>
+    private static void PlayFrames(WindowOptions options, World world, RaylibWindow window, KeptWindow? kept)
+    {
+        bool scripted = options.Frames is not null;
         bool marking = RunMarks.Enabled;
         for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++)
         {
@@ -94,29 +117,20 @@ public static class WindowRunner
             kept?.Follow(window);
             if (options.StopWhen?.Invoke(world) == true) break;
         }
+    }
+
+    /// <summary>What a run leaves behind: the window's place, the peak memory mark, the recording and the screenshot.</summary>
+    private static void Finish(WindowOptions options, World world, RaylibWindow window, KeptWindow? kept, ReplayRecorder? recorder)
+    {
         kept?.Save(window);
         if (RunMarks.Enabled) RunMarks.WritePeakMemory();
-        if (recorder is not null) RecordedRun.Save(recorder, world, game, options.RecordPath!, Console.Out);
+        if (recorder is not null) RecordedRun.Save(recorder, world, options.Game, options.RecordPath!, Console.Out);
         if (options.ScreenshotPath is { } path)
         {
             window.SaveScreenshot(path);
             Console.WriteLine($"Saved the last frame to {Path.GetFullPath(path)}.");
         }
-        return ExitCodes.Done;
     }
-
-    /// <summary>The content folder's own font, when it ships one; one that must not be read is named in <paramref name="problem"/>.</summary>
-    private static string? ContentFont(string? contentDirectory, out string? problem)
-    {
-        problem = null;
-        if (contentDirectory is null || !Directory.Exists(contentDirectory)) return null;
-        var file = new ContentRoot(contentDirectory).ResolveFile(FontFile, out var why, out bool missing);
-        if (file is null && !missing) problem = $"The content folder's font is not read ({why}); texts are drawn in the built-in font.";
-        return file;
-    }
-
-    /// <summary>Where a content folder keeps its font.</summary>
-    public const string FontFile = "fonts/ui.ttf";
 
     /// <summary>Connects a world to a window: drawing at the frame's drawing moment, and sound through its device.</summary>
     public static void Attach(World world, RaylibWindow window)

@@ -1,5 +1,5 @@
 #:project ../game/Orvel.Kestrip.csproj
-// Writes the game's authored content: materials, sound assets, templates and the five level scenes.
+// Writes the game's authored content: materials, sound assets, templates, the thirty level scenes and the level list.
 //   dotnet run tools/MakeContent.cs [-- CONTENT_FOLDER]
 // The level layouts are the tables at the end of this file; the JSON it writes under game/content/ is
 // committed, so the game never runs this (CI runs it and fails when the committed files differ).
@@ -22,6 +22,7 @@ using Orvel.Engine.Rendering;
 using Orvel.Engine.UI;
 using Orvel.Framework.GenericEventSystem;
 using Orvel.Framework.PrimaryResourceSystem;
+using Orvel.Framework.SceneLoading;
 using Orvel.Framework.UI.ActionsAndEvents;
 using Orvel.Framework.UI.Paging;
 using Orvel.Framework.UI.PrimaryResourceSystem;
@@ -1051,7 +1052,7 @@ namespace Orvel.Kestrip.Tools
             ], children: [Label("Caption", caption, 30, "#FFFFFF", Stretch(), id: captionId)]);
     }
 
-    /// <summary>The five levels: the tables of what stands where, and the scene every level shares.</summary>
+    /// <summary>The thirty levels: the table of their settings, the layout made from each row, and the scene every level shares.</summary>
     static class Levels
     {
         private const double TrackHalfWidth = 3.0;
@@ -1081,11 +1082,24 @@ namespace Orvel.Kestrip.Tools
         public static void Write(ContentWriter writer)
         {
             writer.Write("resources/DataAssets/LevelsPlayed.asset.json", StoredInt("levels played"));
-            Level1(writer);
-            Level2(writer);
-            Level3(writer);
-            Level4(writer);
-            Level5(writer);
+            var levels = new object?[Table.Length];
+            var scenes = new object?[Table.Length + 1];
+            scenes[0] = "Startup";
+            for (int i = 0; i < Table.Length; i++)
+            {
+                int number = i + 1;
+                Layout(writer, number, Table[i]);
+                writer.Write($"resources/Levels/Level{number}.asset.json", new Json { { "type", nameof(SceneReference) }, { "fields", new Json { { "m_BuildIndex", number } } } });
+                levels[i] = Asset($"Levels/Level{number}");
+                scenes[number] = $"Level{number}";
+            }
+            writer.Write("resources/DataAssets/LevelManager.asset.json", new Json
+            {
+                { "type", nameof(LevelManager) },
+                { "fields", new Json { { "m_LevelIndex", Asset("DataAssets/LevelIndex") }, { "m_LevelsPlayed", Asset("DataAssets/LevelsPlayed") }, { "m_Levels", levels } } },
+            });
+            // The built scenes: the index in this list is the scene's build index; index 0 starts the game.
+            writer.Write("build.json", new Json { { "scenes", scenes } });
         }
 
         /// <summary>
@@ -1093,7 +1107,7 @@ namespace Orvel.Kestrip.Tools
         /// wall stands where only a launch near full power reaches; weaker launches come to rest on a marker.
         /// </summary>
         private static void Scene(ContentWriter writer, int number, int length, List<Func<int, Json>> items, int startScore = 2,
-            double moveSpeed = 6.0, int? releaseAt = null, double slide = 42.0)
+            double moveSpeed = 6.0, double meterSpeed = 0.75, int? releaseAt = null, double slide = 42.0)
         {
             int release = releaseAt ?? length;
             double end = release + slide;
@@ -1113,7 +1127,8 @@ namespace Orvel.Kestrip.Tools
             };
             for (int z = 20; z < release; z += 20) course.Add(Mesh($"Stripe{z}", "Box", "TrackStripe", [0, 0.01, z], [6, 0.02, 0.4]));
             for (int n = 0; n < items.Count; n++) course.Add(items[n](n));
-            course.Add(Instance("Templates/ReleaseZone", id: "release", position: [0, 0, release]));
+            course.Add(Instance("Templates/ReleaseZone", id: "release", position: [0, 0, release],
+                overrides: new Json { { "release", new Json { { "m_deltaSliderValue", meterSpeed } } } }));
             for (int i = 0; i < 10; i++)
                 course.Add(Instance("Templates/EndMarker", position: [0, 0, release + 5 + i * 3.6], overrides: new Json { { nameof(EndingScore), new Json { { "m_score", i + 1 } } } }));
             course.Add(Instance("Templates/WinWall", position: [0, 0, end]));
@@ -1247,137 +1262,184 @@ namespace Orvel.Kestrip.Tools
         private static Func<int, Json> Water(double x, int z0, int z1, double width = 2.0) =>
             n => CatchZone(x, (z0 + z1) / 2.0, z1 - z0, width, $"Water {n}", 0.0, 1.0);
 
-        private static void Level1(ContentWriter writer)
+        /// <summary>
+        /// One level's settings, a row of <see cref="Table"/>: the track's length up to the release zone, the
+        /// stack it starts with, the run's speed, the rows of walls and how much of the stack the cheapest
+        /// wall of a row asks (a share of what a good run holds there; 0 leaves that lane open), the gaps
+        /// of water in the track, the rails, thorn bushes and goo puddles, the runs of collectables, the
+        /// share of runs worth 2 by the end of the track (rising from none at its start), and the power
+        /// meter's speed in bar widths a second.
+        /// </summary>
+        private readonly record struct LevelPlan(int Length, int Start, double Speed, int Walls, double Toll, int Gaps, int Rails,
+            int Bushes, int Goo, int Runs, double Doubles, double Meter);
+
+        /// <summary>
+        /// The thirty levels in play order. The curve rises in steps of five with a rest at the start of
+        /// each step (a shorter, sparser level after a hard one); the measured win rates of a human-like
+        /// player are in docs/difficulty.csv, made by tools/MakeDifficulty.cs.
+        /// </summary>
+        private static readonly LevelPlan[] Table =
+        [
+            //   length start speed walls toll gaps rails bushes goo runs doubles meter
+            new(140, 2, 6.0, 2, 0.3, 0, 0, 0, 1, 6, 0.0, 0.60),
+            new(150, 2, 6.0, 3, 0.0, 0, 0, 1, 1, 6, 0.1, 0.60),
+            new(160, 2, 6.1, 3, 0.1, 1, 0, 1, 1, 7, 0.1, 0.62),
+            new(165, 2, 6.2, 2, 0.1, 1, 1, 1, 1, 7, 0.2, 0.62),
+            new(175, 3, 6.3, 4, 0.2, 1, 1, 2, 1, 8, 0.2, 0.64),
+            new(150, 3, 6.2, 2, 0.1, 1, 0, 1, 1, 7, 0.2, 0.63),
+            new(180, 3, 6.4, 3, 0.2, 2, 1, 1, 2, 8, 0.2, 0.65),
+            new(190, 3, 6.5, 4, 0.2, 2, 1, 1, 2, 9, 0.3, 0.66),
+            new(200, 3, 6.6, 5, 0.25, 2, 1, 2, 2, 9, 0.3, 0.67),
+            new(210, 3, 6.7, 5, 0.35, 3, 1, 3, 2, 10, 0.3, 0.68),
+            new(190, 3, 6.7, 4, 0.2, 2, 1, 2, 1, 9, 0.3, 0.68),
+            new(215, 3, 6.8, 6, 0.3, 3, 1, 2, 2, 10, 0.3, 0.69),
+            new(225, 3, 6.9, 5, 0.3, 3, 2, 3, 2, 10, 0.4, 0.70),
+            new(235, 3, 7.0, 6, 0.4, 4, 1, 3, 2, 11, 0.4, 0.71),
+            new(245, 3, 7.1, 6, 0.4, 4, 2, 3, 2, 11, 0.4, 0.72),
+            new(220, 3, 7.1, 6, 0.3, 3, 1, 2, 2, 10, 0.4, 0.72),
+            new(250, 3, 7.2, 6, 0.35, 4, 2, 3, 2, 11, 0.4, 0.73),
+            new(260, 3, 7.4, 7, 0.45, 4, 2, 4, 2, 12, 0.5, 0.74),
+            new(270, 3, 7.4, 7, 0.4, 4, 2, 3, 3, 12, 0.5, 0.75),
+            new(295, 3, 7.6, 8, 0.5, 5, 2, 4, 3, 12, 0.5, 0.76),
+            new(260, 3, 7.5, 7, 0.4, 5, 2, 3, 2, 11, 0.5, 0.76),
+            new(285, 3, 7.6, 7, 0.45, 5, 2, 2, 3, 12, 0.5, 0.77),
+            new(295, 3, 7.7, 8, 0.5, 5, 2, 4, 3, 13, 0.6, 0.77),
+            new(305, 3, 7.8, 8, 0.55, 5, 2, 4, 3, 13, 0.6, 0.78),
+            new(315, 3, 7.9, 8, 0.5, 6, 2, 4, 3, 13, 0.6, 0.78),
+            new(290, 3, 7.9, 8, 0.45, 5, 2, 4, 2, 12, 0.6, 0.78),
+            new(335, 3, 8.1, 10, 0.6, 6, 2, 4, 3, 13, 0.6, 0.78),
+            new(335, 3, 8.2, 9, 0.6, 6, 3, 4, 3, 14, 0.7, 0.78),
+            new(340, 3, 8.2, 9, 0.55, 6, 3, 4, 3, 14, 0.7, 0.78),
+            new(350, 3, 8.3, 9, 0.6, 6, 3, 4, 4, 14, 0.7, 0.78),
+        ];
+
+        /// <summary>The most a level may let a stack hold (its start and every item): the camera's framing is made for up to this.</summary>
+        public const int HighestScore = 112;
+
+        private enum Feature { WallRow, Gap, Rail, Bush, Goo }
+
+        /// <summary>
+        /// Lays a level out from its settings: the obstacles spread evenly along the track, each kind at its
+        /// own even spacing and the kinds interleaved, with the runs of collectables between them. The
+        /// layout is the same on every run (a random sequence seeded by the level's number).
+        /// </summary>
+        private static void Layout(ContentWriter writer, int number, LevelPlan plan)
         {
+            // A seeded Random keeps its sequence across runtimes, so the files come out the same everywhere.
+            var dice = new Random(number * 7919);
+            var features = new List<(double Order, Feature Kind)>();
+            void Spread(Feature kind, int count)
+            {
+                for (int i = 0; i < count; i++) features.Add(((i + 0.3 + 0.4 * dice.NextDouble()) / count, kind));
+            }
+            Spread(Feature.WallRow, plan.Walls);
+            Spread(Feature.Gap, plan.Gaps);
+            Spread(Feature.Rail, plan.Rails);
+            Spread(Feature.Bush, plan.Bushes);
+            Spread(Feature.Goo, plan.Goo);
+            features.Sort((a, b) => a.Order.CompareTo(b.Order));
+            // A rail or water straight after the start gate would leave no run-up; a wall row closes every level's course.
+            const int FirstAt = 26, LastGap = 14;
+            double spacing = (plan.Length - LastGap - FirstAt) / (double)Math.Max(1, features.Count - 1);
+            if (spacing < 12)
+                throw new InvalidOperationException($"Level {number}: {features.Count} obstacles on {plan.Length} units leave {spacing:0.0} between them; at least 12 keep each in view.");
+
+            // Each obstacle leaves one lane to pass it by; the first run before it leads there, and what a run
+            // along those lanes would hold sizes the walls: the cheapest of a row takes its toll of that,
+            // the others ask for more than it holds.
+            var open = features.Select(_ => dice.Next(3)).ToArray();
             var items = new List<Func<int, Json>>();
-            items.AddRange(Line(1, M, 12, 4));
-            items.AddRange(Row(1, 26, L));
-            items.AddRange([Wall(5, R, 30)]);
-            items.AddRange(Line(2, L, 32, 3));
-            items.AddRange([Wall(1, M, 44)]);
-            items.AddRange(Line(1, R, 40, 4));
-            items.AddRange(Row(2, 54, M));
-            items.AddRange([Goo(L, 60), Goo(R, 60)]);
-            items.AddRange(Line(1, M, 62, 4));
-            items.AddRange(Line(2, R, 76, 3));
-            items.AddRange([Wall(3, L, 88), Wall(2, M, 88)]);
-            items.AddRange(Line(1, M, 96, 5));
-            items.AddRange(Row(3, 110, L));
-            items.AddRange(Line(1, L, 118, 4));
-            items.AddRange([Goo(M, 130, 2, 4)]);
-            items.AddRange(Line(2, R, 128, 3, step: 3));
-            Scene(writer, 1, 144, items, startScore: 2, moveSpeed: 6.0);
+            double held = plan.Start;
+            int total = plan.Start;
+            double from = 10;
+            for (int k = 0; k <= features.Count; k++)
+            {
+                double at = k < features.Count ? FirstAt + k * spacing : plan.Length - 4;
+                int runs = plan.Runs * (k + 1) / (features.Count + 1) - plan.Runs * k / (features.Count + 1);
+                for (int r = 0; r < runs; r++)
+                {
+                    int count = 3 + dice.Next(3);
+                    const double Step = 2.5;
+                    double start = from + 2 + r * (at - from - 4) / runs;
+                    if (start + (count - 1) * Step > at - 3) count = Math.Max(1, (int)((at - 3 - start) / Step) + 1);
+                    int worth = dice.NextDouble() < plan.Doubles * k / Math.Max(1, features.Count) ? 2 : 1;
+                    bool leads = r == 0 && k < features.Count;
+                    double lane = Lanes[leads ? open[k] : dice.Next(3)];
+                    for (int i = 0; i < count; i++) items.Add(C(worth, lane, start + i * Step));
+                    total += worth * count;
+                    if (leads) held += Taken * worth * count;
+                }
+                if (k == features.Count) break;
+                int next = k + 1 < features.Count ? open[k + 1] : open[k];
+                from = at + Place(items, features[k].Kind, (int)Math.Round(at), (int)spacing - 9, open[k], next, plan, dice, ref total, ref held);
+            }
+            if (total > HighestScore)
+                throw new InvalidOperationException($"Level {number} lets the stack reach {total}; the camera frames stacks up to {HighestScore}.");
+            Scene(writer, number, plan.Length, items, plan.Start, plan.Speed, meterSpeed: plan.Meter);
         }
 
-        private static void Level2(ContentWriter writer)
-        {
-            var items = new List<Func<int, Json>>();
-            items.AddRange(Line(1, M, 12, 5));
-            items.AddRange([Thorn(L, 22), Thorn(R, 28)]);
-            items.AddRange(Line(2, R, 34, 3));
-            items.AddRange([Wall(2, L, 46), Wall(4, M, 46)]);
-            items.AddRange(Line(1, R, 50, 4));
-            items.AddRange([Rail(62, 12)]);
-            // Items on a rail start a little past its zone's edge: a pick-up reported in the same physics step
-            // as the zone's first bite would make the two happen in an order the engine does not fix.
-            items.AddRange(Line(2, M, 65, 3, step: 3));
-            items.AddRange(Line(1, L, 80, 4));
-            items.AddRange([Goo(M, 92, 2, 6)]);
-            items.AddRange(Line(2, R, 88, 4));
-            items.AddRange([Thorn(M, 104), Wall(3, L, 112), Wall(5, M, 112), Wall(6, R, 112)]);
-            items.AddRange(Line(1, L, 118, 5));
-            items.AddRange(Row(3, 132, M));
-            items.AddRange([Thorn(L, 138), Thorn(R, 142)]);
-            items.AddRange(Line(1, M, 146, 4));
-            items.AddRange([Wall(4, L, 160), Wall(3, R, 160)]);
-            Scene(writer, 2, 170, items, startScore: 2, moveSpeed: 6.2);
-        }
+        private static readonly double[] Lanes = [L, M, R];
 
-        private static void Level3(ContentWriter writer)
-        {
-            var items = new List<Func<int, Json>>();
-            items.AddRange(Line(1, M, 12, 4));
-            items.AddRange([Water(L, 24, 44), Water(R, 24, 44)]);
-            items.AddRange(Line(2, M, 26, 6, step: 3));
-            items.AddRange([Wall(4, L, 50), Wall(6, M, 50), Wall(3, R, 50)]);
-            items.AddRange(Line(1, R, 56, 4));
-            items.AddRange([Rail(68, 14)]);
-            items.AddRange(Line(3, M, 72, 2, step: 5));
-            items.AddRange([Goo(L, 90, 2, 6), Goo(M, 90, 2, 6)]);
-            items.AddRange(Line(2, R, 86, 4));
-            items.AddRange([Thorn(R, 102), Thorn(L, 106)]);
-            items.AddRange(Line(1, M, 100, 6));
-            items.AddRange([Wall(5, L, 120), Wall(8, M, 120), Wall(7, R, 120)]);
-            items.AddRange([Water(R, 126, 146)]);
-            items.AddRange(Line(2, L, 128, 5, step: 3));
-            items.AddRange([Thorn(M, 150)]);
-            items.AddRange(Row(3, 156, L, R));
-            items.AddRange([Wall(6, L, 166), Wall(9, M, 166), Wall(9, R, 166)]);
-            items.AddRange(Line(1, M, 170, 4));
-            Scene(writer, 3, 185, items, startScore: 3, moveSpeed: 6.4);
-        }
+        /// <summary>The share of the items along the open lanes a run is counted on to take, when walls are sized.</summary>
+        private const double Taken = 0.6;
 
-        private static void Level4(ContentWriter writer)
+        /// <summary>
+        /// Puts one obstacle at <paramref name="z"/>, passable in lane <paramref name="open"/> and no longer than
+        /// <paramref name="room"/>, and gives how far along the track it reaches; <paramref name="next"/> is the
+        /// lane that passes the obstacle after it, which a puddle keeps clear of.
+        /// </summary>
+        private static double Place(List<Func<int, Json>> items, Feature kind, int z, int room, int open, int next, LevelPlan plan, Random dice, ref int total, ref double held)
         {
-            var items = new List<Func<int, Json>>();
-            items.AddRange(Line(1, M, 12, 5));
-            items.AddRange([Goo(L, 26, 2, 6), Goo(R, 26, 2, 6)]);
-            items.AddRange(Line(2, M, 26, 3));
-            items.AddRange([Wall(5, L, 40), Wall(3, M, 40), Wall(6, R, 40)]);
-            items.AddRange(Line(2, R, 46, 4));
-            items.AddRange([Water(L, 48, 70)]);
-            items.AddRange(Line(1, M, 50, 6, step: 3));
-            items.AddRange([Rail(74, 16)]);
-            items.AddRange(Line(3, M, 78, 3, step: 4));
-            items.AddRange([Thorn(L, 96), Thorn(M, 100)]);
-            items.AddRange(Line(2, L, 100, 3, step: 3));
-            items.AddRange([Wall(8, L, 116), Wall(10, M, 116), Wall(7, R, 116)]);
-            items.AddRange([Goo(M, 126, 6, 4)]);
-            items.AddRange(Line(1, R, 124, 6));
-            items.AddRange([Water(R, 140, 160), Water(L, 140, 160)]);
-            items.AddRange(Line(2, M, 140, 6, step: 3));
-            items.AddRange([Wall(9, L, 170), Wall(12, M, 170), Wall(11, R, 170)]);
-            items.AddRange(Line(3, L, 176, 3, step: 4));
-            items.AddRange([Thorn(R, 182), Rail(190, 10)]);
-            items.AddRange(Line(1, M, 204, 5));
-            items.AddRange([Wall(12, L, 218), Wall(14, M, 218), Wall(13, R, 218)]);
-            Scene(writer, 4, 232, items, startScore: 3, moveSpeed: 6.6);
-        }
-
-        private static void Level5(ContentWriter writer)
-        {
-            var items = new List<Func<int, Json>>();
-            items.AddRange(Line(1, M, 12, 6));
-            items.AddRange([Thorn(L, 20), Thorn(R, 24)]);
-            items.AddRange([Wall(4, L, 34), Wall(5, M, 34), Wall(3, R, 34)]);
-            items.AddRange(Line(2, R, 38, 4));
-            items.AddRange([Water(L, 40, 62), Water(M, 52, 62, width: 1.6)]);
-            items.AddRange(Line(2, R, 50, 4));
-            items.AddRange([Rail(68, 14)]);
-            items.AddRange(Line(3, M, 72, 3, step: 3));
-            items.AddRange([Goo(L, 90, 2, 8), Goo(M, 90, 2, 8)]);
-            items.AddRange(Line(1, R, 86, 6));
-            items.AddRange([Wall(8, L, 104), Wall(9, M, 104), Wall(7, R, 104)]);
-            // Clear of the walls just before them, which would hide them.
-            items.AddRange([Thorn(M, 116), Thorn(R, 120)]);
-            items.AddRange(Line(2, L, 110, 6, step: 3));
-            items.AddRange([Water(R, 130, 154)]);
-            items.AddRange(Line(1, M, 130, 8));
-            items.AddRange([Wall(10, L, 160), Wall(13, M, 160), Wall(11, R, 160)]);
-            items.AddRange([Goo(L, 170, 2, 6), Goo(R, 170, 2, 6)]);
-            items.AddRange(Line(3, M, 166, 4, step: 3));
-            items.AddRange([Rail(184, 16)]);
-            items.AddRange(Line(2, M, 187, 4, step: 3));
-            items.AddRange([Thorn(L, 206), Thorn(M, 210)]);
-            items.AddRange(Line(2, R, 204, 5, step: 3));
-            items.AddRange([Wall(12, L, 226), Wall(15, M, 226), Wall(13, R, 226)]);
-            items.AddRange([Water(L, 232, 256), Water(R, 232, 256)]);
-            items.AddRange(Line(1, M, 232, 8, step: 3));
-            items.AddRange([Goo(M, 262, 6, 4)]);
-            items.AddRange(Line(3, L, 268, 3, step: 4));
-            items.AddRange([Wall(14, L, 284), Wall(18, M, 284), Wall(16, R, 284)]);
-            items.AddRange(Line(1, M, 290, 5));
-            Scene(writer, 5, 305, items, startScore: 3, moveSpeed: 6.8);
+            switch (kind)
+            {
+                case Feature.WallRow:
+                {
+                    int toll = Math.Max(1, (int)Math.Round(plan.Toll * held));
+                    for (int lane = 0; lane < 3; lane++)
+                    {
+                        if (lane == open && plan.Toll <= 0) continue;
+                        items.Add(Wall(lane == open ? toll : (int)held + 2 + dice.Next(4), Lanes[lane], z));
+                    }
+                    if (plan.Toll > 0) held -= toll;
+                    return 2;
+                }
+                case Feature.Gap:
+                {
+                    int length = Math.Min(12 + dice.Next(7), room);
+                    bool wide = plan.Toll >= 0.3 && dice.NextDouble() < 0.5;
+                    for (int lane = 0; lane < 3; lane++)
+                        if (lane != open && (wide || lane == (open + 1 + dice.Next(2)) % 3)) items.Add(Water(Lanes[lane], z, z + length));
+                    // The dry lane carries a run across.
+                    items.AddRange(Line(1, Lanes[open], z + 2, length / 3, step: 3));
+                    total += length / 3;
+                    held += Taken * (length / 3);
+                    return length;
+                }
+                case Feature.Rail:
+                {
+                    int length = Math.Min(10 + 2 * dice.Next(3), room);
+                    items.Add(Rail(z, length));
+                    // Items on a rail start a little past its zone's edge: a pick-up reported in the same physics step
+                    // as the zone's first bite would make the two happen in an order the engine does not fix.
+                    int count = (length - 4) / 3;
+                    items.AddRange(Line(1, M, z + 3, count, step: 3));
+                    total += count;
+                    // The rail takes a layer every 0.7 s it is ridden.
+                    held += Taken * count - length / plan.Speed / 0.7;
+                    return length + 1;
+                }
+                case Feature.Bush:
+                    items.Add(Thorn(Lanes[(open + 1) % 3], z));
+                    if (plan.Toll >= 0.35) items.Add(Thorn(Lanes[(open + 2) % 3], z + 4));
+                    return 6;
+                default:
+                {
+                    int length = Math.Min(4 + 2 * dice.Next(3), room);
+                    if (plan.Toll >= 0.45 && dice.NextDouble() < 0.4) items.Add(Goo(M, z + length / 2, 6, length));
+                    else items.Add(Goo(Lanes[next != open ? 3 - open - next : (open + 1) % 3], z + length / 2, 2, length));
+                    return length;
+                }
+            }
         }
     }
 }

@@ -29,7 +29,7 @@ page.Append("""
 
     Every component and data-asset type of the engine and the framework, the types any game's content
     files can name beside its own, by assembly: its authored fields (the `fields` of a component or
-    asset in a scene, template or asset file; [the content format](../game/content/README.md) says how
+    asset in a scene, template or asset file; [the content format](content-format.md) says how
     each kind of value is written), the events and actions it publishes for wiring rows, and what its
     documentation says. A default is the value the type sets itself; "none" is an empty reference.
 

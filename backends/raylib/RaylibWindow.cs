@@ -65,7 +65,7 @@ public sealed class RaylibWindow : IDisposable
         SetTargetFPS(_targetFrameRate);
         Settings = settings;
         _font = new TextFont(settings.FontFile);
-        _pictures = new PictureCache(settings.ContentRoot);
+        _pictures = new PictureCache();
         _scene = new SceneDrawer(_texts, _font, _pictures);
         _ui = new UiDrawer(_texts, _font, _pictures);
         _inspector = new InspectorPanel(_font);
@@ -171,6 +171,7 @@ public sealed class RaylibWindow : IDisposable
     public void DrawFrame(World world)
     {
         long start = Stopwatch.GetTimestamp();
+        _font.Follow(world);
         if (IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
         if (IsKeyPressed(KeyboardKey.F11) || ((IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) &&
                                               (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter))) || FullScreenKeyQueued)

@@ -11,5 +11,5 @@ public sealed class WindowPresenter : WorldService
 
     public RaylibWindow Window => _window;
 
-    protected internal override void Draw() => _window.DrawFrame(World);
+    protected override void Draw() => _window.DrawFrame(World);
 }

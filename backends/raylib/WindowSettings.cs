@@ -16,7 +16,10 @@ public sealed record WindowSettings
     /// <summary>Not shown on the desktop (screenshots and benchmarks draw into the off-screen picture only).</summary>
     public bool Hidden { get; init; }
 
-    /// <summary>A TrueType font for all texts (needed for Persian); none uses raylib's built-in pixel font, which has Latin letters only.</summary>
+    /// <summary>
+    /// A TrueType font for all texts (needed for Persian); none uses the drawn world's content's font
+    /// when it ships one, else raylib's built-in pixel font, which has Latin letters only.
+    /// </summary>
     public string? FontFile { get; init; }
 
     /// <summary>Draw into an off-screen picture first, which <see cref="RaylibWindow.SaveScreenshot"/> can save (raylib's own screenshot drops folders).</summary>
@@ -24,9 +27,6 @@ public sealed record WindowSettings
 
     /// <summary>Frames per second to hold to; 0 runs as fast as the machine draws.</summary>
     public int TargetFrameRate { get; init; } = 60;
-
-    /// <summary>The content folder, where sprite pictures are read from; none draws sprites as plain rectangles.</summary>
-    public string? ContentRoot { get; init; }
 
     /// <summary>Wait for the monitor's refresh (as well as the frame-rate cap).</summary>
     public bool VSync { get; init; } = true;

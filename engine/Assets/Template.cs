@@ -8,11 +8,20 @@ namespace Orvel.Engine;
 /// </summary>
 public sealed class Template : EngineObject
 {
-    internal Template(string path, SceneObject root, IReadOnlyDictionary<string, EngineObject>? ids = null) : base(root.Name)
+    /// <summary>
+    /// A template of a tree built in code, as a content loader builds one from its file at
+    /// <paramref name="path"/>. The root must be stored (<see cref="SceneObject.Stored"/>): an object in
+    /// a scene has run its hooks, and its clones would not start as a file's do.
+    /// </summary>
+    public Template(string path, SceneObject root) : this(path, root, new Dictionary<string, EngineObject>()) { }
+
+    internal Template(string path, SceneObject root, IReadOnlyDictionary<string, EngineObject> ids) : base(root.Name)
     {
+        if (root.Scene is not null)
+            throw new ArgumentException($"The root '{root.Name}' of the template '{path}' is in the scene '{root.Scene.Name}'; a template holds a stored object.", nameof(root));
         Path = path;
         Root = root;
-        Ids = ids ?? new Dictionary<string, EngineObject>();
+        Ids = ids;
         Height = HeightOf(root);
     }
 

@@ -7,7 +7,7 @@ namespace Orvel.Engine.Audio;
 /// the content folder, read when the asset is loaded. The samples are not copied out: treat them
 /// as read-only once the clip plays, since the backend may have uploaded them.
 /// </summary>
-public sealed class AudioClip : DataAsset
+public sealed class AudioClip : DataAsset, ISelfCheckingAsset
 {
     [Authored] private string m_File = string.Empty;
 
@@ -66,20 +66,33 @@ public sealed class AudioClip : DataAsset
     protected internal override void WhenEnabled()
     {
         if (m_File.Length == 0 || _samples.Length > 0) return;
-        if (World.Content is not JsonContent content)
-        {
-            World.Log.Error($"The audio clip '{Name}' names the file '{m_File}', but this world has no content folder to read it from.", this);
-            return;
-        }
         try
         {
-            (_samples, int channels, int sampleRate) = WavReader.Decode(content.Directory, m_File);
+            (_samples, int channels, int sampleRate) = WavReader.Decode(World.Content, m_File);
             Channels = channels;
             SampleRate = sampleRate;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
+        catch (Exception exception) when (IsUnreadableSound(exception))
         {
             World.Log.Error($"The audio clip '{Name}' could not read its sound: {exception.Message}", this);
+        }
+    }
+
+    /// <summary>What reading a sound file throws when the file is missing, not allowed or not a WAV file the engine reads.</summary>
+    private static bool IsUnreadableSound(Exception exception) =>
+        exception is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException;
+
+    /// <summary>The content check reads the sound file as <see cref="WhenEnabled"/> would.</summary>
+    void ISelfCheckingAsset.CheckContent(string file, List<string> problems)
+    {
+        if (m_File.Length == 0) return;
+        try
+        {
+            WavReader.Decode(World.Content, m_File);
+        }
+        catch (Exception exception) when (IsUnreadableSound(exception))
+        {
+            problems.Add($"{file} at $.fields.m_File: {exception.Message}");
         }
     }
 }

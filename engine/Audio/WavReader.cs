@@ -32,11 +32,25 @@ public static class WavReader
         return AudioClip.Create(name, samples, channels, sampleRate);
     }
 
-    internal static (float[] Samples, int Channels, int SampleRate) Decode(string contentRoot, string path)
+    internal static (float[] Samples, int Channels, int SampleRate) Decode(string contentRoot, string path) =>
+        Decode(new ContentRoot(contentRoot).OpenFile, path);
+
+    /// <summary>Reads the sound file at <paramref name="path"/> of a world's content, as <see cref="Load"/> does of a folder.</summary>
+    internal static (float[] Samples, int Channels, int SampleRate) Decode(IContentProvider content, string path) =>
+        Decode(content.OpenFile, path);
+
+    private static (float[] Samples, int Channels, int SampleRate) Decode(Func<string, Stream?> open, string path)
     {
-        var full = new ContentRoot(contentRoot).ResolveFile(path, out string problem, out _)
-            ?? throw new ArgumentException($"The sound file cannot be read: {problem}.", nameof(path));
-        using var stream = File.OpenRead(full);
+        Stream? opened;
+        try
+        {
+            opened = open(path);
+        }
+        catch (ContentException exception)
+        {
+            throw new ArgumentException($"The sound file cannot be read: {exception.Problem}.", nameof(path), exception);
+        }
+        using var stream = opened ?? throw new ArgumentException($"The sound file cannot be read: there is no file '{path}' in the content folder.", nameof(path));
         if (stream.Length > MaxFileBytes) throw TooLarge(path, stream.Length);
         return Decode(stream, path);
     }

@@ -90,68 +90,11 @@ internal sealed class ContentReader
 
     private NodePlan ReadNodeAt(JsonElement element, JsonPlace path, int parentIndex)
     {
-        var plan = _plan!;
-        NodePlan node;
-        if (element.TryGetProperty("template"u8, out var templateName))
-        {
-            CheckObject(element, path, InstanceProperties);
-            // The template's root stands in this object's place, so a template read now counts from here.
-            _content.ObjectDepth--;
-            Template template;
-            try
-            {
-                template = LoadTemplate(templateName, path.Property("template"));
-            }
-            finally
-            {
-                _content.ObjectDepth++;
-            }
-            // A template read before was not counted on the way here; its tree stands below this place all the same.
-            if (_content.ObjectDepth - 1 + template.Height > JsonContent.MaxObjectDepth) throw TooDeep(path);
-            var instance = new InstancePlan(plan.Nodes.Count, parentIndex, template);
-            node = instance;
-            plan.Nodes.Add(node);
-            var id = OptionalId(element, path);
-            if (id is not null)
-            {
-                AddId(id, new RefEntry(node, -1, template.Root), path.Property("id"));
-                foreach (var (innerId, stored) in template.Ids)
-                    AddId($"{id}/{innerId}", new RefEntry(node, -1, stored), path.Property("id"));
-            }
-            if (element.TryGetProperty("overrides"u8, out var overrides)) ReadOverrides(instance, overrides, path.Property("overrides"));
-        }
-        else
-        {
-            CheckObject(element, path, ObjectProperties);
-            var obj = new ObjectPlan(plan.Nodes.Count, parentIndex);
-            node = obj;
-            plan.Nodes.Add(node);
-            var id = OptionalId(element, path);
-            if (id is not null) AddId(id, new RefEntry(node, -1, null), path.Property("id"));
-            obj.Name = id;
-            if (element.TryGetProperty("layer"u8, out var layer))
-            {
-                obj.Layer = ReadInt(layer, path.Property("layer"));
-                if ((uint)obj.Layer > 31u) throw Fail(path.Property("layer"), $"expected a layer from 0 to 31, found {obj.Layer}");
-            }
-            if (element.TryGetProperty("hidden"u8, out var hidden)) obj.Hidden = ReadBool(hidden, path.Property("hidden"));
-            if (element.TryGetProperty("rectangle"u8, out var rectangle)) obj.Rectangle = ReadRectangle(rectangle, path.Property("rectangle"));
-            if (element.TryGetProperty("components"u8, out var components))
-            {
-                if (components.ValueKind != JsonValueKind.Array) throw Expected(path.Property("components"), "an array of components", components);
-                int i = 0;
-                foreach (var component in components.EnumerateArray())
-                    obj.Components.Add(ReadComponent(component, path.Property("components").Index(i++), obj));
-            }
-        }
-
+        NodePlan node = element.TryGetProperty("template"u8, out var templateName)
+            ? ReadInstance(element, templateName, path, parentIndex)
+            : ReadObject(element, path, parentIndex);
         node.Place = path;
-        if (element.TryGetProperty("name"u8, out var name)) node.Name = ReadString(name, path.Property("name"));
-        if (element.TryGetProperty("active"u8, out var active)) node.Active = ReadBool(active, path.Property("active"));
-        if (element.TryGetProperty("position"u8, out var position)) node.Position = ReadPlacement(position, path.Property("position"), isScale: false);
-        if (element.TryGetProperty("rotation"u8, out var rotation)) node.Rotation = ReadVector3(rotation, path.Property("rotation"));
-        if (element.TryGetProperty("scale"u8, out var scale)) node.Scale = ReadPlacement(scale, path.Property("scale"), isScale: true);
-
+        ReadNodeValues(node, element, path);
         if (element.TryGetProperty("children"u8, out var children))
         {
             if (children.ValueKind != JsonValueKind.Array) throw Expected(path.Property("children"), "an array of objects", children);
@@ -159,6 +102,72 @@ internal sealed class ContentReader
             foreach (var child in children.EnumerateArray()) ReadNode(child, path.Property("children").Index(i++), node.Index);
         }
         return node;
+    }
+
+    /// <summary>An instance of a template: <c>{ "template": "Templates/Wall", ... }</c>.</summary>
+    private InstancePlan ReadInstance(JsonElement element, JsonElement templateName, JsonPlace path, int parentIndex)
+    {
+        CheckObject(element, path, InstanceProperties);
+        // The template's root stands in this object's place, so a template read now counts from here.
+        _content.ObjectDepth--;
+        Template template;
+        try
+        {
+            template = LoadTemplate(templateName, path.Property("template"));
+        }
+        finally
+        {
+            _content.ObjectDepth++;
+        }
+        // A template read before was not counted on the way here; its tree stands below this place all the same.
+        if (_content.ObjectDepth - 1 + template.Height > JsonContent.MaxObjectDepth) throw TooDeep(path);
+        var instance = new InstancePlan(_plan!.Nodes.Count, parentIndex, template);
+        _plan.Nodes.Add(instance);
+        var id = OptionalId(element, path);
+        if (id is not null)
+        {
+            AddId(id, new RefEntry(instance, -1, template.Root), path.Property("id"));
+            foreach (var (innerId, stored) in template.Ids)
+                AddId($"{id}/{innerId}", new RefEntry(instance, -1, stored), path.Property("id"));
+        }
+        if (element.TryGetProperty("overrides"u8, out var overrides)) ReadOverrides(instance, overrides, path.Property("overrides"));
+        return instance;
+    }
+
+    /// <summary>An object of its own: its layer, flags, rectangle and components.</summary>
+    private ObjectPlan ReadObject(JsonElement element, JsonPlace path, int parentIndex)
+    {
+        CheckObject(element, path, ObjectProperties);
+        var obj = new ObjectPlan(_plan!.Nodes.Count, parentIndex);
+        _plan.Nodes.Add(obj);
+        var id = OptionalId(element, path);
+        if (id is not null) AddId(id, new RefEntry(obj, -1, null), path.Property("id"));
+        obj.Name = id;
+        if (element.TryGetProperty("layer"u8, out var layer))
+        {
+            obj.Layer = ReadInt(layer, path.Property("layer"));
+            if ((uint)obj.Layer > 31u) throw Fail(path.Property("layer"), $"expected a layer from 0 to 31, found {obj.Layer}");
+        }
+        if (element.TryGetProperty("hidden"u8, out var hidden)) obj.Hidden = ReadBool(hidden, path.Property("hidden"));
+        if (element.TryGetProperty("rectangle"u8, out var rectangle)) obj.Rectangle = ReadRectangle(rectangle, path.Property("rectangle"));
+        if (element.TryGetProperty("components"u8, out var components))
+        {
+            if (components.ValueKind != JsonValueKind.Array) throw Expected(path.Property("components"), "an array of components", components);
+            int i = 0;
+            foreach (var component in components.EnumerateArray())
+                obj.Components.Add(ReadComponent(component, path.Property("components").Index(i++), obj));
+        }
+        return obj;
+    }
+
+    /// <summary>What objects and instances both may set: the name, whether active, and the placement.</summary>
+    private void ReadNodeValues(NodePlan node, JsonElement element, JsonPlace path)
+    {
+        if (element.TryGetProperty("name"u8, out var name)) node.Name = ReadString(name, path.Property("name"));
+        if (element.TryGetProperty("active"u8, out var active)) node.Active = ReadBool(active, path.Property("active"));
+        if (element.TryGetProperty("position"u8, out var position)) node.Position = ReadPlacement(position, path.Property("position"), isScale: false);
+        if (element.TryGetProperty("rotation"u8, out var rotation)) node.Rotation = ReadVector3(rotation, path.Property("rotation"));
+        if (element.TryGetProperty("scale"u8, out var scale)) node.Scale = ReadPlacement(scale, path.Property("scale"), isScale: true);
     }
 
     private ComponentPlan ReadComponent(JsonElement element, JsonPlace path, ObjectPlan owner)
@@ -505,8 +514,8 @@ internal sealed class ContentReader
     private DataAsset LoadAsset(string path, JsonPlace at)
     {
         if (!ContentRoot.IsPlainRelative(path)) throw Fail(at, $"the asset path '{path}' is not a plain relative path inside the resource folder");
-        _content.NoteReference(_file, JsonContent.AssetFile(path));
-        var asset = _resources.Load(path) ?? throw Fail(at, $"there is no asset '{path}' (expected the file {JsonContent.AssetFile(path)})");
+        _content.NoteReference(_file, ContentPath.AssetFile(path));
+        var asset = _resources.Load(path) ?? throw Fail(at, $"there is no asset '{path}' (expected the file {ContentPath.AssetFile(path)})");
         _plan?.Assets.Add((path, asset));
         return asset;
     }
@@ -515,9 +524,9 @@ internal sealed class ContentReader
     {
         var path = ReadString(name, at);
         if (!ContentRoot.IsPlainRelative(path)) throw Fail(at, $"the template path '{path}' is not a plain relative path inside the resource folder");
-        _content.NoteReference(_file, JsonContent.TemplateFile(path));
+        _content.NoteReference(_file, ContentPath.TemplateFile(path));
         var template = _content.LoadTemplateFor(_resources, path, _file, at)
-            ?? throw Fail(at, $"there is no template '{path}' (expected the file {JsonContent.TemplateFile(path)})");
+            ?? throw Fail(at, $"there is no template '{path}' (expected the file {ContentPath.TemplateFile(path)})");
         _plan?.Templates.Add((path, template));
         return template;
     }

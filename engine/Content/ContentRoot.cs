@@ -67,6 +67,25 @@ public sealed class ContentRoot
         }
     }
 
+    /// <summary>
+    /// Opens a regular file inside the folder for reading, or returns null when there is none. A name
+    /// that is not allowed, a file that must not be read (<see cref="ResolveFile"/>) or one that cannot
+    /// be opened throws a <see cref="ContentException"/> naming it.
+    /// </summary>
+    public Stream? OpenFile(string relative)
+    {
+        var full = ResolveFile(relative, out var problem, out bool missing);
+        if (full is null) return missing ? null : throw new ContentException(relative, "$", problem);
+        try
+        {
+            return File.OpenRead(full);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(relative, "$", $"the file cannot be read: {exception.Message}", exception);
+        }
+    }
+
     /// <summary>The name of a full path relative to the root, with '/' separators, for messages and listings.</summary>
     public string Relative(string fullPath) =>
         Path.GetRelativePath(fullPath.StartsWith(_realRoot, StringComparison.Ordinal) ? _realRoot : _root, fullPath).Replace('\\', '/');

@@ -12,13 +12,17 @@ public sealed class ContentTypes
     private readonly Dictionary<string, Type> _byFullName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Type>> _bySimpleName = new(StringComparer.Ordinal);
 
+    private readonly List<Assembly> _assemblies = [];
+
     public ContentTypes(params IEnumerable<Assembly> assemblies)
     {
-        var seen = new HashSet<Assembly> { typeof(ContentTypes).Assembly };
         Register(typeof(ContentTypes).Assembly);
         foreach (var assembly in assemblies)
-            if (seen.Add(assembly)) Register(assembly);
+            if (!_assemblies.Contains(assembly)) Register(assembly);
     }
+
+    /// <summary>The assemblies whose types a file may name, the engine's first; the content check runs the rules they register.</summary>
+    public IReadOnlyList<Assembly> Assemblies => _assemblies;
 
     /// <summary>Every type a file may name, in no particular order.</summary>
     public IEnumerable<Type> All => _byFullName.Values;
@@ -43,6 +47,7 @@ public sealed class ContentTypes
 
     private void Register(Assembly assembly)
     {
+        _assemblies.Add(assembly);
         Type?[] types;
         try
         {

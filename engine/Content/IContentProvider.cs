@@ -32,6 +32,15 @@ public interface IContentProvider
     /// <summary>Makes the template stored at <paramref name="path"/>, or null when there is no such file.</summary>
     Template? CreateTemplate(string path, ResourceFolder resources);
 
+    /// <summary>
+    /// Opens a file the content names by its path (a picture, a font, a sound) for reading, or returns
+    /// null when the content has no such file. A path the content must not give out (one that leaves
+    /// it, a folder, a device) or a file that cannot be opened throws a <see cref="ContentException"/>
+    /// naming it. Every such file is read this way, so that a provider decides where content comes
+    /// from; one that builds its scenes in code may have none.
+    /// </summary>
+    Stream? OpenFile(string path) => null;
+
     /// <summary>The asset paths directly or indirectly under <paramref name="folder"/>, in ordinal order of path.</summary>
     IReadOnlyList<string> ListAssets(string folder);
 

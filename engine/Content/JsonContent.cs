@@ -6,12 +6,10 @@ namespace Orvel.Engine;
 /// Authored data in a content folder of JSON files (comments and trailing commas allowed):
 /// <c>build.json</c> lists the built scenes, <c>scenes/&lt;name&gt;.scene.json</c> holds each scene, and
 /// <c>resources/</c> is the resource folder, with data assets in <c>&lt;path&gt;.asset.json</c> and templates
-/// in <c>&lt;path&gt;.template.json</c>. game/content/README.md describes the format.
+/// in <c>&lt;path&gt;.template.json</c> (<see cref="ContentPath"/> names them). docs/content-format.md describes the format.
 /// </summary>
-public sealed class JsonContent : IContentProvider
+public sealed class JsonContent : IContentProvider, IReloadableContent
 {
-    public const string BuildFile = "build.json";
-
     /// <summary>The largest scene, template, asset or build file read; the largest level is far below it.</summary>
     public const int MaxFileBytes = 16 << 20;
 
@@ -66,21 +64,15 @@ public sealed class JsonContent : IContentProvider
 
     public IReadOnlyList<string> BuiltScenes => _scenes;
 
-    public static string SceneFile(string name) => $"scenes/{name}.scene.json";
-
-    public static string AssetFile(string path) => $"resources/{path}.asset.json";
-
-    public static string TemplateFile(string path) => $"resources/{path}.template.json";
-
     public PreparedScene PrepareScene(int buildIndex, ResourceFolder resources)
     {
         if ((uint)buildIndex >= (uint)_scenes.Length)
             throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"There is no built scene with index {buildIndex}.");
         var name = _scenes[buildIndex];
-        var file = SceneFile(name);
+        var file = ContentPath.SceneFile(name);
         var full = _root.ResolveFile(file, out var problem, out bool missing);
         if (full is null)
-            throw new ContentException(file, "$", missing ? $"the file is missing; {BuildFile} lists the scene '{name}' at $.scenes[{buildIndex}]" : problem);
+            throw new ContentException(file, "$", missing ? $"the file is missing; {ContentPath.BuildFile} lists the scene '{name}' at $.scenes[{buildIndex}]" : problem);
         var info = new FileInfo(full);
 
         // A scene read before is built again from its plan while its file and what it refers to are unchanged.
@@ -89,7 +81,7 @@ public sealed class JsonContent : IContentProvider
             return new JsonPreparedScene(buildIndex, name, cached.Plan);
 
         _scenePlans.Remove(file);
-        var bytes = Read(file, "$") ?? throw new ContentException(file, "$", "the file disappeared while it was read");
+        var bytes = Read(file) ?? throw new ContentException(file, "$", "the file disappeared while it was read");
         using var document = Parse(file, bytes);
         Enter(file);
         try
@@ -124,8 +116,8 @@ public sealed class JsonContent : IContentProvider
 
     public DataAsset? CreateAsset(string path, ResourceFolder resources, Action<DataAsset> register)
     {
-        var file = AssetFile(path);
-        var bytes = Read(file, "$");
+        var file = ContentPath.AssetFile(path);
+        var bytes = Read(file);
         if (bytes is null) return null;
         Enter(file);
         try
@@ -176,12 +168,12 @@ public sealed class JsonContent : IContentProvider
     /// <summary>Reads a template, or finds it loaded; <paramref name="from"/> names the file that refers to it, for a loop's error.</summary>
     internal Template? LoadTemplateFor(ResourceFolder resources, string path, string? from, JsonPlace? at)
     {
-        var file = TemplateFile(path);
+        var file = ContentPath.TemplateFile(path);
         if (_templatesBeingRead.Contains(path))
             throw new ContentException(from ?? file, (at ?? JsonPlace.Root).ToString(), $"the template '{path}' contains itself");
         if (from is not null) return resources.LoadTemplate(path);
 
-        var bytes = Read(file, "$");
+        var bytes = Read(file);
         if (bytes is null) return null;
         Enter(file);
         _templatesBeingRead.Add(path);
@@ -206,13 +198,15 @@ public sealed class JsonContent : IContentProvider
         }
     }
 
-    public IReadOnlyList<string> ListAssets(string folder) => ListFiles("resources", folder, ".asset.json");
+    public Stream? OpenFile(string path) => _root.OpenFile(path);
+
+    public IReadOnlyList<string> ListAssets(string folder) => ListFiles(ContentPath.ResourcesFolder, folder, ContentPath.AssetSuffix);
 
     /// <summary>The name of every scene file under <c>scenes/</c>, listed in the build or not, in ordinal order.</summary>
-    public IReadOnlyList<string> ListScenes() => ListFiles("scenes", "", ".scene.json");
+    public IReadOnlyList<string> ListScenes() => ListFiles(ContentPath.ScenesFolder, "", ContentPath.SceneSuffix);
 
     /// <summary>The path of every template under <paramref name="folder"/> of the resource folder (all of it by default), in ordinal order.</summary>
-    public IReadOnlyList<string> ListTemplates(string folder = "") => ListFiles("resources", folder, ".template.json");
+    public IReadOnlyList<string> ListTemplates(string folder = "") => ListFiles(ContentPath.ResourcesFolder, folder, ContentPath.TemplateSuffix);
 
     /// <summary>
     /// Reads the scene file of <paramref name="name"/> (built or not) and makes its objects stored: in no
@@ -220,8 +214,8 @@ public sealed class JsonContent : IContentProvider
     /// </summary>
     public IReadOnlyList<SceneObject> BuildStored(string name, ResourceFolder resources)
     {
-        var file = SceneFile(name);
-        var bytes = Read(file, "$") ?? throw new ContentException(file, "$", "the file is missing");
+        var file = ContentPath.SceneFile(name);
+        var bytes = Read(file) ?? throw new ContentException(file, "$", "the file is missing");
         using var document = Parse(file, bytes);
         Enter(file);
         try
@@ -245,21 +239,18 @@ public sealed class JsonContent : IContentProvider
         if (directory is null || !System.IO.Directory.Exists(directory)) return results;
         // Links are not followed: one to a folder above would list it again and again, one to / the whole disk.
         foreach (var file in System.IO.Directory.EnumerateFiles(directory, "*" + suffix, ListOptions))
-        {
-            var relative = _root.Relative(file);
-            results.Add(relative[(top.Length + 1)..^suffix.Length]);
-        }
+            results.Add(ContentPath.NameIn(_root.Relative(file), top, suffix)!);
         results.Sort(StringComparer.Ordinal);
         return results;
     }
 
     private string[] ReadBuildList()
     {
-        var bytes = Read(BuildFile, "$") ?? throw new ContentException(BuildFile, "$",
+        var bytes = Read(ContentPath.BuildFile) ?? throw new ContentException(ContentPath.BuildFile, "$",
             $"the build list is missing from {_root.FullPath}; expected {{ \"scenes\": [\"Startup\", ...] }}");
-        using var document = Parse(BuildFile, bytes);
+        using var document = Parse(ContentPath.BuildFile, bytes);
         var root = document.RootElement;
-        var reader = new ContentReader(this, null!, BuildFile);
+        var reader = new ContentReader(this, null!, ContentPath.BuildFile);
         reader.CheckObject(root, JsonPlace.Root, BuildProperties);
         if (!root.TryGetProperty("scenes"u8, out var scenes) || scenes.ValueKind != JsonValueKind.Array)
             throw reader.Fail(JsonPlace.Root.Property("scenes"), "expected an array of scene names");
@@ -269,7 +260,7 @@ public sealed class JsonContent : IContentProvider
             var at = JsonPlace.Root.Property("scenes").Index(names.Count);
             if (scene.ValueKind != JsonValueKind.String) throw reader.Expected(at, "a scene name", scene);
             var name = scene.GetString()!;
-            if (_root.Resolve(SceneFile(name), out var problem) is null) throw reader.Fail(at, problem);
+            if (_root.Resolve(ContentPath.SceneFile(name), out var problem) is null) throw reader.Fail(at, problem);
             names.Add(name);
         }
         return names.ToArray();
@@ -282,12 +273,7 @@ public sealed class JsonContent : IContentProvider
         froms.Add(from);
     }
 
-    /// <summary>
-    /// The files of <paramref name="changed"/> and every file read so far that refers to one of them,
-    /// directly or through others (content-relative paths, '/' separated): what must be read again
-    /// when those files change.
-    /// </summary>
-    public HashSet<string> FilesReferringTo(IEnumerable<string> changed)
+    public IReadOnlyCollection<string> FilesReferringTo(IEnumerable<string> changed)
     {
         var found = new HashSet<string>(StringComparer.Ordinal);
         var next = new Stack<string>(changed);
@@ -301,11 +287,15 @@ public sealed class JsonContent : IContentProvider
         return found;
     }
 
-    /// <summary>Forgets what was read of these scene files, so the next load reads them again even if their stamp did not change.</summary>
-    public void ForgetScenes(IEnumerable<string> files)
+    public void Forget(IReadOnlyCollection<string> files)
     {
+        // Assets and templates live in the world's resource folder, which live reload forgets apart;
+        // what this provider keeps of a file is the plan of a scene.
         foreach (var file in files) _scenePlans.Remove(file);
+        FilesForgotten?.Invoke(files);
     }
+
+    public event Action<IReadOnlyCollection<string>>? FilesForgotten;
 
     /// <summary>Notes that <paramref name="file"/> is being read inside the files being read now; too deep a chain throws.</summary>
     private void Enter(string file)
@@ -327,21 +317,23 @@ public sealed class JsonContent : IContentProvider
         return string.Join(" -> ", names);
     }
 
-    /// <summary>A file's bytes, or null when it does not exist; a path that leaves the folder or a file that is not a regular one throws.</summary>
-    private byte[]? Read(string file, string jsonPath)
+    /// <summary>A file's bytes, or null when it does not exist; a path that leaves the folder, a file that is not a regular one or one too large throws.</summary>
+    private byte[]? Read(string file)
     {
-        var full = _root.ResolveFile(file, out var problem, out bool missing);
-        if (full is null) return missing ? null : throw new ContentException(file, jsonPath, problem);
+        using var stream = _root.OpenFile(file);
+        if (stream is null) return null;
         try
         {
-            long length = new FileInfo(full).Length;
+            long length = stream.Length;
             if (length > MaxFileBytes)
-                throw new ContentException(file, jsonPath, $"the file has {length} bytes; content files may have at most {MaxFileBytes}");
-            return File.ReadAllBytes(full);
+                throw new ContentException(file, "$", $"the file has {length} bytes; content files may have at most {MaxFileBytes}");
+            var bytes = new byte[length];
+            stream.ReadExactly(bytes);
+            return bytes;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(file, jsonPath, $"the file cannot be read: {exception.Message}", exception);
+            throw new ContentException(file, "$", $"the file cannot be read: {exception.Message}", exception);
         }
     }
 

@@ -6,8 +6,10 @@ namespace Orvel.Engine.Replays;
 /// <summary>
 /// Everything a run needs to be played again exactly: the identity of the content it ran, its random
 /// seed, its screen, the scene it opened, the stored values it started with, and for each frame the
-/// delta time and the input. A checksum of the world's state every <see cref="ChecksumInterval"/>
-/// frames tells where a replay first went another way, and the summary is the line the run ended with.
+/// delta time and the input. A <see cref="WorldChecksum"/> every <see cref="ChecksumInterval"/> frames
+/// (the frame count, the game time, and each object's name, own active flag and local transform) tells
+/// the first checkpoint by which a replay went another way. A difference that moves or switches no
+/// object (a score, say) shows only if the summary, the line the run ended with, holds it.
 /// <para>
 /// The file: the four bytes "ORVR" and a little-endian 16-bit version, then the rest deflated (gzip):
 /// the content hash, seed, screen size, scene, stored values, the frames (a flag byte each, with the
@@ -74,7 +76,10 @@ public sealed class Replay
     /// <summary>The window's resizes during the run, in frame order; the screen before the first is <see cref="ScreenWidth"/> by <see cref="ScreenHeight"/>.</summary>
     public List<ReplayResize> Resizes { get; } = [];
 
-    /// <summary>The world's checksum after frame <c>(i + 1) * ChecksumInterval</c>, for each i.</summary>
+    /// <summary>
+    /// The <see cref="WorldChecksum"/> after frame <c>(i + 1) * ChecksumInterval</c>, for each i; then,
+    /// when the run ended between two checkpoints, one more of the state it ended in.
+    /// </summary>
     public List<ulong> Checksums { get; } = [];
 
     /// <summary>The line the recorded run ended with (level, result, score, frames, checksum).</summary>
@@ -163,17 +168,99 @@ public sealed class Replay
 
     private void WriteTo(Stream file)
     {
+        WriteHead(file);
+        using var zip = new GZipStream(file, CompressionLevel.SmallestSize, leaveOpen: true);
+        using var writer = new BinaryWriter(zip, Encoding.UTF8);
+        WriteStart(writer);
+        WritePreferences(writer);
+        ReplayFrameCodec.Write(writer, this);
+        WriteEnd(writer);
+    }
+
+    /// <summary>
+    /// Reads a replay file; throws <see cref="ReplayException"/> naming the file when it is not one this
+    /// version reads, is not a regular file (a pipe would wait for ever), or holds more than a recording can.
+    /// </summary>
+    public static Replay Load(string path)
+    {
+        switch (RealPaths.KindOf(path))
+        {
+            case FileKind.Directory: throw new ReplayException($"{path} is a folder, not a replay file.");
+            case FileKind.Other: throw new ReplayException($"{path} is not a regular file (a pipe or a device); a replay is read from a file.");
+        }
+        try
+        {
+            using var file = File.OpenRead(path);
+            int version = ReadHead(file, path);
+            using var reader = new ReplayReader(file, path);
+            var replay = ReadStart(reader);
+            ReadPreferences(reader, replay);
+            ReplayFrameCodec.Read(reader, replay, version);
+            ReadEnd(reader, replay);
+            return replay;
+        }
+        catch (Exception exception) when (exception is EndOfStreamException or InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException or FormatException)
+        {
+            // ArgumentException: a character the strict UTF-8 reading refuses (an encoded surrogate, one past 16 bits);
+            // FormatException: a text length of more than five bytes.
+            throw new ReplayException($"{path} cannot be read as a replay: {exception.Message}", exception);
+        }
+    }
+
+    // The file's sections, each writer beside its reader so the two are changed together.
+
+    /// <summary>The magic and the version, before the deflated body.</summary>
+    private static void WriteHead(Stream file)
+    {
         file.Write(Magic);
         Span<byte> version = stackalloc byte[2];
         System.Buffers.Binary.BinaryPrimitives.WriteUInt16LittleEndian(version, Version);
         file.Write(version);
-        using var zip = new GZipStream(file, CompressionLevel.SmallestSize, leaveOpen: true);
-        using var writer = new BinaryWriter(zip, Encoding.UTF8);
+    }
+
+    /// <summary>The version of the file, once its magic is checked.</summary>
+    private static int ReadHead(Stream file, string path)
+    {
+        Span<byte> head = stackalloc byte[6];
+        if (file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length || !head[..4].SequenceEqual(Magic))
+            throw new ReplayException($"{path} is not a replay file (it does not begin with \"ORVR\").");
+        int version = System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(head[4..]);
+        if (version is < 1 or > Version)
+            throw new ReplayException($"{path} is a replay of version {version}; this program reads versions 1 to {Version}.");
+        return version;
+    }
+
+    /// <summary>How the run started: its content, seed, screen and scene.</summary>
+    private void WriteStart(BinaryWriter writer)
+    {
         writer.Write(ContentHash);
         writer.Write(Seed);
         writer.Write(ScreenWidth);
         writer.Write(ScreenHeight);
         writer.Write(SceneName ?? "");
+    }
+
+    private static Replay ReadStart(ReplayReader reader)
+    {
+        var hash = reader.Text("content hash", ContentHashLength);
+        if (hash.Length != ContentHashLength || !hash.All(char.IsAsciiHexDigitLower))
+            throw reader.Damaged($"its content hash \"{hash}\" is not {ContentHashLength} lower-case hexadecimal digits");
+        int seed = reader.Int(), width = reader.Int(), height = reader.Int();
+        if (width is < 1 or > MaxScreenSide || height is < 1 or > MaxScreenSide)
+            throw reader.Damaged($"its screen of {width}x{height} is not between 1x1 and {MaxScreenSide}x{MaxScreenSide}");
+        return new Replay
+        {
+            ContentHash = hash,
+            Seed = seed,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            SceneName = reader.Text("scene name", MaxNameBytes) is { Length: > 0 } scene ? scene : null,
+        };
+    }
+
+    /// <summary>The stored values, each a key, a kind byte (0 an int, 1 a float, 2 a text) and the value.</summary>
+    private void WritePreferences(BinaryWriter writer)
+    {
         writer.Write(Preferences.Count);
         foreach (var (key, value) in Preferences)
         {
@@ -196,73 +283,38 @@ public sealed class Replay
                     throw new ArgumentException($"The stored value '{key}' is a {value?.GetType().Name ?? "null"}, not an int, a float or a string.");
             }
         }
-        ReplayFrameCodec.Write(writer, this);
+    }
+
+    private static void ReadPreferences(ReplayReader reader, Replay replay)
+    {
+        int preferences = reader.Count("stored values", MaxPreferences);
+        for (int i = 0; i < preferences; i++)
+        {
+            var key = reader.Text("stored value's key", MaxNameBytes);
+            object value = reader.Byte() switch
+            {
+                0 => reader.Int(),
+                1 => reader.Float(),
+                2 => reader.Text("stored text", MaxStoredTextBytes),
+                var kind => throw reader.Damaged($"the stored value '{key}' has an unknown kind {kind}"),
+            };
+            replay.Preferences.Add(new ReplayPreference(key, value));
+        }
+    }
+
+    /// <summary>How the run went: the checksums, after the frames, and the summary line.</summary>
+    private void WriteEnd(BinaryWriter writer)
+    {
         writer.Write(Checksums.Count);
         foreach (var checksum in Checksums) writer.Write(checksum);
         writer.Write(Summary);
     }
 
-    /// <summary>
-    /// Reads a replay file; throws <see cref="ReplayException"/> naming the file when it is not one this
-    /// version reads, is not a regular file (a pipe would wait for ever), or holds more than a recording can.
-    /// </summary>
-    public static Replay Load(string path)
+    private static void ReadEnd(ReplayReader reader, Replay replay)
     {
-        switch (RealPaths.KindOf(path))
-        {
-            case FileKind.Directory: throw new ReplayException($"{path} is a folder, not a replay file.");
-            case FileKind.Other: throw new ReplayException($"{path} is not a regular file (a pipe or a device); a replay is read from a file.");
-        }
-        try
-        {
-            using var file = File.OpenRead(path);
-            Span<byte> head = stackalloc byte[6];
-            if (file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length || !head[..4].SequenceEqual(Magic))
-                throw new ReplayException($"{path} is not a replay file (it does not begin with \"ORVR\").");
-            int version = System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(head[4..]);
-            if (version is < 1 or > Version)
-                throw new ReplayException($"{path} is a replay of version {version}; this program reads versions 1 to {Version}.");
-            using var reader = new ReplayReader(file, path);
-            var hash = reader.Text("content hash", ContentHashLength);
-            if (hash.Length != ContentHashLength || !hash.All(char.IsAsciiHexDigitLower))
-                throw reader.Damaged($"its content hash \"{hash}\" is not {ContentHashLength} lower-case hexadecimal digits");
-            int seed = reader.Int(), width = reader.Int(), height = reader.Int();
-            if (width is < 1 or > MaxScreenSide || height is < 1 or > MaxScreenSide)
-                throw reader.Damaged($"its screen of {width}x{height} is not between 1x1 and {MaxScreenSide}x{MaxScreenSide}");
-            var replay = new Replay
-            {
-                ContentHash = hash,
-                Seed = seed,
-                ScreenWidth = width,
-                ScreenHeight = height,
-                SceneName = reader.Text("scene name", MaxNameBytes) is { Length: > 0 } scene ? scene : null,
-            };
-            int preferences = reader.Count("stored values", MaxPreferences);
-            for (int i = 0; i < preferences; i++)
-            {
-                var key = reader.Text("stored value's key", MaxNameBytes);
-                object value = reader.Byte() switch
-                {
-                    0 => reader.Int(),
-                    1 => reader.Float(),
-                    2 => reader.Text("stored text", MaxStoredTextBytes),
-                    var kind => throw reader.Damaged($"the stored value '{key}' has an unknown kind {kind}"),
-                };
-                replay.Preferences.Add(new ReplayPreference(key, value));
-            }
-            ReplayFrameCodec.Read(reader, replay, version);
-            int frames = replay.Frames.Count;
-            // One checksum every interval, and one for a run that ends between two.
-            int checksums = reader.Count("checksums", frames / ChecksumInterval + 1);
-            for (int i = 0; i < checksums; i++) replay.Checksums.Add(reader.ULong());
-            replay.Summary = reader.Text("summary", MaxNameBytes);
-            return replay;
-        }
-        catch (Exception exception) when (exception is EndOfStreamException or InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException or FormatException)
-        {
-            // ArgumentException: a character the strict UTF-8 reading refuses (an encoded surrogate, one past 16 bits);
-            // FormatException: a text length of more than five bytes.
-            throw new ReplayException($"{path} cannot be read as a replay: {exception.Message}", exception);
-        }
+        // One checksum every interval, and one for a run that ends between two.
+        int checksums = reader.Count("checksums", replay.Frames.Count / ChecksumInterval + 1);
+        for (int i = 0; i < checksums; i++) replay.Checksums.Add(reader.ULong());
+        replay.Summary = reader.Text("summary", MaxNameBytes);
     }
 }

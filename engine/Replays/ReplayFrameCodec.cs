@@ -20,35 +20,7 @@ internal static class ReplayFrameCodec
         var previous = new ReplayFrame(float.NaN, false, float.NaN, float.NaN, 0, 0, 0);
         foreach (var frame in replay.Frames)
         {
-            byte flags = 0;
-            if (frame.PointerHeld) flags |= HeldFlag;
-            if (frame.Delta.Equals(previous.Delta)) flags |= SameDeltaFlag;
-            if (frame.PointerX.Equals(previous.PointerX) && frame.PointerY.Equals(previous.PointerY)) flags |= SamePointerFlag;
-            if (frame.Keys != 0) flags |= KeysFlag;
-            if (frame.TypedCount > 0) flags |= TypedFlag;
-            if (frame.KeysHeld != previous.KeysHeld) flags |= KeysHeldFlag;
-            if (frame.PadHeld != previous.PadHeld) flags |= PadFlag;
-            if (!frame.StickX.Equals(previous.StickX) || !frame.StickY.Equals(previous.StickY)) flags |= StickFlag;
-            writer.Write(flags);
-            if ((flags & SameDeltaFlag) == 0) writer.Write(frame.Delta);
-            if ((flags & SamePointerFlag) == 0)
-            {
-                writer.Write(frame.PointerX);
-                writer.Write(frame.PointerY);
-            }
-            if (frame.Keys != 0) writer.Write(frame.Keys);
-            if (frame.TypedCount > 0)
-            {
-                writer.Write(frame.TypedCount);
-                for (int i = 0; i < frame.TypedCount; i++) writer.Write(replay.Typed[frame.TypedStart + i]);
-            }
-            if ((flags & KeysHeldFlag) != 0) writer.Write(frame.KeysHeld);
-            if ((flags & PadFlag) != 0) writer.Write((ushort)frame.PadHeld);
-            if ((flags & StickFlag) != 0)
-            {
-                writer.Write(frame.StickX);
-                writer.Write(frame.StickY);
-            }
+            WriteFrame(writer, replay, frame, FlagsOf(frame, previous));
             previous = frame;
         }
         writer.Write(replay.Resizes.Count);
@@ -69,37 +41,7 @@ internal static class ReplayFrameCodec
             byte flags = reader.Byte();
             if (version == 1 && (flags & ~Version1Flags) != 0)
                 throw reader.Damaged($"frame {i} has flags 0x{flags:x2}, which a version-1 replay does not set");
-            float delta = (flags & SameDeltaFlag) != 0 ? previous.Delta : reader.Float();
-            float x = previous.PointerX, y = previous.PointerY;
-            if ((flags & SamePointerFlag) == 0)
-            {
-                x = reader.Float();
-                y = reader.Float();
-            }
-            uint keys = (flags & KeysFlag) != 0 ? reader.UInt() : 0u;
-            int typedStart = replay.Typed.Count, typedCount = 0;
-            if ((flags & TypedFlag) != 0)
-            {
-                typedCount = reader.Count("typed characters in a frame", Replay.MaxTypedPerFrame);
-                if (typedStart + typedCount > Replay.MaxTyped)
-                    throw reader.Damaged($"it holds more than {Replay.MaxTyped:N0} typed characters, the most a replay holds");
-                for (int c = 0; c < typedCount; c++) replay.Typed.Add(reader.Char());
-            }
-            uint held = (flags & KeysHeldFlag) != 0 ? reader.UInt() : previous.KeysHeld;
-            uint pad = (flags & PadFlag) != 0 ? reader.UShort() : previous.PadHeld;
-            float stickX = previous.StickX, stickY = previous.StickY;
-            if ((flags & StickFlag) != 0)
-            {
-                stickX = reader.Float();
-                stickY = reader.Float();
-            }
-            previous = new ReplayFrame(delta, (flags & HeldFlag) != 0, x, y, keys, typedStart, typedCount)
-            {
-                KeysHeld = held,
-                PadHeld = pad,
-                StickX = stickX,
-                StickY = stickY,
-            };
+            previous = ReadFrame(reader, replay, flags, previous);
             if (Problem(previous, i) is { } problem) throw reader.Damaged(problem);
             replay.Frames.Add(previous);
         }
@@ -110,6 +52,81 @@ internal static class ReplayFrameCodec
             replay.Resizes.Add(new ReplayResize(reader.Int(), reader.Int(), reader.Int()));
             if (Problem(replay, i) is { } problem) throw reader.Damaged(problem);
         }
+    }
+
+    /// <summary>What the frame holds and what it has as the frame before did.</summary>
+    private static byte FlagsOf(in ReplayFrame frame, in ReplayFrame previous)
+    {
+        byte flags = 0;
+        if (frame.PointerHeld) flags |= HeldFlag;
+        if (frame.Delta.Equals(previous.Delta)) flags |= SameDeltaFlag;
+        if (frame.PointerX.Equals(previous.PointerX) && frame.PointerY.Equals(previous.PointerY)) flags |= SamePointerFlag;
+        if (frame.Keys != 0) flags |= KeysFlag;
+        if (frame.TypedCount > 0) flags |= TypedFlag;
+        if (frame.KeysHeld != previous.KeysHeld) flags |= KeysHeldFlag;
+        if (frame.PadHeld != previous.PadHeld) flags |= PadFlag;
+        if (!frame.StickX.Equals(previous.StickX) || !frame.StickY.Equals(previous.StickY)) flags |= StickFlag;
+        return flags;
+    }
+
+    private static void WriteFrame(BinaryWriter writer, Replay replay, in ReplayFrame frame, byte flags)
+    {
+        writer.Write(flags);
+        if ((flags & SameDeltaFlag) == 0) writer.Write(frame.Delta);
+        if ((flags & SamePointerFlag) == 0)
+        {
+            writer.Write(frame.PointerX);
+            writer.Write(frame.PointerY);
+        }
+        if (frame.Keys != 0) writer.Write(frame.Keys);
+        if (frame.TypedCount > 0)
+        {
+            writer.Write(frame.TypedCount);
+            for (int i = 0; i < frame.TypedCount; i++) writer.Write(replay.Typed[frame.TypedStart + i]);
+        }
+        if ((flags & KeysHeldFlag) != 0) writer.Write(frame.KeysHeld);
+        if ((flags & PadFlag) != 0) writer.Write((ushort)frame.PadHeld);
+        if ((flags & StickFlag) != 0)
+        {
+            writer.Write(frame.StickX);
+            writer.Write(frame.StickY);
+        }
+    }
+
+    /// <summary>The frame after its flag byte; what the flags leave out is the previous frame's.</summary>
+    private static ReplayFrame ReadFrame(ReplayReader reader, Replay replay, byte flags, in ReplayFrame previous)
+    {
+        float delta = (flags & SameDeltaFlag) != 0 ? previous.Delta : reader.Float();
+        float x = previous.PointerX, y = previous.PointerY;
+        if ((flags & SamePointerFlag) == 0)
+        {
+            x = reader.Float();
+            y = reader.Float();
+        }
+        uint keys = (flags & KeysFlag) != 0 ? reader.UInt() : 0u;
+        int typedStart = replay.Typed.Count, typedCount = 0;
+        if ((flags & TypedFlag) != 0)
+        {
+            typedCount = reader.Count("typed characters in a frame", Replay.MaxTypedPerFrame);
+            if (typedStart + typedCount > Replay.MaxTyped)
+                throw reader.Damaged($"it holds more than {Replay.MaxTyped:N0} typed characters, the most a replay holds");
+            for (int c = 0; c < typedCount; c++) replay.Typed.Add(reader.Char());
+        }
+        uint held = (flags & KeysHeldFlag) != 0 ? reader.UInt() : previous.KeysHeld;
+        uint pad = (flags & PadFlag) != 0 ? reader.UShort() : previous.PadHeld;
+        float stickX = previous.StickX, stickY = previous.StickY;
+        if ((flags & StickFlag) != 0)
+        {
+            stickX = reader.Float();
+            stickY = reader.Float();
+        }
+        return new ReplayFrame(delta, (flags & HeldFlag) != 0, x, y, keys, typedStart, typedCount)
+        {
+            KeysHeld = held,
+            PadHeld = pad,
+            StickX = stickX,
+            StickY = stickY,
+        };
     }
 
     /// <summary>What of frame <paramref name="index"/> a recording cannot hold (a key this program does not know, a stick past its edge); null when nothing.</summary>

@@ -4,9 +4,10 @@ namespace Orvel.Engine.Replays;
 
 /// <summary>
 /// A 64-bit checksum of a world's state: the frame count, game time, and for every object of the
-/// loaded scenes (the kept scene included), depth first, its name, whether it is active, and the
-/// exact bits of its local position, rotation and scale. Two runs that went the same way agree to the
-/// bit; any difference in where things are shows.
+/// loaded scenes and then the kept scene, depth first, its name, its own active flag, and the exact
+/// bits of its local position, rotation and scale. Two runs that went the same way agree to the bit;
+/// any difference in where things are shows. Components' fields are not read: a difference that moves
+/// or switches nothing does not show.
 /// </summary>
 public static class WorldChecksum
 {

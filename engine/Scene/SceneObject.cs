@@ -21,6 +21,13 @@ public sealed class SceneObject : EngineObject
         Place(World.ActiveScene, parent, keepWorldPosition: false);
     }
 
+    /// <summary>
+    /// A stored object of <paramref name="world"/>, in no scene, as a content loader builds one: it runs no
+    /// hook and its children, made stored too, are given with <see cref="Transform.SetParent"/>. It comes
+    /// alive only as a clone, once a <see cref="Template"/> holds it.
+    /// </summary>
+    public static SceneObject Stored(World world, string name = "Object", bool rectangle = false) => new(world, name, rectangle);
+
     /// <summary>Makes a stored object (in no scene); it comes alive when placed with <see cref="Place"/>.</summary>
     internal SceneObject(World world, string name, bool rectangle) : base(name)
     {

@@ -242,65 +242,83 @@ internal abstract class TweenCore
     private void Advance(double dt, bool backwards)
     {
         int generation = Generation, version = _version;
+        bool inLoop = backwards ? PlayBackwards(dt, generation, version) : PlayForwards(dt, generation, version);
+        if (inLoop) Wrote();
+    }
+
+    /// <summary>Plays <paramref name="dt"/> seconds forwards; false when the last loop ended (the tween finished) or a callback interrupted the play.</summary>
+    private bool PlayForwards(double dt, int generation, int version)
+    {
         double duration = Duration;
-        if (!backwards)
+        double time = Time + dt;
+        while (duration <= 0 || time >= duration - BoundaryTolerance)
         {
-            double time = Time + dt;
-            while (duration <= 0 || time >= duration - BoundaryTolerance)
+            bool last = duration <= 0 || IsInfinite == false && Loop >= Loops - 1;
+            Segment(duration, playing: true);
+            Time = duration;
+            if (last)
             {
-                bool last = duration <= 0 || IsInfinite == false && Loop >= Loops - 1;
-                Segment(duration, playing: true);
-                Time = duration;
-                if (last)
-                {
-                    Wrote();
-                    if (Interrupted(generation, version)) return;
-                    Fire(Callbacks?.StepComplete);
-                    if (Interrupted(generation, version)) return;
-                    Finish();
-                    return;
-                }
-                Fire(Callbacks?.StepComplete);
-                if (Interrupted(generation, version)) return;
-                time = Math.Max(0, time - duration);
-                Loop++;
-                Time = 0;
-                if (LoopKind != LoopKind.Yoyo)
-                {
-                    ContentWrapped(forwards: true);
-                    Fresh = true;
-                }
+                CompleteLastLoop(generation, version);
+                return false;
             }
-            Segment(time, playing: true);
-            Time = time;
+            Fire(Callbacks?.StepComplete);
+            if (Interrupted(generation, version)) return false;
+            time = Math.Max(0, time - duration);
+            StartNextLoop();
         }
-        else
-        {
-            IsComplete = false;
-            double time = Time - dt;
-            while (time <= BoundaryTolerance)
-            {
-                Segment(0, playing: true);
-                Time = 0;
-                if (Loop == 0)
-                {
-                    Wrote();
-                    if (Interrupted(generation, version)) return;
-                    Playing = false;
-                    Fire(Callbacks?.Rewind);
-                    return;
-                }
-                Fire(Callbacks?.StepComplete);
-                if (Interrupted(generation, version)) return;
-                time += duration;
-                Loop--;
-                Time = duration;
-                if (LoopKind != LoopKind.Yoyo) ContentWrapped(forwards: false);
-            }
-            Segment(time, playing: true);
-            Time = time;
-        }
+        Segment(time, playing: true);
+        Time = time;
+        return true;
+    }
+
+    /// <summary>The last loop reached its end: the values are written, the step completes, and the tween finishes, unless a callback interrupts it.</summary>
+    private void CompleteLastLoop(int generation, int version)
+    {
         Wrote();
+        if (Interrupted(generation, version)) return;
+        Fire(Callbacks?.StepComplete);
+        if (Interrupted(generation, version)) return;
+        Finish();
+    }
+
+    /// <summary>Playing forwards, a loop ended with more to come: a yoyo turns back over the same content, other loops start over.</summary>
+    private void StartNextLoop()
+    {
+        Loop++;
+        Time = 0;
+        if (LoopKind == LoopKind.Yoyo) return;
+        ContentWrapped(forwards: true);
+        Fresh = true;
+    }
+
+    /// <summary>Plays <paramref name="dt"/> seconds backwards; false when the start was reached (the tween rewound) or a callback interrupted the play.</summary>
+    private bool PlayBackwards(double dt, int generation, int version)
+    {
+        double duration = Duration;
+        IsComplete = false;
+        double time = Time - dt;
+        while (time <= BoundaryTolerance)
+        {
+            Segment(0, playing: true);
+            Time = 0;
+            if (Loop == 0)
+            {
+                Wrote();
+                if (Interrupted(generation, version)) return false;
+                Playing = false;
+                Fire(Callbacks?.Rewind);
+                return false;
+            }
+            Fire(Callbacks?.StepComplete);
+            if (Interrupted(generation, version)) return false;
+            time += duration;
+            Loop--;
+            Time = duration;
+            if (LoopKind != LoopKind.Yoyo) ContentWrapped(forwards: false);
+        }
+        Segment(time, playing: true);
+        Time = time;
+        return true;
     }
 
     /// <summary>Renders the stretch of the current loop from the current time to <paramref name="time"/>.</summary>

@@ -86,7 +86,7 @@ public sealed class World : IDisposable
         {
             int index = Scenes.BuildIndexOf(sceneName);
             if (index < 0)
-                throw new ContentException(JsonContent.BuildFile, "$.scenes",
+                throw new ContentException(ContentPath.BuildFile, "$.scenes",
                     $"no scene is named '{sceneName}'; the list has {string.Join(", ", Scenes.SceneNames)}");
             Scenes.LoadSceneNow(index);
         }

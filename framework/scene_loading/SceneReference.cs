@@ -8,7 +8,7 @@ namespace Orvel.Framework.SceneLoading;
 /// Names a built scene by its build index, with the mode it prefers to be loaded in, and raises
 /// its own loading and unloading events as the <see cref="SceneLoader"/> works on it.
 /// </summary>
-public class SceneReference : DataAsset, IMultipleEvent, IMultipleEventHandler
+public class SceneReference : DataAsset, IMultipleEvent, IMultipleEventHandler, ISelfCheckingAsset
 {
     public enum LoadMode
     {
@@ -35,6 +35,14 @@ public class SceneReference : DataAsset, IMultipleEvent, IMultipleEventHandler
     private readonly OnDestroyCallbacks m_OnDestroy = new();
 
     public int BuildIndex => m_BuildIndex;
+
+    /// <summary>The content check finds a build index that names no built scene before a load fails on it.</summary>
+    void ISelfCheckingAsset.CheckContent(string file, List<string> problems)
+    {
+        int scenes = World.Content.BuiltScenes.Count;
+        if ((uint)m_BuildIndex >= (uint)scenes)
+            problems.Add($"{file} at $.fields.m_BuildIndex: build index {m_BuildIndex} names no scene; {ContentPath.BuildFile} lists {scenes} (0 to {scenes - 1})");
+    }
 
     public LoadMode LoadingMode => m_LoadMode;
 

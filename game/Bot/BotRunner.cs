@@ -30,8 +30,10 @@ public readonly record struct BotPlay(int Play, LevelOutcome Outcome, double Mil
 /// <summary>
 /// Plays the game headless with the <see cref="PlayBot"/>: from the start-up scene through as many
 /// levels as asked, moving on after a win and restarting after a loss, as the panel's buttons do.
-/// Prints one line per level and, for runs of more than five levels, the managed memory after the
-/// fifth and after the last (the two must stay within 10% of each other).
+/// Prints one line per level and, for a run that plays on after it first comes back to a level it
+/// played before (past the last level, or a restart), the managed memory at that first return and
+/// after the last play (the two must stay within 10% of each other): by then every level it plays has
+/// been loaded once, so what grows after is kept where it should have been let go.
 /// </summary>
 public static class BotRunner
 {
@@ -41,10 +43,8 @@ public static class BotRunner
     /// <summary>Three minutes of 1/60 s frames: far longer than any level takes.</summary>
     public const int DefaultMaxFramesPerLevel = 60 * 180;
 
-    /// <summary>Memory may grow this much between the fifth level and the last.</summary>
+    /// <summary>Memory may grow this much between the first return to a level played before and the last play.</summary>
     public const double MemoryTolerance = 0.10;
-
-    private const int MemoryCheckAfter = 5;
 
     /// <summary>Plays and prints; returns the process exit code.</summary>
     public static int Run(BotOptions options)
@@ -54,7 +54,8 @@ public static class BotRunner
         var output = options.Output;
         using var host = CreateHost(options.ContentDirectory, options.DataDirectory, options.RandomSeed, echoWarnings: true);
         host.Start();
-        long memoryAtCheck = 0;
+        var played = new HashSet<string>();
+        (int Play, long Memory) compared = default;
         int errors = 0;
         string? firstError = null;
         try
@@ -67,7 +68,7 @@ public static class BotRunner
                 errors += host.CountLogged(LogLevel.Error);
                 firstError ??= host.Log.FirstErrors.Count > 0 ? host.Log.FirstErrors[0].ToString() : null;
                 host.Log.Clear();
-                if (play.Play == MemoryCheckAfter && options.Levels > MemoryCheckAfter) memoryAtCheck = ManagedMemory();
+                if (!played.Add(o.Level) && compared.Play == 0 && play.Play < options.Levels) compared = (play.Play, ManagedMemory());
             });
         }
         catch (BotException exception)
@@ -82,14 +83,14 @@ public static class BotRunner
             output.WriteLine($"The bot run logged {errors} errors or exceptions; the first: {firstError}");
             return ExitFailed;
         }
-        if (memoryAtCheck == 0) return ExitDone;
+        if (compared.Play == 0) return ExitDone;
 
         long memoryAtEnd = ManagedMemory();
-        double growth = (double)(memoryAtEnd - memoryAtCheck) / memoryAtCheck;
-        output.WriteLine($"managed memory after level {MemoryCheckAfter}: {memoryAtCheck / 1048576.0:0.00} MB; " +
-                         $"after level {options.Levels}: {memoryAtEnd / 1048576.0:0.00} MB ({growth:+0.0%;-0.0%})");
+        double growth = (double)(memoryAtEnd - compared.Memory) / compared.Memory;
+        output.WriteLine($"managed memory after play {compared.Play}: {compared.Memory / 1048576.0:0.00} MB; " +
+                         $"after play {options.Levels}: {memoryAtEnd / 1048576.0:0.00} MB ({growth:+0.0%;-0.0%})");
         if (growth <= MemoryTolerance) return ExitDone;
-        output.WriteLine($"Managed memory grew by more than {MemoryTolerance:0%} between level {MemoryCheckAfter} and the last.");
+        output.WriteLine($"Managed memory grew by more than {MemoryTolerance:0%} between play {compared.Play} and the last.");
         return ExitFailed;
     }
 

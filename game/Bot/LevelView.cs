@@ -25,6 +25,7 @@ internal sealed class LevelView
         if (Release is not null)
         {
             Meter = Authored<Slider>(Release, "m_powerSlider");
+            MeterSpeed = MathF.Abs(Authored<float>(Release, "m_deltaSliderValue"));
             ReleaseStartZ = Find(Release.SceneObject)?.MinZ ?? Along(Release.Transform.Position);
         }
         else ReleaseStartZ = float.PositiveInfinity;
@@ -60,6 +61,9 @@ internal sealed class LevelView
     public Button RestartButton { get; }
     public ReleaseOnEnter? Release { get; }
     public Slider? Meter { get; }
+
+    /// <summary>How fast the meter sweeps, in bar widths a second; 0 without a release zone.</summary>
+    public float MeterSpeed { get; }
 
     /// <summary>
     /// Where a point lies along the track, growing in the direction of the run. The footprints and

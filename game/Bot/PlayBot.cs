@@ -10,7 +10,8 @@ namespace Orvel.Kestrip.Bot;
 /// it can afford cost their degree, walls it cannot afford, water and thorn bushes rule a lane out),
 /// lets go before the release zone, taps when the power meter is near its middle, steers the slide to
 /// the centre, and on the end-of-level panel taps the next-level button after a win and the restart
-/// button after a loss. Call <see cref="BeforeFrame"/> before every frame of the world.
+/// button after a loss. Call <see cref="BeforeFrame"/> before every frame of the world. Given
+/// <see cref="Human"/>, it plays as a person would: seeing less far, late, and a little off.
 /// </summary>
 public sealed class PlayBot
 {
@@ -28,6 +29,7 @@ public sealed class PlayBot
     private const float MeterTolerance = 0.02f;
     private const float StayBonus = 0.75f;
     private const float SwitchDistance = 4.5f;
+    private const float StuckSeconds = 0.5f;
 
     private readonly World _world;
     private readonly ScriptedInput _input;
@@ -38,11 +40,25 @@ public sealed class PlayBot
     private int _endFrames;
     private int _startFrame;
 
-    public PlayBot(World world, ScriptedInput input)
+    // The human-like player's state: the lanes it chose and when, the one it acts on, its finger's wander and its aim on the meter.
+    private readonly Queue<(double Time, float Lane)> _seen = new();
+    private readonly Random? _random;
+    private float _acting;
+    private float _wander;
+    private float _meterAim = 0.5f;
+    private float _lastZ;
+    private double _movedAt;
+
+    public PlayBot(World world, ScriptedInput input, HumanTraits? human = null)
     {
         _world = world;
         _input = input;
+        Human = human;
+        if (human is not null) _random = new Random(human.Seed);
     }
+
+    /// <summary>How the bot plays as a person; null for the perfect player.</summary>
+    public HumanTraits? Human { get; }
 
     /// <summary>The result of the level that ended last; null until one has ended.</summary>
     public LevelOutcome? LastOutcome { get; private set; }
@@ -67,6 +83,12 @@ public sealed class PlayBot
             _finished = null;
             _lane = 0f;
             _lastMeter = -1f;
+            _seen.Clear();
+            _acting = 0f;
+            _wander = 0f;
+            _lastZ = float.NegativeInfinity;
+            _movedAt = _world.Clock.GameTime;
+            _meterAim = Human is null ? 0.5f : Math.Clamp(0.5f + Gaussian() * Human.MeterErrorSeconds * _view.MeterSpeed, 0.02f, 0.98f);
             _startFrame = _world.Clock.FrameCount;
         }
         if (_finished is not null)
@@ -100,8 +122,30 @@ public sealed class PlayBot
             _input.Release();
             return;
         }
-        _lane = ChooseLane(view, movement.Transform.Position.X, z);
-        Steer(view, _lane);
+        if (Human is null)
+        {
+            _lane = ChooseLane(view, movement.Transform.Position.X, z, Horizon);
+            Steer(view, _lane);
+            return;
+        }
+        // The lane is chosen from what is in sight now; the finger follows a reaction time later, and wanders.
+        _lane = _acting;
+        double now = _world.Clock.GameTime;
+        if (z > _lastZ + 0.05f) (_lastZ, _movedAt) = (z, now);
+        // Held up against something it did not see in time, a person steers off it, whatever it brushes on the way.
+        bool stuck = now - _movedAt > StuckSeconds;
+        _seen.Enqueue((now, ChooseLane(view, movement.Transform.Position.X, z, Human.SightDistance, ignoreThePath: stuck)));
+        while (_seen.Count > 0 && _seen.Peek().Time <= now - Human.ReactionSeconds) _acting = _seen.Dequeue().Lane;
+        float dt = _world.Clock.FrameDeltaTime;
+        _wander += -_wander * dt / Human.NoiseSeconds + Human.SteerNoise * MathF.Sqrt(2f * dt / Human.NoiseSeconds) * Gaussian();
+        Steer(view, _acting + _wander);
+    }
+
+    /// <summary>A draw of the standard normal distribution (Box and Muller).</summary>
+    private float Gaussian()
+    {
+        double u = 1.0 - _random!.NextDouble(), v = _random.NextDouble();
+        return (float)(Math.Sqrt(-2.0 * Math.Log(u)) * Math.Cos(2.0 * Math.PI * v));
     }
 
     private void Finish(LevelView view)
@@ -129,7 +173,10 @@ public sealed class PlayBot
         else _input.Release();
     }
 
-    /// <summary>Taps in the frame whose meter step lands nearest the middle (the meter moves before it reads the touch).</summary>
+    /// <summary>
+    /// Taps in the frame whose meter step lands nearest its aim (the meter moves before it reads the
+    /// touch): the middle, or for the human-like player the middle missed by its timing error.
+    /// </summary>
     private void TimeTheMeter(LevelView view)
     {
         var meter = view.Meter;
@@ -144,7 +191,8 @@ public sealed class PlayBot
         float next = value + step;
         if (next > 1f) next = 2f - next;
         else if (next < 0f) next = -next;
-        if (step != 0f && MathF.Abs(next - 0.5f) <= MeterTolerance) _input.Press(PointerFor(view, 0f));
+        float tolerance = MathF.Max(MeterTolerance, MathF.Abs(step) * 0.5f);
+        if (step != 0f && MathF.Abs(next - _meterAim) <= tolerance) _input.Press(PointerFor(view, 0f));
         else _input.Release();
     }
 
@@ -164,7 +212,7 @@ public sealed class PlayBot
     /// ones (nothing that ends the run within <see cref="DecisionDistance"/>) by what they are worth,
     /// else the one whose trouble lies furthest ahead.
     /// </summary>
-    private float ChooseLane(LevelView view, float x, float z)
+    private float ChooseLane(LevelView view, float x, float z, float horizon, bool ignoreThePath = false)
     {
         int score = view.Stack.score;
         float choice = _lane;
@@ -172,8 +220,8 @@ public sealed class PlayBot
         float bestKey = float.NegativeInfinity;
         foreach (float lane in Lanes)
         {
-            if (lane != _lane && PathBlocked(view, x, lane, z)) continue;
-            float value = LaneValue(view, lane, z, score, out float blockedAt);
+            if (lane != _lane && !ignoreThePath && PathBlocked(view, x, lane, z)) continue;
+            float value = LaneValue(view, lane, z, horizon, score, out float blockedAt);
             if (lane == _lane) value += StayBonus;
             bool open = blockedAt > DecisionDistance;
             float key = open ? value : blockedAt + value * 0.01f;
@@ -188,9 +236,9 @@ public sealed class PlayBot
     }
 
     /// <summary>What a lane is worth up to the first thing in it that would end the run, and how far ahead that thing is.</summary>
-    private static float LaneValue(LevelView view, float lane, float z, int score, out float blockedAt)
+    private static float LaneValue(LevelView view, float lane, float z, float horizon, int score, out float blockedAt)
     {
-        float ahead = z + Horizon;
+        float ahead = z + horizon;
         blockedAt = float.PositiveInfinity;
         foreach (var (wall, print) in view.Walls)
         {

@@ -35,7 +35,7 @@ internal sealed class GameWorld : IDisposable
     /// <summary>A template whose stored root <paramref name="author"/> fills; stored objects run no hooks.</summary>
     public Template Template(string name, Action<SceneObject> author)
     {
-        var root = new SceneObject(World, name, rectangle: false);
+        var root = SceneObject.Stored(World, name);
         author(root);
         return new Template("Templates/" + name, root);
     }
@@ -43,7 +43,7 @@ internal sealed class GameWorld : IDisposable
     /// <summary>A stored child of a template's object.</summary>
     public SceneObject StoredChild(SceneObject parent, string name)
     {
-        var child = new SceneObject(World, name, rectangle: false);
+        var child = SceneObject.Stored(World, name);
         child.Transform.SetParent(parent.Transform, keepWorldPosition: false);
         return child;
     }

@@ -36,6 +36,13 @@ public sealed class AppOptionsTests
     }
 
     [Fact]
+    public void A_run_kept_in_memory_takes_only_the_folder_the_option_names()
+    {
+        Assert.Null(AppOptions.Parse([], TinyGame.Definition).NamedDataDirectory);
+        Assert.Equal(Path.GetFullPath("named"), AppOptions.Parse(["--data-dir", "named"], TinyGame.Definition).NamedDataDirectory);
+    }
+
+    [Fact]
     public void A_game_without_a_variable_reads_none()
     {
         var game = TinyGame.Definition with { DataDirectoryVariable = null };

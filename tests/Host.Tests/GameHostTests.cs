@@ -92,12 +92,15 @@ public sealed class GameHostTests : IDisposable
         if (code != ExitCodes.Done) Assert.DoesNotContain("   at ", run.Errors); // a user's mistake is said, not traced
     }
 
-    [Fact]
-    public void A_headless_run_of_an_empty_build_list_fails_saying_there_is_nothing_to_run()
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--headless", "--record")]
+    public void A_headless_run_of_an_empty_build_list_fails_saying_there_is_nothing_to_run(params string[] how)
     {
         using var empty = new ContentFolder();
+        string[] record = how.Length > 1 ? [how[1], _data.PathOf("empty.orvr")] : [];
 
-        var run = Run("--headless", "--content", empty.Root, "--data-dir", _data.Root);
+        var run = Run([how[0], .. record, "--content", empty.Root, "--data-dir", _data.Root]);
 
         Assert.True(run.ExitCode == ExitCodes.Failed, run.ToString());
         Assert.Contains($"tiny: the run failed: {Path.Combine(empty.Root, "build.json")} names no scene, so there is nothing to run.", run.Errors);

@@ -15,7 +15,7 @@ public sealed partial class WindowTests
     public void A_damaged_font_never_reaches_the_rasteriser_and_the_window_falls_back_with_one_warning()
     {
         SkipWithoutDisplay();
-        var shipped = File.ReadAllBytes(Path.Combine(RepoPaths.GameContent, WindowRunner.FontFile));
+        var shipped = File.ReadAllBytes(Path.Combine(RepoPaths.GameContent, ContentPath.FontFile));
         var damaged = new List<(string Name, byte[] Bytes)>
         {
             ("cut-1000.ttf", shipped[..1000]),

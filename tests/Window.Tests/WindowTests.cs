@@ -176,7 +176,7 @@ public sealed partial class WindowTests(ITestOutputHelper output, DisplayConnect
         content.Write("build.json", "{ \"scenes\": [] }");
         outside.Write("real.ttf", "not a font at all, but it must not be read from outside the content folder");
         Directory.CreateDirectory(content.PathOf("fonts"));
-        File.CreateSymbolicLink(content.PathOf(WindowRunner.FontFile), outside.PathOf("real.ttf"));
+        File.CreateSymbolicLink(content.PathOf(ContentPath.FontFile), outside.PathOf("real.ttf"));
         var garbage = content.PathOf("garbage.ttf");
         File.WriteAllText(garbage, "this is no TrueType font");
 
@@ -185,7 +185,7 @@ public sealed partial class WindowTests(ITestOutputHelper output, DisplayConnect
         var broken = new MemoryLogSink();
         Assert.Equal(0, WindowRunner.Run(new WindowOptions { FontFile = garbage, Frames = 1, Hidden = true, LogSinks = [broken] }));
 
-        Assert.Equal($"The content folder's font is not read (the path '{WindowRunner.FontFile}' leaves the content folder); texts are drawn in the built-in font.",
+        Assert.Equal($"The content folder's font is not read (the path '{ContentPath.FontFile}' leaves the content folder); texts are drawn in the built-in font.",
             Assert.Single(linked.Messages(LogLevel.Warning), m => m.Contains("font")));
         Assert.Equal($"'{garbage}' is not a sound TrueType font: it does not begin as a TrueType font does; texts are drawn in the built-in font.",
             Assert.Single(broken.Messages(LogLevel.Warning), m => m.Contains("font")));

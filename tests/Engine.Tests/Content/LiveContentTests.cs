@@ -129,6 +129,17 @@ public sealed class LiveContentTests : IDisposable
     }
 
     [Fact]
+    public void A_changed_file_that_no_scene_reads_is_told_to_those_that_keep_it()
+    {
+        var forgotten = new List<string>();
+        ((IReloadableContent)_host.World.Content).FilesForgotten += files => forgotten.AddRange(files);
+        File.WriteAllBytes(Path.Combine(_content.Root, "coin.png"), [1, 2, 3]);
+        ChangeAndStep("coin.png");
+        Assert.Equal(["coin.png"], forgotten); // a picture: what a window keeps of it goes
+        Assert.Equal(1, _live.Reloads);
+    }
+
+    [Fact]
     public void The_watcher_sees_a_file_written_in_the_folder()
     {
         _live.Watch(_content.Root);

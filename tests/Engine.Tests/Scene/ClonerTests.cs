@@ -88,4 +88,26 @@ public sealed class ClonerTests : IDisposable
         Cloner.Clone(source);
         Assert.Equal(["h.created", "h.enabled"], Hooked.Log);
     }
+
+    [Fact]
+    public void A_template_built_in_code_runs_no_hook_until_cloned_and_refuses_a_root_in_a_scene()
+    {
+        Hooked.Log.Clear();
+        var root = SceneObject.Stored(_test.World, "root");
+        root.AddComponent<Hooked>().m_Label = "r";
+        var child = SceneObject.Stored(_test.World, "child");
+        child.Transform.SetParent(root.Transform, keepWorldPosition: false);
+        child.AddComponent<Hooked>().m_Label = "c";
+        var template = new Template("Templates/Coded", root);
+        Assert.Empty(Hooked.Log);
+        Assert.Null(child.Scene);
+
+        var copy = template.Clone();
+        Assert.Same(_test.World.ActiveScene, copy.Scene);
+        Assert.Equal(["r.created", "r.enabled", "c.created", "c.enabled"], Hooked.Log);
+
+        var error = Assert.Throws<ArgumentException>(() => new Template("Templates/Live", new SceneObject("live")));
+        Assert.Contains("'live'", error.Message);
+        Assert.Contains("'Templates/Live'", error.Message);
+    }
 }

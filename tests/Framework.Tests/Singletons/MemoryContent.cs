@@ -40,8 +40,8 @@ internal sealed class MemoryContent : IContentProvider, IDisposable
     public MemoryContent Template(string path, string rootObjectJson)
     {
         _templateFolder ??= Directory.CreateTempSubdirectory("kestrip-templates-").FullName;
-        File.WriteAllText(Path.Combine(_templateFolder, JsonContent.BuildFile), "{ \"scenes\": [] }");
-        var file = Path.Combine(_templateFolder, JsonContent.TemplateFile(path));
+        File.WriteAllText(Path.Combine(_templateFolder, ContentPath.BuildFile), "{ \"scenes\": [] }");
+        var file = Path.Combine(_templateFolder, ContentPath.TemplateFile(path));
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, $"{{ \"objects\": [ {rootObjectJson} ] }}");
         _templates.Add(path);

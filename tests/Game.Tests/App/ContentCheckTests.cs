@@ -31,7 +31,7 @@ public sealed class ContentCheckTests : IDisposable
         { "a sound file that is not a WAV file", "resources/Sounds/bite.asset.json at $.fields.m_File: The sound file 'sounds/bite.wav' is not a WAV file the game can read" },
         { "a missing scene file", "build.json at $.scenes[3]: the scene 'Level3' cannot be loaded: scenes/Level3.scene.json at $: the file is missing" },
         { "an empty build list", "build.json at $.scenes: the build list names no scene, so the game has nothing to start" },
-        { "a build index outside the list", "resources/Levels/Level5.asset.json at $.fields.m_BuildIndex: build index 9 names no scene; build.json lists 6 (0 to 5)" },
+        { "a build index outside the list", "resources/Levels/Level5.asset.json at $.fields.m_BuildIndex: build index 99 names no scene; build.json lists 31 (0 to 30)" },
         { "a start score that would build two billion layers", "resources/Templates/Player.template.json at $.objects[0].children[1].components[1].fields.score: expected a value from 0 to 1000, found 2147483647" },
         { "a chain of templates too long to nest", "more than content may nest: resources/Templates/Chain0.template.json -> resources/Templates/Chain1.template.json" },
     };
@@ -50,7 +50,7 @@ public sealed class ContentCheckTests : IDisposable
                 var player = _content.PathOf("resources/Templates/Player.template.json");
                 File.WriteAllText(player, File.ReadAllText(player).Replace("\"score\": 2,", "\"score\": 2147483647,"));
                 break;
-            case "a build index outside the list": _content.Write("resources/Levels/Level5.asset.json", """{ "type": "SceneReference", "fields": { "m_BuildIndex": 9 } }"""); break;
+            case "a build index outside the list": _content.Write("resources/Levels/Level5.asset.json", """{ "type": "SceneReference", "fields": { "m_BuildIndex": 99 } }"""); break;
             default:
                 for (int i = 0; i < 200; i++)
                     _content.Write($"resources/Templates/Chain{i}.template.json", $$"""{ "objects": [ { "children": [ { "template": "Templates/Chain{{i + 1}}" } ] } ] }""");

@@ -18,7 +18,7 @@ public sealed partial class CrashTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
-    [GeneratedRegex(@"^(\d+) Level(\d) (win|lose) ")]
+    [GeneratedRegex(@"^(\d+) Level(\d+) (win|lose) ")]
     private static partial Regex PlayedLine();
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed partial class CrashTests : IDisposable
             int? after = Stored(out warnings);
             Assert.True(warnings.Count == 0, $"kill {kill}: the store did not open cleanly after the kill: {string.Join("; ", warnings)}");
             if (played.Count >= 2) Assert.NotNull(after); // a win moved on, which saved
-            if (after is { } index) Assert.InRange(index, 0, 4);
+            if (after is { } index) Assert.InRange(index, 0, ShippedGame.LevelCount - 1);
         }
         Assert.Empty(Directory.GetFiles(_data.Root, "*.unreadable-*"));
         Assert.True(resumedChecks >= Kills / 2, $"Only {resumedChecks} of {Kills} runs got as far as a level; the kills came too early to test much.");

@@ -30,8 +30,8 @@ public sealed class LevelContentCheckTests : IDisposable
         var changed = broken switch
         {
             "an empty level list" => System.Text.RegularExpressions.Regex.Replace(text, @"""m_Levels"": \[[^\]]*\]", "\"m_Levels\": []"),
-            "no level index" => text.Replace("\"m_LevelIndex\": { \"asset\": \"DataAssets/LevelIndex\" },", ""),
-            "a level without its scene reference" => text.Replace("{ \"asset\": \"Levels/Level2\" }", "null"),
+            "no level index" => System.Text.RegularExpressions.Regex.Replace(text, @"""m_LevelIndex"": \{[^}]*\},", ""),
+            "a level without its scene reference" => System.Text.RegularExpressions.Regex.Replace(text, @"\{\s*""asset"": ""Levels/Level2""\s*\}", "null"),
             "a run speed of 1e30" => System.Text.RegularExpressions.Regex.Replace(text, @"""m_moveSpeed"": [-0-9.]+", "\"m_moveSpeed\": 1e30"),
             _ => text.Replace("\"objects\": [\n    {", "\"objects\": [\n    { \"scale\": [0, 1, 1],"),
         };

@@ -6,7 +6,7 @@ using Orvel.Kestrip.Tests.PlayTests;
 
 namespace Orvel.Kestrip.Tests.Content;
 
-/// <summary>What the shipped levels are made of, each as it loads: a meter that can be timed, thorn bushes a player sees coming.</summary>
+/// <summary>What the shipped levels are made of, each as it loads: a meter that can be timed, thorn bushes a player sees coming, a stack the camera frames.</summary>
 public sealed class ShippedLevelTests : IDisposable
 {
     private readonly TempFolder _data = new();
@@ -14,11 +14,7 @@ public sealed class ShippedLevelTests : IDisposable
     public void Dispose() => _data.Dispose();
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
+    [MemberData(nameof(ShippedGame.LevelIndices), MemberType = typeof(ShippedGame))]
     public void The_meter_sweeps_slowly_enough_to_hit_its_green_band_on_purpose(int index)
     {
         using var game = new PlayedGame(_data.Root, index);
@@ -41,11 +37,7 @@ public sealed class ShippedLevelTests : IDisposable
     /// stack, so it shows above and beside them, and no wall stands in its lane just before it to hide it.
     /// </summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
+    [MemberData(nameof(ShippedGame.LevelIndices), MemberType = typeof(ShippedGame))]
     public void Every_thorn_bush_can_be_seen_coming(int index)
     {
         using var game = new PlayedGame(_data.Root, index);
@@ -54,6 +46,7 @@ public sealed class ShippedLevelTests : IDisposable
         var stack = game.Stack;
         int highest = stack.score;
         foreach (var item in Components<Collectable>(game)) highest += item.score;
+        Assert.True(highest <= FramingTests.HighestScore, $"Level {index + 1} lets the stack reach {highest}, past the {FramingTests.HighestScore} the camera is framed for.");
         float deltaSize = GameWorld.Read<float>(stack, "m_deltaSize");
         var mount = BoundsOf(GameWorld.Read<Transform>(stack, "m_koobaBody"));
         float tallestMount = mount.Min.Y + mount.Size.Y * (1f + deltaSize * (highest - stack.score));

@@ -10,7 +10,7 @@ public sealed class AudioPlayerTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void EveryPlayVariesThePitchAroundTheInitialOneWithoutDrifting()
+    public void Every_play_varies_the_pitch_around_the_initial_one_without_drifting()
     {
         var (player, source) = Player(useRandomPitch: true, clips: 3);
         var pitches = new List<float>();
@@ -27,7 +27,7 @@ public sealed class AudioPlayerTests : IDisposable
     }
 
     [Fact]
-    public void WithoutRandomPitchTheSourceKeepsItsPitch()
+    public void Without_random_pitch_the_source_keeps_its_pitch()
     {
         var (player, source) = Player(useRandomPitch: false, clips: 1);
 
@@ -37,7 +37,7 @@ public sealed class AudioPlayerTests : IDisposable
     }
 
     [Fact]
-    public void AnAudioPlayerWithoutClipsSaysSoInsteadOfFailing()
+    public void An_AudioPlayer_without_clips_says_so_instead_of_failing()
     {
         var (player, _) = Player(useRandomPitch: true, clips: 0);
 

@@ -10,7 +10,7 @@ public sealed class CameraShakeTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void AShakeMovesAcrossAndAlongOnlyAndLeavesAMovingTransformWhereItsParentTookIt()
+    public void A_shake_moves_across_and_along_only_and_leaves_a_moving_transform_where_its_parent_took_it()
     {
         var parent = _game.Object("Player");
         var target = _game.Object("LookTarget", parent);

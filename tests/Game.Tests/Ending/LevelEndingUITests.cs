@@ -37,14 +37,14 @@ public sealed class LevelEndingUITests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void ThePanelStartsHiddenAndTransparent()
+    public void The_panel_starts_hidden_and_transparent()
     {
         Assert.False(_base.SceneObject.ActiveSelf);
         Assert.Equal(Color.Clear, _base.Color);
     }
 
     [Fact]
-    public void AWinFadesThePanelInWithAGreenResultAndBothButtonsWork()
+    public void A_win_fades_the_panel_in_with_a_green_result_and_both_buttons_work()
     {
         _panel.Win();
 
@@ -63,7 +63,7 @@ public sealed class LevelEndingUITests : IDisposable
     }
 
     [Fact]
-    public void ALossShowsARedResultAndOnlyTheRestartButtonWorks()
+    public void A_loss_shows_a_red_result_and_only_the_restart_button_works()
     {
         _panel.Lose();
         _next.Click();
@@ -82,7 +82,7 @@ public sealed class LevelEndingUITests : IDisposable
     }
 
     [Fact]
-    public void DisablingAndEnablingThePanelKeepsOneHandlerPerButton()
+    public void Disabling_and_enabling_the_panel_keeps_one_handler_per_button()
     {
         _panel.Enabled = false;
         _panel.Enabled = true;
@@ -98,7 +98,7 @@ public sealed class LevelEndingUITests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void OnlyTheFirstClickOfThePanelCounts(bool nextFirst)
+    public void Only_the_first_click_of_the_panel_counts(bool nextFirst)
     {
         _panel.Win();
 
@@ -114,7 +114,7 @@ public sealed class LevelEndingUITests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheResultPlaysItsOwnSound(bool win)
+    public void The_result_plays_its_own_sound(bool win)
     {
         var winSound = SoundPlayer("WinSound");
         var loseSound = SoundPlayer("LoseSound");

@@ -12,7 +12,7 @@ public sealed class UtilityTests : IDisposable
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
-    public void DestroyAfterRemovesItsObjectOnlyWhenAskedToRunOnStart(bool runOnStart, bool destroyed)
+    public void DestroyAfter_removes_its_object_only_when_asked_to_run_on_start(bool runOnStart, bool destroyed)
     {
         var number = _game.Object("Number");
         GameWorld.Add<DestroyAfter>(number, ("m_Duration", 0.5f), ("m_runOnStart", runOnStart));
@@ -25,7 +25,7 @@ public sealed class UtilityTests : IDisposable
     }
 
     [Fact]
-    public void RotationTurnsByItsAnglesEveryFrameInItsOwnSpace()
+    public void Rotation_turns_by_its_angles_every_frame_in_its_own_space()
     {
         var spinner = _game.Object("Spinner");
         spinner.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
@@ -39,7 +39,7 @@ public sealed class UtilityTests : IDisposable
     }
 
     [Fact]
-    public void TheFirstMusicPlayerSurvivesLevelLoadsAndLaterCopiesRemoveThemselves()
+    public void The_first_MusicPlayer_survives_level_loads_and_later_copies_remove_themselves()
     {
         var first = _game.Object("Music");
         first.AddComponent<MusicPlayer>();
@@ -57,7 +57,7 @@ public sealed class UtilityTests : IDisposable
     }
 
     [Fact]
-    public void AMusicPlayerLeftByAnEarlierWorldDoesNotSilenceANewOne()
+    public void A_MusicPlayer_left_by_an_earlier_world_does_not_silence_a_new_one()
     {
         var old = _game.Object("Music");
         old.AddComponent<MusicPlayer>();
@@ -75,7 +75,7 @@ public sealed class UtilityTests : IDisposable
     }
 
     [Fact]
-    public void FpsUtilityAsksTheHostForItsFrameRate()
+    public void FPSUtility_asks_the_host_for_its_frame_rate()
     {
         var fps = _game.Object("Fps");
         GameWorld.Add<FPSUtility>(fps, ("_targetFrameRate", 30));
@@ -86,7 +86,7 @@ public sealed class UtilityTests : IDisposable
     }
 
     [Fact]
-    public void FpsUtilityWithoutARateLeavesTheHostsChoice()
+    public void FPSUtility_without_a_rate_leaves_the_hosts_choice()
     {
         var fps = _game.Object("Fps");
         fps.AddComponent<FPSUtility>();

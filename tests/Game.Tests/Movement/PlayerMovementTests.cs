@@ -11,7 +11,7 @@ public sealed class PlayerMovementTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void TheCharacterWaitsForTheFirstTouchAndThenRunsAtItsSpeed()
+    public void The_character_waits_for_the_first_touch_and_then_runs_at_its_speed()
     {
         var rig = new ShippedPlayer(_game, moveSpeed: 6f);
         rig.Run(3);
@@ -24,7 +24,7 @@ public sealed class PlayerMovementTests : IDisposable
     }
 
     [Fact]
-    public void WithoutSteeringTheSidewaysSpeedDecaysByATenthOfItselfPerSecond()
+    public void Without_steering_the_sideways_speed_decays_by_a_tenth_of_itself_per_second()
     {
         var rig = new ShippedPlayer(_game, moveSpeed: 6f);
         rig.Run(1);
@@ -42,7 +42,7 @@ public sealed class PlayerMovementTests : IDisposable
     [InlineData(0f, 0f, 0f)]          // the middle of the screen names x = 0
     [InlineData(0.5f, 0f, 3f)]        // the right edge names half the field width
     [InlineData(-0.5f, 1f, -3f)]      // the left edge, seen from x = 1
-    public void SteeringDrivesTheSidewaysSpeedTowardTheNamedX(float viewport, float x, float target)
+    public void Steering_drives_the_sideways_speed_toward_the_named_x(float viewport, float x, float target)
     {
         var rig = new ShippedPlayer(_game, fieldWidth: 6f, controlSpeed: 2f);
         rig.Run(1);
@@ -55,7 +55,7 @@ public sealed class PlayerMovementTests : IDisposable
     }
 
     [Fact]
-    public void TheSteeringSpeedNeverExceedsItsLimit()
+    public void The_steering_speed_never_exceeds_its_limit()
     {
         var rig = new ShippedPlayer(_game, fieldWidth: 1000f, controlSpeed: 1000f);
         rig.Run(1);
@@ -67,7 +67,7 @@ public sealed class PlayerMovementTests : IDisposable
     }
 
     [Fact]
-    public void EachFrameTheStackLeansWithTheSidewaysSpeed()
+    public void Each_frame_the_stack_leans_with_the_sideways_speed()
     {
         var rig = new ShippedPlayer(_game, score: 2);
         rig.Run(1);
@@ -82,7 +82,7 @@ public sealed class PlayerMovementTests : IDisposable
     }
 
     [Fact]
-    public void ARailCentresThePlayerLocksSteeringAndShowsSparksUntilItsExit()
+    public void A_rail_centres_the_player_locks_steering_and_shows_sparks_until_its_exit()
     {
         var rig = new ShippedPlayer(_game, controlSpeed: 120f);
         rig.Run(1);
@@ -106,7 +106,7 @@ public sealed class PlayerMovementTests : IDisposable
     [InlineData(0f, 5f)]
     [InlineData(80f, 45f)]
     [InlineData(40f, 25f)]
-    public void TheLaunchSpeedFollowsThePowerAndTheStackNoLongerChangesIt(float power, float speed)
+    public void The_launch_speed_follows_the_power_and_the_stack_no_longer_changes_it(float power, float speed)
     {
         var rig = new ShippedPlayer(_game);
         rig.Run(1);
@@ -121,7 +121,7 @@ public sealed class PlayerMovementTests : IDisposable
     }
 
     [Fact]
-    public void PausingStopsThePlayerUntilTheLaunch()
+    public void Pausing_stops_the_player_until_the_launch()
     {
         var rig = new ShippedPlayer(_game);
         rig.Run(1);
@@ -139,7 +139,7 @@ public sealed class PlayerMovementTests : IDisposable
     [Theory]
     [InlineData(0.1f, true)]
     [InlineData(0.11f, false)]
-    public void TheSlideWinsOnceItsSpeedIsATenthOrLess(float speed, bool wins)
+    public void The_slide_wins_once_its_speed_is_a_tenth_or_less(float speed, bool wins)
     {
         var rig = new ShippedPlayer(_game);
         rig.Run(1);
@@ -156,7 +156,7 @@ public sealed class PlayerMovementTests : IDisposable
     }
 
     [Fact]
-    public void LosingTwicePlaysTheLosingParticleOnceAndTheCharacterStopsWhereItLost()
+    public void Losing_twice_plays_the_losing_particle_once_and_the_character_stops_where_it_lost()
     {
         var rig = new ShippedPlayer(_game, moveSpeed: 5f);
         rig.Run(1);
@@ -179,7 +179,7 @@ public sealed class PlayerMovementTests : IDisposable
     }
 
     [Fact]
-    public void AWinAfterALossLeavesTheLevelLost()
+    public void A_win_after_a_loss_leaves_the_level_lost()
     {
         var rig = new ShippedPlayer(_game, score: 1);
         rig.Run(1);
@@ -193,7 +193,7 @@ public sealed class PlayerMovementTests : IDisposable
     }
 
     [Fact]
-    public void DroppingTheMountThrowsItAwayOnTheDefaultLayer()
+    public void Dropping_the_mount_throws_it_away_on_the_default_layer()
     {
         var rig = new ShippedPlayer(_game);
         rig.Run(1);
@@ -213,7 +213,7 @@ public sealed class PlayerMovementTests : IDisposable
     }
 
     [Fact]
-    public void WinningSetsTheAnimatorFlag()
+    public void Winning_sets_the_animator_flag()
     {
         var rig = new ShippedPlayer(_game);
         rig.Run(1);
@@ -226,7 +226,7 @@ public sealed class PlayerMovementTests : IDisposable
     }
 
     [Fact]
-    public void TheRiderHangsItsArmsWhileRunningRaisesThemToCheerAndIsThrownBackToFall()
+    public void The_rider_hangs_its_arms_while_running_raises_them_to_cheer_and_is_thrown_back_to_fall()
     {
         var rig = new ShippedPlayer(_game);
         var arm = rig.Animator.Transform.Find("LeftArm")!;

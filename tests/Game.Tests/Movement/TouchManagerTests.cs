@@ -11,7 +11,7 @@ public sealed class TouchManagerTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void APressStartsTheRunAtOnceAndSteersFromItsSecondFrame()
+    public void A_press_starts_the_run_at_once_and_steers_from_its_second_frame()
     {
         var rig = new ShippedPlayer(_game, fieldWidth: 6f, controlSpeed: 60f);
         Touch(rig);
@@ -35,7 +35,7 @@ public sealed class TouchManagerTests : IDisposable
     }
 
     [Fact]
-    public void ReleasingTheFingerDoesNotStopTheRun()
+    public void Releasing_the_finger_does_not_stop_the_run()
     {
         var rig = new ShippedPlayer(_game, moveSpeed: 5f);
         Touch(rig);

@@ -11,7 +11,7 @@ public sealed class WallBarrierTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void AWallBitesAtContactAndAfterEachHurtPeriodSwellsAndBreaksAfterItsDegree()
+    public void A_wall_bites_at_contact_and_after_each_hurt_period_swells_and_breaks_after_its_degree()
     {
         var rig = new ShippedPlayer(_game, score: 5);
         var wall = Wall(degree: 3);
@@ -42,7 +42,7 @@ public sealed class WallBarrierTests : IDisposable
     }
 
     [Fact]
-    public void AStackSmallerThanTheWallLosesOnItsLastLayerAndTheWallBitesNoMore()
+    public void A_stack_smaller_than_the_wall_loses_on_its_last_layer_and_the_wall_bites_no_more()
     {
         var rig = new ShippedPlayer(_game, score: 2);
         var wall = Wall(degree: 3);
@@ -61,7 +61,7 @@ public sealed class WallBarrierTests : IDisposable
     }
 
     [Fact]
-    public void ContactTimeCarriesOverFromOneContactToTheNext()
+    public void Contact_time_carries_over_from_one_contact_to_the_next()
     {
         var rig = new ShippedPlayer(_game, score: 9);
         var wall = Wall(degree: 9);
@@ -82,7 +82,7 @@ public sealed class WallBarrierTests : IDisposable
     }
 
     [Fact]
-    public void TheMouthMovesFromTheFirstContactUntilASecondAfterTheLast()
+    public void The_mouth_moves_from_the_first_contact_until_a_second_after_the_last()
     {
         var rig = new ShippedPlayer(_game, score: 9);
         var wall = Wall(degree: 9);
@@ -116,7 +116,7 @@ public sealed class WallBarrierTests : IDisposable
     }
 
     [Fact]
-    public void OnlyThePlayerLayerIsBitten()
+    public void Only_the_player_layer_is_bitten()
     {
         var rig = new ShippedPlayer(_game, score: 3);
         var wall = Wall(degree: 3);
@@ -131,7 +131,7 @@ public sealed class WallBarrierTests : IDisposable
     }
 
     [Fact]
-    public void APlayerRunningIntoAWallItCanAffordBreaksItAndRunsOn()
+    public void A_player_running_into_a_wall_it_can_afford_breaks_it_and_runs_on()
     {
         var rig = new ShippedPlayer(_game, score: 3, moveSpeed: 4f);
         var wall = Wall(degree: 1, z: 2f);

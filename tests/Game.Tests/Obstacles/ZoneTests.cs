@@ -14,7 +14,7 @@ public sealed class ZoneTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void AShrinkingZoneTakesALayerAtEntryAndOneEachPeriodWhileTouched()
+    public void A_shrinking_zone_takes_a_layer_at_entry_and_one_each_period_while_touched()
     {
         var rig = new ShippedPlayer(_game, score: 10);
         var zone = Zone<ShrinkOnZoneEnter>(("m_period", 0.2f));
@@ -33,7 +33,7 @@ public sealed class ZoneTests : IDisposable
     }
 
     [Fact]
-    public void ZoneExitHandlersAreCalledOnceInSubscriptionOrder()
+    public void Zone_exit_handlers_are_called_once_in_subscription_order()
     {
         var rig = new ShippedPlayer(_game, score: 10);
         var zone = Zone<ShrinkOnZoneEnter>();
@@ -52,7 +52,7 @@ public sealed class ZoneTests : IDisposable
     }
 
     [Fact]
-    public void ATouchObstacleRaisesItsWiredEventsAndShrinksWhileTouched()
+    public void A_touch_obstacle_raises_its_wired_events_and_shrinks_while_touched()
     {
         var rig = new ShippedPlayer(_game, score: 10);
         var obstacle = Zone<ShrinkOnTouch>(("m_period", 0.5f));
@@ -74,7 +74,7 @@ public sealed class ZoneTests : IDisposable
     }
 
     [Fact]
-    public void ARailCentresThePlayerAndItsZoneExitGivesTheSteeringBackOnce()
+    public void A_rail_centres_the_player_and_its_zone_exit_gives_the_steering_back_once()
     {
         var rig = new ShippedPlayer(_game, score: 10, controlSpeed: 120f);
         var rail = Zone<ShrinkOnZoneEnter>(("m_period", 10f));
@@ -103,7 +103,7 @@ public sealed class ZoneTests : IDisposable
     [InlineData(0.25f, 25f)]
     [InlineData(0.75f, 25f)]
     [InlineData(1f, 5f)]
-    public void TheReleaseMeterLaunchesStrongestAtItsMiddle(float meter, float speed)
+    public void The_release_meter_launches_strongest_at_its_middle(float meter, float speed)
     {
         var rig = new ShippedPlayer(_game, score: 3);
         var (release, slider) = Release(meter, delta: 0f);
@@ -126,7 +126,7 @@ public sealed class ZoneTests : IDisposable
     }
 
     [Fact]
-    public void TheMeterRunsBackAndForthBetweenItsEnds()
+    public void The_meter_runs_back_and_forth_between_its_ends()
     {
         var rig = new ShippedPlayer(_game, score: 3);
         var (release, slider) = Release(0.5f, delta: 2f);
@@ -147,7 +147,7 @@ public sealed class ZoneTests : IDisposable
     }
 
     [Fact]
-    public void AFingerHeldIntoTheReleaseZoneDoesNotLaunchButAFreshTapDoes()
+    public void A_finger_held_into_the_release_zone_does_not_launch_but_a_fresh_tap_does()
     {
         var rig = new ShippedPlayer(_game, score: 3);
         var (release, slider) = Release(0.5f, delta: 0f);
@@ -174,7 +174,7 @@ public sealed class ZoneTests : IDisposable
     }
 
     [Fact]
-    public void APressThatBeginsInTheFrameTheMeterAppearsDoesNotLaunch()
+    public void A_press_that_begins_in_the_frame_the_meter_appears_does_not_launch()
     {
         var rig = new ShippedPlayer(_game, score: 3);
         var (release, _) = Release(0.5f, delta: 0f);
@@ -191,7 +191,7 @@ public sealed class ZoneTests : IDisposable
     }
 
     [Fact]
-    public void FallingIntoACatchZoneLosesEvenInTheEndPhase()
+    public void Falling_into_a_catch_zone_loses_even_in_the_end_phase()
     {
         var rig = new ShippedPlayer(_game, score: 3);
         var catcher = Zone<LoseOnZoneEnter>();
@@ -207,7 +207,7 @@ public sealed class ZoneTests : IDisposable
     }
 
     [Fact]
-    public void TouchingTheWinWallWins()
+    public void Touching_the_win_wall_wins()
     {
         var rig = new ShippedPlayer(_game, score: 3);
         var wall = Zone<WinOnTouch>();
@@ -222,7 +222,7 @@ public sealed class ZoneTests : IDisposable
     }
 
     [Fact]
-    public void TheStartGateDissolvesShrinksItsTextAndRemovesItselfWhenAnythingPasses()
+    public void The_start_gate_dissolves_shrinks_its_text_and_removes_itself_when_anything_passes()
     {
         var gate = _game.Object("Gate");
         GameWorld.Add<BoxCollider>(gate, ("m_IsTrigger", true), ("m_Size", new Vector3(4f, 2f, 0.2f)));
@@ -248,7 +248,7 @@ public sealed class ZoneTests : IDisposable
     }
 
     [Fact]
-    public void AnEndMarkerShowsItsNumber()
+    public void An_end_marker_shows_its_number()
     {
         var marker = _game.Object("Marker");
         var text = GameWorld.Add<WorldText>(marker);
@@ -291,7 +291,7 @@ public sealed class ZoneTests : IDisposable
     {
         public Action? Act;
 
-        protected internal override void EachPhysicsStep()
+        protected override void EachPhysicsStep()
         {
             var act = Act;
             Act = null;

@@ -13,29 +13,31 @@ public sealed class BotRunnerTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
+    /// <summary>Past the last level and one more: the first return (to level 1) is weighed against the last play.</summary>
     [Fact]
-    public void Six_levels_in_a_row_print_a_line_each_wrap_to_the_first_and_end_with_the_memory_figures()
+    public void A_run_past_the_last_level_prints_a_line_each_wraps_to_the_first_and_ends_with_the_memory_figures()
     {
+        int levels = ShippedGame.LevelCount, plays = levels + 2;
         var output = new StringWriter();
 
         int code = BotRunner.Run(new BotOptions
         {
             ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
             DataDirectory = _data.Root,
-            Levels = 6,
+            Levels = plays,
             Output = output,
         });
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.True(code == BotRunner.ExitDone, output.ToString());
-        Assert.Equal(7, lines.Length);
-        for (int play = 1; play <= 6; play++)
-            Assert.Matches($@"^{play} Level{(play - 1) % 5 + 1} win score \d+ x\d+ frames \d+ ms \d+\.\d$", lines[play - 1]);
-        Assert.StartsWith("managed memory after level 5: ", lines[6]);
+        Assert.Equal(plays + 1, lines.Length);
+        for (int play = 1; play <= plays; play++)
+            Assert.Matches($@"^{play} Level{(play - 1) % levels + 1} win score \d+ x\d+ frames \d+ ms \d+\.\d$", lines[play - 1]);
+        Assert.StartsWith($"managed memory after play {levels + 1}: ", lines[plays]);
 
-        // The fifth win wrapped the stored index to the first level, where the sixth play was; the run ends on its panel.
+        // The last level's win wrapped the stored index to the first level; the run ends on the second's panel.
         using var resumed = new PlayedGame(_data.Root);
-        resumed.RunUntilLevel("Level1");
+        resumed.RunUntilLevel("Level2");
     }
 
     [Fact]

@@ -32,7 +32,8 @@ public sealed class FeelTests : IDisposable
         Assert.True(game.Host.StepUntil(() =>
         {
             // The bot's steering, kept down into the zone (the bot itself lets go before it).
-            if (!movement.WaitingToWin) game.Host.Input.Press(PlayBot.PointerFor(game.World, -4.4f, 0f));
+            game.Bot.BeforeFrame();
+            if (!game.Host.Input.PointerHeld) game.Host.Input.Press(PlayBot.PointerFor(game.World, -4.4f, 0f));
             return movement.WaitingToWin;
         }, PlayedGame.LevelFrames));
         Assert.True(game.World.Input.PointerHeld);

@@ -7,11 +7,12 @@ namespace Orvel.Kestrip.Tests.PlayTests;
 
 /// <summary>
 /// What the follow camera shows on a 1280×720 screen of the shipped level 5, measured from the projected
-/// bounds, from a short stack to the highest any level allows (level 5's start and all its items, 112).
+/// bounds, from a short stack to the highest any level allows (a level's start and all its items; the
+/// shipped level tests hold every level to it).
 /// </summary>
 public sealed class FramingTests : IDisposable
 {
-    private const int HighestScore = 112;
+    public const int HighestScore = 112;
 
     private readonly TempFolder _data = new();
 

@@ -27,7 +27,7 @@ public sealed class HeldFingerTests : IDisposable
     public static TheoryData<int, Plan, RunControl> Plans()
     {
         var data = new TheoryData<int, Plan, RunControl>();
-        for (int level = 0; level < 5; level++)
+        for (int level = 0; level < ShippedGame.LevelCount; level++)
             foreach (var plan in Enum.GetValues<Plan>())
                 foreach (var control in (RunControl[])[RunControl.Finger, RunControl.Space, RunControl.PadA]) data.Add(level, plan, control);
         return data;

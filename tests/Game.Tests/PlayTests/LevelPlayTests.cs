@@ -13,13 +13,10 @@ public sealed class LevelPlayTests : IDisposable
     public void Dispose() => _data.Dispose();
 
     [Theory]
-    [InlineData(0, "Level1")]
-    [InlineData(1, "Level2")]
-    [InlineData(2, "Level3")]
-    [InlineData(3, "Level4")]
-    [InlineData(4, "Level5")]
-    public void The_bot_wins_every_level_in_20_to_60_seconds_and_the_camera_pulls_back_and_rises_as_the_stack_grows(int index, string level)
+    [MemberData(nameof(ShippedGame.LevelIndices), MemberType = typeof(ShippedGame))]
+    public void The_bot_wins_every_level_in_20_to_60_seconds_and_the_camera_pulls_back_and_rises_as_the_stack_grows(int index)
     {
+        string level = $"Level{index + 1}";
         using var game = new PlayedGame(_data.Root, index);
         game.RunUntilLevel(level);
         var startOffset = game.FollowCamera.FollowOffset;
@@ -49,23 +46,30 @@ public sealed class LevelPlayTests : IDisposable
         Assert.All(confetti, c => Assert.True(c.ParticleCount >= 40 && c.IsEmitting, $"{c.Name} shows {c.ParticleCount} pieces."));
     }
 
+    /// <summary>
+    /// The curve rises in steps of five levels with a rest inside each, so one level may be lighter than
+    /// the one before; every five levels played in a row take longer and hold more obstacles than the
+    /// five before them.
+    /// </summary>
     [Fact]
-    public void The_levels_played_in_a_row_each_take_longer_and_hold_more_obstacles_than_the_one_before()
+    public void Each_five_levels_played_in_a_row_take_longer_and_hold_more_obstacles_than_the_five_before()
     {
+        const int Step = 5;
         var seconds = new List<float>();
         var obstacles = new List<int>();
         using var game = new PlayedGame(_data.Root, 0);
-        for (int level = 1; level <= 5; level++)
+        for (int level = 1; level <= ShippedGame.LevelCount; level++)
         {
             if (level == 1) game.RunUntilLevel("Level1");
             else game.BotMovesOnTo($"Level{level}");
             obstacles.Add(Count<WallBarrier>(game) + Count<ShrinkOnTouch>(game) + Count<ShrinkOnZoneEnter>(game) + Count<LoseOnZoneEnter>(game));
             seconds.Add(game.PlayLevel().Frames / 60f);
         }
-        for (int i = 1; i < seconds.Count; i++)
+        for (int first = Step; first + Step <= seconds.Count; first += Step)
         {
-            Assert.True(seconds[i] > seconds[i - 1], $"Level {i + 1} took {seconds[i]:0.0} s, no longer than level {i} ({seconds[i - 1]:0.0} s).");
-            Assert.True(obstacles[i] > obstacles[i - 1], $"Level {i + 1} has {obstacles[i]} obstacles, no more than level {i} ({obstacles[i - 1]}).");
+            string these = $"levels {first + 1} to {first + Step}", before = $"levels {first - Step + 1} to {first}";
+            Assert.True(seconds.Skip(first).Take(Step).Sum() > seconds.Skip(first - Step).Take(Step).Sum(), $"The {these} took no longer than the {before}.");
+            Assert.True(obstacles.Skip(first).Take(Step).Sum() > obstacles.Skip(first - Step).Take(Step).Sum(), $"The {these} hold no more obstacles than the {before}.");
         }
     }
 
@@ -75,11 +79,10 @@ public sealed class LevelPlayTests : IDisposable
         using var game = new PlayedGame(_data.Root, 0);
         game.RunUntilLevel("Level1");
         var stack = game.Stack;
-        // Seen from behind, looking towards negative z, the right lane is at x = -2.
-        var wall = WallIn(game, lane: -2f);
-        Assert.True(wall.degree > stack.score, "Level 1's first wall on the right should be more than its start score.");
+        var wall = BiggestWallOfTheFirstRow(game);
+        Assert.True(wall.degree > stack.score, "Level 1's first row of walls should hold one of more than its start score.");
 
-        Assert.True(game.HoldAt(-2f, () => stack.HasEnded), "The run did not end at the wall.");
+        Assert.True(game.HoldAt(wall.Transform.Position.X, () => stack.HasEnded), "The run did not end at the wall.");
 
         Assert.True(stack.HasLost);
         Assert.Equal(0, stack.score);
@@ -105,15 +108,17 @@ public sealed class LevelPlayTests : IDisposable
         var firstRun = game.Stack;
         var movement = game.Movement;
 
-        // Level 3 has water in both outer lanes early on; x = 2 is the left lane.
-        Assert.True(game.HoldAt(2f, () => firstRun.HasEnded, 600), "Steering into the water did not end the run.");
+        // Level 3's first gap in the track: water in one lane, with a cheap wall before it in that lane.
+        var water = WaterOnTheTrack(game);
+        Assert.True(game.HoldAt(water.Center.X, () => firstRun.HasEnded, 60 * 30), "Steering into the water did not end the run.");
 
         Assert.True(firstRun.HasLost);
         Assert.Equal("0", GameWorld.Read<Orvel.Engine.Rendering.WorldText>(firstRun, "m_scoreShower").Text);
         Assert.Equal("You Lose", game.ResultText.Text);
         Assert.Equal("Fell into the water", game.CauseText.Text);
         var lostAt = movement.Transform.Position;
-        Assert.InRange(-lostAt.Z, 24f, 44f);
+        // The mount falls in as its front meets the water: up to half its length before it.
+        Assert.InRange(lostAt.Z, water.Min.Z, water.Max.Z + 1f);
         game.Host.Step(60);
         Assert.InRange(Vector2.Distance(new(lostAt.X, lostAt.Z), new(movement.Transform.Position.X, movement.Transform.Position.Z)), 0f, 0.05f);
 
@@ -152,15 +157,16 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void Winning_the_last_level_wraps_to_the_first_while_the_level_count_goes_on()
     {
-        using var game = new PlayedGame(_data.Root, 4);
-        game.RunUntilLevel("Level5");
-        Assert.Equal("LEVEL 5", game.LevelText.Text);
+        int last = ShippedGame.LevelCount;
+        using var game = new PlayedGame(_data.Root, last - 1);
+        game.RunUntilLevel($"Level{last}");
+        Assert.Equal($"LEVEL {last}", game.LevelText.Text);
 
         Assert.True(game.PlayLevel().Won);
         game.BotMovesOnTo("Level1");
 
         Assert.Equal(0, game.StoredLevel);
-        Assert.Equal("LEVEL 6", game.LevelText.Text);
+        Assert.Equal($"LEVEL {last + 1}", game.LevelText.Text);
     }
 
     [Fact]
@@ -185,13 +191,26 @@ public sealed class LevelPlayTests : IDisposable
         return found.Count;
     }
 
-    /// <summary>The first wall whose footprint covers the lane at <paramref name="lane"/>.</summary>
-    private static WallBarrier WallIn(PlayedGame game, float lane)
+    /// <summary>The wall of highest degree in the row nearest the start.</summary>
+    private static WallBarrier BiggestWallOfTheFirstRow(PlayedGame game)
     {
         var walls = new List<WallBarrier>();
         game.World.FindComponents(walls);
-        walls.Sort((a, b) => b.Transform.Position.Z.CompareTo(a.Transform.Position.Z)); // the track runs towards negative z
-        return walls.Find(w => MathF.Abs(w.Transform.Position.X - lane) < 0.5f)
-               ?? throw new InvalidOperationException($"No wall stands in the lane at x = {lane}.");
+        // The track runs towards negative z: the nearest row has the largest z.
+        float first = walls.Max(w => w.Transform.Position.Z);
+        return walls.Where(w => w.Transform.Position.Z > first - 0.5f).MaxBy(w => w.degree)
+               ?? throw new InvalidOperationException("The level has no walls.");
+    }
+
+    /// <summary>The world bounds of the trigger of the nearest water on the track (not the sea beside it).</summary>
+    private static Orvel.Engine.Rendering.Bounds WaterOnTheTrack(PlayedGame game)
+    {
+        var zones = new List<LoseOnZoneEnter>();
+        game.World.FindComponents(zones);
+        var onTrack = zones.Select(z => z.SceneObject.GetComponent<Orvel.Engine.Physics.BoxCollider>()!)
+            .Select(box => (Center: box.Transform.TransformPoint(box.Center), Size: box.Size * Vector3.Abs(box.Transform.LossyScale)))
+            .Where(w => MathF.Abs(w.Center.X) < 3f)
+            .MaxBy(w => w.Center.Z);
+        return Orvel.Engine.Rendering.Bounds.FromMinMax(onTrack.Center - onTrack.Size / 2f, onTrack.Center + onTrack.Size / 2f);
     }
 }

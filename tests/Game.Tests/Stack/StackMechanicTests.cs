@@ -12,7 +12,7 @@ public sealed class StackMechanicTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void TheStartingScoreIsBuiltAsBreadStuffingsAndBreadWithTheRiderOnTop()
+    public void The_starting_score_is_built_as_bread_stuffings_and_bread_with_the_rider_on_top()
     {
         var rig = new ShippedPlayer(_game, score: 3);
         rig.Run(1);
@@ -24,7 +24,7 @@ public sealed class StackMechanicTests : IDisposable
     }
 
     [Fact]
-    public void TheRiderStaysOnTheTopBreadWhileATallStackLeansEveryFrame()
+    public void The_rider_stays_on_the_top_bread_while_a_tall_stack_leans_every_frame()
     {
         var rig = new ShippedPlayer(_game, score: 40);
         rig.Run(1);
@@ -44,7 +44,7 @@ public sealed class StackMechanicTests : IDisposable
     }
 
     [Fact]
-    public void CollectingAddsItsPointsAndGrowsTheMountTheSpeedAndTheCameraDistance()
+    public void Collecting_adds_its_points_and_grows_the_mount_the_speed_and_the_camera_distance()
     {
         var rig = new ShippedPlayer(_game, score: 3, moveSpeed: 5f);
         rig.Run(1);
@@ -68,7 +68,7 @@ public sealed class StackMechanicTests : IDisposable
     }
 
     [Fact]
-    public void AWallBiteOfTheWholeScoreLosesAndTheCameraStopsFollowing()
+    public void A_wall_bite_of_the_whole_score_loses_and_the_camera_stops_following()
     {
         var rig = new ShippedPlayer(_game, score: 1);
         rig.Run(1);
@@ -83,7 +83,7 @@ public sealed class StackMechanicTests : IDisposable
     }
 
     [Fact]
-    public void AWallBiteSmallerThanTheScoreShrinksEverythingBack()
+    public void A_wall_bite_smaller_than_the_score_shrinks_everything_back()
     {
         var rig = new ShippedPlayer(_game, score: 4, moveSpeed: 5f);
         rig.Run(1);
@@ -99,7 +99,7 @@ public sealed class StackMechanicTests : IDisposable
     }
 
     [Fact]
-    public void AShrinkingBiteAtScoreOneLosesWithoutMovingTheCamera()
+    public void A_shrinking_bite_at_score_one_loses_without_moving_the_camera()
     {
         var rig = new ShippedPlayer(_game, score: 1);
         rig.Run(1);
@@ -111,7 +111,7 @@ public sealed class StackMechanicTests : IDisposable
     }
 
     [Fact]
-    public void AfterALossCollectingScoresNothingButTheItemIsStillPickedUp()
+    public void After_a_loss_collecting_scores_nothing_but_the_item_is_still_picked_up()
     {
         var rig = new ShippedPlayer(_game, score: 1);
         rig.Run(1);
@@ -126,7 +126,7 @@ public sealed class StackMechanicTests : IDisposable
     }
 
     [Fact]
-    public void InTheEndPhaseRunningOutOfPointsDoesNotLoseButFallingOffDoes()
+    public void In_the_end_phase_running_out_of_points_does_not_lose_but_falling_off_does()
     {
         var rig = new ShippedPlayer(_game, score: 1);
         rig.Run(1);
@@ -145,7 +145,7 @@ public sealed class StackMechanicTests : IDisposable
     }
 
     [Fact]
-    public void AFallIntoTheWaterShowsTheLostScoreAndEmptiesTheStack()
+    public void A_fall_into_the_water_shows_the_lost_score_and_empties_the_stack()
     {
         var rig = new ShippedPlayer(_game, score: 6);
         rig.Run(1);
@@ -157,7 +157,7 @@ public sealed class StackMechanicTests : IDisposable
     }
 
     [Fact]
-    public void AWonLevelTakesNoMoreChanges()
+    public void A_won_level_takes_no_more_changes()
     {
         var rig = new ShippedPlayer(_game, score: 2);
         rig.Run(1);
@@ -173,7 +173,7 @@ public sealed class StackMechanicTests : IDisposable
     }
 
     [Fact]
-    public void OtherLayersAndItemsWithoutACollectableAreIgnored()
+    public void Other_layers_and_items_without_a_collectable_are_ignored()
     {
         var rig = new ShippedPlayer(_game, score: 2);
         rig.Run(1);
@@ -190,7 +190,7 @@ public sealed class StackMechanicTests : IDisposable
     }
 
     [Fact]
-    public void AnItemReportedTwiceInOneStepScoresOnce()
+    public void An_item_reported_twice_in_one_step_scores_once()
     {
         var rig = new ShippedPlayer(_game, score: 2);
         rig.Run(1);
@@ -203,7 +203,7 @@ public sealed class StackMechanicTests : IDisposable
     }
 
     [Fact]
-    public void TheStackTriggerCollectsWhatItRunsInto()
+    public void The_stack_trigger_collects_what_it_runs_into()
     {
         var rig = new ShippedPlayer(_game, score: 0, moveSpeed: 5f);
         var trigger = rig.Stack.GetComponent<BoxCollider>()!;
@@ -219,7 +219,7 @@ public sealed class StackMechanicTests : IDisposable
     }
 
     [Fact]
-    public void ThePlacementRayPutsTheRiderOnTheRayTargetBelow()
+    public void The_placement_ray_puts_the_rider_on_the_ray_target_below()
     {
         var rig = new ShippedPlayer(_game, score: 2);
         var ground = _game.Object("Ground", layer: GameLayers.RayTarget);
@@ -243,7 +243,7 @@ public sealed class StackMechanicTests : IDisposable
     [InlineData(3, 1f)]
     [InlineData(4, 16f / 9f)]
     [InlineData(10, 28f / 9f)]
-    public void ALossNumberIsSizedByTheLossAndNeverSmallerThanItsTemplate(int loss, float scale)
+    public void A_loss_number_is_sized_by_the_loss_and_never_smaller_than_its_template(int loss, float scale)
     {
         var rig = new ShippedPlayer(_game, score: 20);
         rig.Run(1);
@@ -256,7 +256,7 @@ public sealed class StackMechanicTests : IDisposable
     }
 
     [Fact]
-    public void FloatingNumbersRiseShrinkAndRemoveThemselves()
+    public void Floating_numbers_rise_shrink_and_remove_themselves()
     {
         var rig = new ShippedPlayer(_game, score: 3);
         rig.Run(1);
@@ -276,7 +276,7 @@ public sealed class StackMechanicTests : IDisposable
     }
 
     [Fact]
-    public void ACollectedItemShrinksHidesAndIsRemovedTwoSecondsLater()
+    public void A_collected_item_shrinks_hides_and_is_removed_two_seconds_later()
     {
         var rig = new ShippedPlayer(_game, score: 0);
         rig.Run(1);

@@ -10,7 +10,7 @@ public sealed class StackeeTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void EachLayerSitsOnTheOneBelowAndLeansTenPercentMoreUpToThirtyDegrees()
+    public void Each_layer_sits_on_the_one_below_and_leans_ten_percent_more_up_to_thirty_degrees()
     {
         var layers = new Stackee[30];
         for (int i = 0; i < layers.Length; i++)

@@ -47,7 +47,7 @@ public sealed class LevelProgressionTests : IDisposable
 
     [Theory]
     [InlineData(2, 3, "Level4")]
-    [InlineData(4, 0, "Level1")]
+    [InlineData(29, 0, "Level1")]
     [InlineData(0, 1, "Level2")]
     public void GoToNextLevel_stores_the_next_index_at_once_wrapping_after_the_last_and_a_new_run_resumes_there(
         int stored, int next, string nextLevel)
@@ -89,7 +89,7 @@ public sealed class LevelProgressionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(5)]
+    [InlineData(30)]
     [InlineData(99)]
     [InlineData(-3)]
     public void A_stored_index_outside_the_levels_starts_over_at_the_first_level_stores_0_and_says_so_once(int stored)
@@ -98,7 +98,7 @@ public sealed class LevelProgressionTests : IDisposable
         {
             RunUntilLevel(game, "Level1");
 
-            Assert.Equal($"The stored level index {stored} is outside the 5 levels of the LevelManager 'LevelManager'; the game starts over at the first level.",
+            Assert.Equal($"The stored level index {stored} is outside the {ShippedGame.LevelCount} levels of the LevelManager 'LevelManager'; the game starts over at the first level.",
                 Assert.Single(game.Log.Messages(LogLevel.Warning)));
             Assert.Equal(0, game.Host.CountLogged(LogLevel.Error));
             Assert.Equal(0, StoredOnDisk());
