@@ -11,6 +11,7 @@
 // field of the type stops the run, so the tables cannot drift from the code. Numbers keep the kind
 // the tables give them: an int is written whole (7), a double with a decimal point (7.0).
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -149,6 +150,16 @@ namespace Orvel.Kestrip.Tools
     /// <summary>The building blocks of objects, components, references and template instances.</summary>
     static class Content
     {
+        /// <summary>A value kept on the device; its key is made from <paramref name="what"/>, so it stays the same on every run.</summary>
+        [SuppressMessage("Security", "CA5351", Justification = "MD5 turns a name into a key that must stay the same; it guards no secret.")]
+        public static Json Stored(string type, string what, int? initial)
+        {
+            var key = new Guid(MD5.HashData(Encoding.UTF8.GetBytes("Kestrip " + what)));
+            var fields = new Json { { "m_Key", new Json { { "m_ID", key.ToString() } } } };
+            if (initial is { } value) fields.Add("m_Value", new Json { { "m_InitialValue", value } });
+            return new Json { { "type", type }, { "name", char.ToUpperInvariant(what[0]) + what[1..] }, { "fields", fields } };
+        }
+
         /// <summary>A JSON array of the given values, where a collection expression has no type to take.</summary>
         public static object?[] Items(params object?[] items) => items;
 
@@ -927,15 +938,6 @@ namespace Orvel.Kestrip.Tools
             writer.Write($"resources/{LookPath(look)}.asset.json", new Json { { "type", nameof(Look) }, { "fields", Fields<Look>([.. fields]) } });
         }
 
-        /// <summary>A value kept on the device; its key is made from <paramref name="what"/>, so it stays the same on every run.</summary>
-        private static Json Stored(string type, string what, int? initial)
-        {
-            var key = new Guid(MD5.HashData(Encoding.UTF8.GetBytes("Kestrip " + what)));
-            var fields = new Json { { "m_Key", new Json { { "m_ID", key.ToString() } } } };
-            if (initial is { } value) fields.Add("m_Value", new Json { { "m_InitialValue", value } });
-            return new Json { { "type", type }, { "name", char.ToUpperInvariant(what[0]) + what[1..] }, { "fields", fields } };
-        }
-
         // The manager, the play page and the back button's switcher are the pause menu's: its template sets them.
         private static Json Template()
         {
@@ -1081,7 +1083,7 @@ namespace Orvel.Kestrip.Tools
 
         public static void Write(ContentWriter writer)
         {
-            writer.Write("resources/DataAssets/LevelsPlayed.asset.json", StoredInt("levels played"));
+            writer.Write("resources/DataAssets/LevelsPlayed.asset.json", Stored(nameof(IntResource), "levels played", 0));
             var levels = new object?[Table.Length];
             var scenes = new object?[Table.Length + 1];
             scenes[0] = "Startup";
@@ -1192,19 +1194,7 @@ namespace Orvel.Kestrip.Tools
                 Instance("Templates/PauseMenu", id: "pauseMenu"),
             };
             writer.Write($"scenes/Level{number}.scene.json", Objects([.. objects]));
-            writer.Write($"resources/DataAssets/BestResults/Level{number}.asset.json", StoredInt($"best result of level {number}"));
-        }
-
-        /// <summary>An int kept on the device, 0 until stored; its key is made from <paramref name="what"/>, so it stays the same on every run.</summary>
-        private static Json StoredInt(string what)
-        {
-            var key = new Guid(MD5.HashData(Encoding.UTF8.GetBytes("Kestrip " + what)));
-            return new Json
-            {
-                { "type", nameof(IntResource) },
-                { "name", char.ToUpperInvariant(what[0]) + what[1..] },
-                { "fields", new Json { { "m_Key", new Json { { "m_ID", key.ToString() } } }, { "m_Value", new Json { { "m_InitialValue", 0 } } } } },
-            };
+            writer.Write($"resources/DataAssets/BestResults/Level{number}.asset.json", Stored(nameof(IntResource), $"best result of level {number}", 0));
         }
 
         /// <summary>The loading bar, shown while the next level loads in the background; first in the scene, above everything.</summary>

@@ -417,7 +417,7 @@ internal sealed class ContentReader
         return items;
     }
 
-    private ValuePlan PlanRecord(JsonElement element, Type type, JsonPlace path)
+    private RecordValue PlanRecord(JsonElement element, Type type, JsonPlace path)
     {
         if (element.ValueKind != JsonValueKind.Object) throw Expected(path, $"an object of the {type.Name}'s authored fields", element);
         if (!type.IsValueType && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Orvel.Engine;
 
 /// <summary>
@@ -13,6 +15,7 @@ namespace Orvel.Engine;
 /// Only a provider that is <see cref="IReloadableContent"/> reloads; with any other, changes are let go.
 /// </para>
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "A service ends with its world: Shutdown disposes the watcher.")]
 public sealed class LiveContent : WorldService
 {
     /// <summary>How long the folder must be quiet before the changes gathered are applied.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Orvel.Engine;
 using Orvel.Engine.Hosting;
 
@@ -114,6 +115,7 @@ public static class BotRunner
     /// Plays <paramref name="levels"/> levels on a started host, calling <paramref name="played"/> as each
     /// one ends; throws <see cref="BotException"/> when a level does not end within <paramref name="maxFramesPerLevel"/>.
     /// </summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "How long a level took to play on this machine is a figure for the bot's report; it never reaches the world.")]
     public static void Play(HeadlessHost host, int levels, int maxFramesPerLevel, Action<BotPlay> played)
     {
         var bot = new PlayBot(host.World, host.Input);
