@@ -13,7 +13,8 @@ namespace Kestrip.Bench;
 /// each time it ends. <see cref="Frame"/> is one frame (the bot's decision is not timed);
 /// <see cref="Restart"/> is a restart until the level is playable again. <see cref="Report"/> plays
 /// the level through once more frame by frame and prints the median cost, the frame rate and the
-/// bytes allocated on frames where nothing was cloned or destroyed (run it with "frames").
+/// bytes allocated on quiet frames: those that clone, destroy and score nothing and do not end the level
+/// (the end shows the result's texts and saves the coins). Run it with "frames".
 /// </summary>
 [MemoryDiagnoser]
 public class GameFrameBenchmarks
@@ -40,8 +41,8 @@ public class GameFrameBenchmarks
     [Benchmark]
     public void Restart() => RestartUntilPlayable(_host);
 
-    /// <summary>Plays the level through frame by frame and prints the figures.</summary>
-    public static void Report(TextWriter output)
+    /// <summary>Plays the level through frame by frame and prints the figures; returns how many quiet frames allocated.</summary>
+    public static long Report(TextWriter output)
     {
         var (host, bot, data) = StartLargestLevel();
         try
@@ -54,7 +55,7 @@ public class GameFrameBenchmarks
 
             var costs = new double[samples.Count];
             var library = new double[samples.Count];
-            long quietFrames = 0, quietAllocating = 0, quietBytes = 0, allBytes = 0;
+            long quietFrames = 0, quietAllocating = 0, quietBytes = 0, allBytes = 0, endBytes = 0;
             double total = 0;
             for (int i = 0; i < samples.Count; i++)
             {
@@ -63,7 +64,8 @@ public class GameFrameBenchmarks
                 library[i] = sample.LibraryMicroseconds;
                 total += sample.Microseconds;
                 allBytes += sample.Bytes;
-                if (sample.Changed) continue;
+                if (sample.Ended) endBytes += sample.Bytes;
+                if (sample.Changed || sample.Ended) continue;
                 quietFrames++;
                 quietBytes += sample.Bytes;
                 if (sample.Bytes > 0) quietAllocating++;
@@ -77,15 +79,18 @@ public class GameFrameBenchmarks
             // The reference: the physics library's own step inside the same frames, by its own clock.
             output.WriteLine($"the physics library's own step in those frames: median {library[library.Length / 2]:0.0} us " +
                              $"({100 * library[library.Length / 2] / median:0}% of the median frame)");
-            output.WriteLine($"allocated: {allBytes / (double)samples.Count:0} bytes per frame on average; " +
-                             $"{quietFrames} frames cloned or destroyed nothing, {quietAllocating} of them allocated, {quietBytes} bytes in all");
+            output.WriteLine($"allocated: {allBytes / (double)samples.Count:0} bytes per frame on average, {endBytes} bytes on the frame the level ended; " +
+                             $"{quietFrames} quiet frames (nothing cloned, destroyed or scored), {quietBytes} bytes in all");
+            // The figure to hold at zero.
+            output.WriteLine($"quiet frames that allocated: {quietAllocating} of {quietFrames}");
             foreach (var sample in samples)
-                if (!sample.Changed && sample.Bytes > 0) output.WriteLine($"  a quiet frame allocated {sample.Bytes} bytes with the player at z {sample.PlayerZ:0.0}");
+                if (!sample.Changed && !sample.Ended && sample.Bytes > 0) output.WriteLine($"  a quiet frame allocated {sample.Bytes} bytes with the player at z {sample.PlayerZ:0.0}");
 
             var restarts = new double[20];
             for (int i = 0; i < restarts.Length; i++) restarts[i] = RestartUntilPlayable(host);
             Array.Sort(restarts);
             output.WriteLine($"restart until playable: median {restarts[restarts.Length / 2]:0.00} ms, slowest {restarts[^1]:0.00} ms");
+            return quietAllocating;
         }
         finally
         {
@@ -131,7 +136,9 @@ public class GameFrameBenchmarks
                 }
                 bot.BeforeFrame();
                 int objects = CountObjects(world);
-                int score = world.FindComponent<StackMechanic>()?.score ?? 0;
+                var stack = world.FindComponent<StackMechanic>();
+                int score = stack?.score ?? 0;
+                bool ended = stack?.HasEnded ?? false;
                 double library = physics.LibraryMicroseconds;
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
@@ -139,9 +146,10 @@ public class GameFrameBenchmarks
                 long end = Stopwatch.GetTimestamp();
                 bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 library = physics.LibraryMicroseconds - library;
-                bool changed = CountObjects(world) != objects || (world.FindComponent<StackMechanic>()?.score ?? 0) != score;
+                bool changed = CountObjects(world) != objects || (stack?.score ?? 0) != score;
+                ended = (stack?.HasEnded ?? false) != ended;
                 float z = world.FindComponent<PlayerMovement>()?.Transform.Position.Z ?? 0f;
-                samples.Add(new FrameSample((end - start) * 1e6 / Stopwatch.Frequency, library, bytes, changed, z));
+                samples.Add(new FrameSample((end - start) * 1e6 / Stopwatch.Frequency, library, bytes, changed, ended, z));
             }
             while (bot.Playing || world.FindComponent<StackMechanic>() is not { Sandwich.Count: > 0 }) Step(host, bot);
         }
@@ -187,5 +195,5 @@ public class GameFrameBenchmarks
         return count;
     }
 
-    private readonly record struct FrameSample(double Microseconds, double LibraryMicroseconds, long Bytes, bool Changed, float PlayerZ);
+    private readonly record struct FrameSample(double Microseconds, double LibraryMicroseconds, long Bytes, bool Changed, bool Ended, float PlayerZ);
 }

@@ -6,7 +6,8 @@ public static class Program
 {
     /// <summary>
     /// Runs the benchmarks named on the command line (BenchmarkDotNet's switcher), or lists them;
-    /// "frames" prints the frame-by-frame report of the largest level played by the bot instead;
+    /// "frames" prints the frame-by-frame report of the largest level played by the bot instead (and exits 1
+    /// when a quiet frame allocated, so the report doubles as a check);
     /// "startup" and "memory" time and weigh the game's whole process beside a bare window's ("bare-window", see <see cref="ProcessRuns"/>).
     /// Exits 1 when a benchmark failed to run, so a dry run in CI catches benchmarks that rot.
     /// </summary>
@@ -14,8 +15,10 @@ public static class Program
     {
         if (args is ["frames"])
         {
-            GameFrameBenchmarks.Report(Console.Out);
-            return 0;
+            long allocating = GameFrameBenchmarks.Report(Console.Out);
+            if (allocating == 0) return 0;
+            Console.Error.WriteLine($"{allocating} quiet frames allocated; each frame should allocate nothing.");
+            return 1;
         }
         if (args is ["startup" or "memory", ..]) return ProcessRuns.Run(args[0], args[1..]);
         if (args is ["bare-window", "--frames", var frames, "--triangles", var triangles]) return BareWindow.Run(int.Parse(frames), int.Parse(triangles));
