@@ -1,7 +1,10 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
 using Orvel.Engine;
 using Orvel.Engine.Hosting;
+using Orvel.Engine.Rendering;
+using Orvel.Engine.UI;
 using Orvel.Kestrip.Bot;
 using Orvel.Kestrip.LevelManaging;
 using Orvel.Testing;
@@ -13,7 +16,8 @@ namespace Kestrip.Bench;
 /// each time it ends. <see cref="Frame"/> is one frame (the bot's decision is not timed);
 /// <see cref="Restart"/> is a restart until the level is playable again. <see cref="Report"/> plays
 /// the level through once more frame by frame and prints the median cost, the frame rate and the
-/// bytes allocated on frames where nothing was cloned or destroyed (run it with "frames").
+/// bytes allocated on quiet frames: those that clone, destroy and score nothing and do not end the level
+/// (the end shows the result's texts and saves the coins). Run it with "frames".
 /// </summary>
 [MemoryDiagnoser]
 public class GameFrameBenchmarks
@@ -40,21 +44,16 @@ public class GameFrameBenchmarks
     [Benchmark]
     public void Restart() => RestartUntilPlayable(_host);
 
-    /// <summary>Plays the level through frame by frame and prints the figures.</summary>
-    public static void Report(TextWriter output)
+    /// <summary>Plays the level through frame by frame and prints the figures; returns how many quiet frames allocated.</summary>
+    public static long Report(TextWriter output)
     {
         var (host, bot, data) = StartLargestLevel();
         try
         {
-            var world = host.World;
-            // One level played through first, so that the code is compiled and the pools are full.
-            PlayOnce(host, bot, null);
-            var samples = new List<FrameSample>(8000);
-            PlayOnce(host, bot, samples);
+            var samples = PlayTwice(host.World, bot, () => host.Step());
 
             var costs = new double[samples.Count];
             var library = new double[samples.Count];
-            long quietFrames = 0, quietAllocating = 0, quietBytes = 0, allBytes = 0;
             double total = 0;
             for (int i = 0; i < samples.Count; i++)
             {
@@ -62,11 +61,6 @@ public class GameFrameBenchmarks
                 costs[i] = sample.Microseconds;
                 library[i] = sample.LibraryMicroseconds;
                 total += sample.Microseconds;
-                allBytes += sample.Bytes;
-                if (sample.Changed) continue;
-                quietFrames++;
-                quietBytes += sample.Bytes;
-                if (sample.Bytes > 0) quietAllocating++;
             }
             Array.Sort(costs);
             Array.Sort(library);
@@ -77,20 +71,57 @@ public class GameFrameBenchmarks
             // The reference: the physics library's own step inside the same frames, by its own clock.
             output.WriteLine($"the physics library's own step in those frames: median {library[library.Length / 2]:0.0} us " +
                              $"({100 * library[library.Length / 2] / median:0}% of the median frame)");
-            output.WriteLine($"allocated: {allBytes / (double)samples.Count:0} bytes per frame on average; " +
-                             $"{quietFrames} frames cloned or destroyed nothing, {quietAllocating} of them allocated, {quietBytes} bytes in all");
-            foreach (var sample in samples)
-                if (!sample.Changed && sample.Bytes > 0) output.WriteLine($"  a quiet frame allocated {sample.Bytes} bytes with the player at z {sample.PlayerZ:0.0}");
+            long quietAllocating = WriteAllocations(output, samples, textsChange: false);
 
             var restarts = new double[20];
             for (int i = 0; i < restarts.Length; i++) restarts[i] = RestartUntilPlayable(host);
             Array.Sort(restarts);
             output.WriteLine($"restart until playable: median {restarts[restarts.Length / 2]:0.00} ms, slowest {restarts[^1]:0.00} ms");
+            return quietAllocating;
         }
         finally
         {
             Stop(host, data);
         }
+    }
+
+    /// <summary>
+    /// Plays the level through twice with <paramref name="frame"/> (one frame without the bot's decision)
+    /// and returns the second play's frames: the first compiles the code and fills the pools.
+    /// </summary>
+    internal static List<FrameSample> PlayTwice(World world, PlayBot bot, Action frame)
+    {
+        PlayOnce(world, bot, frame, null);
+        var samples = new List<FrameSample>(8000);
+        PlayOnce(world, bot, frame, samples);
+        return samples;
+    }
+
+    /// <summary>
+    /// Prints the bytes allocated per frame and the quiet frames that allocated; returns how many did. With
+    /// <paramref name="textsChange"/> (the window, which lays out and converts a text when it is first
+    /// shown) a frame that shows, hides or changes a text is not quiet either.
+    /// </summary>
+    internal static long WriteAllocations(TextWriter output, List<FrameSample> samples, bool textsChange)
+    {
+        long quietFrames = 0, quietAllocating = 0, quietBytes = 0, allBytes = 0, endBytes = 0;
+        foreach (var sample in samples)
+        {
+            allBytes += sample.Bytes;
+            if (sample.Ended) endBytes += sample.Bytes;
+            if (!sample.Quiet(textsChange)) continue;
+            quietFrames++;
+            quietBytes += sample.Bytes;
+            if (sample.Bytes > 0) quietAllocating++;
+        }
+        string quiet = textsChange ? "nothing cloned, destroyed or scored, no text shown, hidden or changed" : "nothing cloned, destroyed or scored";
+        output.WriteLine($"allocated: {allBytes / (double)samples.Count:0} bytes per frame on average, {endBytes} bytes on the frame the level ended; " +
+                         $"{quietFrames} quiet frames ({quiet}), {quietBytes} bytes in all");
+        // The figure to hold at zero.
+        output.WriteLine($"quiet frames that allocated: {quietAllocating} of {quietFrames}");
+        foreach (var sample in samples)
+            if (sample.Quiet(textsChange) && sample.Bytes > 0) output.WriteLine($"  a quiet frame allocated {sample.Bytes} bytes with the player at z {sample.PlayerZ:0.0}");
+        return quietAllocating;
     }
 
     private static (HeadlessHost, PlayBot, TempFolder) StartLargestLevel()
@@ -112,38 +143,44 @@ public class GameFrameBenchmarks
     }
 
     /// <summary>Steps from the level's start to its end, timing each frame when <paramref name="samples"/> is given; then lets the bot restart it.</summary>
-    private static void PlayOnce(HeadlessHost host, PlayBot bot, List<FrameSample>? samples)
+    private static void PlayOnce(World world, PlayBot bot, Action frame, List<FrameSample>? samples)
     {
-        var world = host.World;
+        var labels = new List<Label>();
+        var worldTexts = new List<WorldText>();
         var physics = world.GetService<Orvel.Engine.Physics.PhysicsWorld>();
         int ends = 0;
         void Ended(LevelOutcome _) => ends++;
         bot.LevelEnded += Ended;
         try
         {
-            while (!bot.Playing) Step(host, bot);
+            while (!bot.Playing) Step(bot, frame);
             while (ends == 0)
             {
                 if (samples is null)
                 {
-                    Step(host, bot);
+                    Step(bot, frame);
                     continue;
                 }
                 bot.BeforeFrame();
                 int objects = CountObjects(world);
-                int score = world.FindComponent<StackMechanic>()?.score ?? 0;
+                var stack = world.FindComponent<StackMechanic>();
+                int score = stack?.score ?? 0;
+                bool ended = stack?.HasEnded ?? false;
+                long texts = TextsShown(world, labels, worldTexts);
                 double library = physics.LibraryMicroseconds;
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
-                host.Step();
+                frame();
                 long end = Stopwatch.GetTimestamp();
                 bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 library = physics.LibraryMicroseconds - library;
-                bool changed = CountObjects(world) != objects || (world.FindComponent<StackMechanic>()?.score ?? 0) != score;
+                bool changed = CountObjects(world) != objects || (stack?.score ?? 0) != score;
+                ended = (stack?.HasEnded ?? false) != ended;
+                bool textChanged = TextsShown(world, labels, worldTexts) != texts;
                 float z = world.FindComponent<PlayerMovement>()?.Transform.Position.Z ?? 0f;
-                samples.Add(new FrameSample((end - start) * 1e6 / Stopwatch.Frequency, library, bytes, changed, z));
+                samples.Add(new FrameSample((end - start) * 1e6 / Stopwatch.Frequency, library, bytes, changed, ended, textChanged, z));
             }
-            while (bot.Playing || world.FindComponent<StackMechanic>() is not { Sandwich.Count: > 0 }) Step(host, bot);
+            while (bot.Playing || world.FindComponent<StackMechanic>() is not { Sandwich.Count: > 0 }) Step(bot, frame);
         }
         finally
         {
@@ -151,10 +188,10 @@ public class GameFrameBenchmarks
         }
     }
 
-    private static void Step(HeadlessHost host, PlayBot bot)
+    private static void Step(PlayBot bot, Action frame)
     {
         bot.BeforeFrame();
-        host.Step();
+        frame();
     }
 
     /// <summary>Restarts the level as the panel's restart button does and steps until the new stack is built; returns the milliseconds taken.</summary>
@@ -168,6 +205,21 @@ public class GameFrameBenchmarks
         host.Step();
         while (world.FindComponent<StackMechanic>() is not { } stack || stack == old || stack.Sandwich.Count == 0) host.Step();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>A sum over the labels and world texts shown, each with its text: it changes when a text is shown, hidden or changed.</summary>
+    private static long TextsShown(World world, List<Label> labels, List<WorldText> worldTexts)
+    {
+        labels.Clear();
+        worldTexts.Clear();
+        world.FindComponents(labels);
+        world.FindComponents(worldTexts);
+        long sum = 0;
+        foreach (var label in labels)
+            if (label.IsActiveAndEnabled) sum += HashCode.Combine(RuntimeHelpers.GetHashCode(label), label.Text);
+        foreach (var text in worldTexts)
+            if (text.IsActiveAndEnabled) sum += HashCode.Combine(RuntimeHelpers.GetHashCode(text), text.Text);
+        return sum;
     }
 
     /// <summary>The scene objects of the loaded scenes, counted without allocating.</summary>
@@ -187,5 +239,12 @@ public class GameFrameBenchmarks
         return count;
     }
 
-    private readonly record struct FrameSample(double Microseconds, double LibraryMicroseconds, long Bytes, bool Changed, float PlayerZ);
+    /// <summary>
+    /// One measured frame; <see cref="Changed"/>: it cloned, destroyed or scored; <see cref="Ended"/>: the
+    /// level ended in it; <see cref="TextChanged"/>: a text was shown, hidden or changed.
+    /// </summary>
+    internal readonly record struct FrameSample(double Microseconds, double LibraryMicroseconds, long Bytes, bool Changed, bool Ended, bool TextChanged, float PlayerZ)
+    {
+        public bool Quiet(bool textsChange) => !Changed && !Ended && !(textsChange && TextChanged);
+    }
 }

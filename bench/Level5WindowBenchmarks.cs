@@ -45,6 +45,27 @@ public class Level5WindowBenchmarks
         _data.Dispose();
     }
 
+    /// <summary>
+    /// Plays the level through in the window frame by frame, as the headless report does, and prints the
+    /// bytes allocated per frame; returns how many quiet frames allocated, where a frame that shows, hides
+    /// or changes a text is not quiet (run it with "window-frames").
+    /// </summary>
+    public static long Report(TextWriter output)
+    {
+        var run = new Level5WindowBenchmarks();
+        run.SetUp(bare: false);
+        try
+        {
+            var samples = GameFrameBenchmarks.PlayTwice(run._world, run._bot, () => run._world.Frame(1f / 60f));
+            output.WriteLine($"Level5 in the window, played by the bot: {samples.Count} frames");
+            return GameFrameBenchmarks.WriteAllocations(output, samples, textsChange: true);
+        }
+        finally
+        {
+            run.Cleanup();
+        }
+    }
+
     internal RaylibWindow Window => _window;
 
     internal World World => _world;

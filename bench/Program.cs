@@ -6,16 +6,19 @@ public static class Program
 {
     /// <summary>
     /// Runs the benchmarks named on the command line (BenchmarkDotNet's switcher), or lists them;
-    /// "frames" prints the frame-by-frame report of the largest level played by the bot instead;
+    /// "frames" prints the frame-by-frame report of the largest level played by the bot instead, "window-frames"
+    /// its allocations in the window (each exits 1 when a quiet frame allocated, so the report doubles as a check);
     /// "startup" and "memory" time and weigh the game's whole process beside a bare window's ("bare-window", see <see cref="ProcessRuns"/>).
     /// Exits 1 when a benchmark failed to run, so a dry run in CI catches benchmarks that rot.
     /// </summary>
     public static int Main(string[] args)
     {
-        if (args is ["frames"])
+        if (args is ["frames" or "window-frames"])
         {
-            GameFrameBenchmarks.Report(Console.Out);
-            return 0;
+            long allocating = args[0] == "frames" ? GameFrameBenchmarks.Report(Console.Out) : Level5WindowBenchmarks.Report(Console.Out);
+            if (allocating == 0) return 0;
+            Console.Error.WriteLine($"{allocating} quiet frames allocated; each frame should allocate nothing.");
+            return 1;
         }
         if (args is ["startup" or "memory", ..]) return ProcessRuns.Run(args[0], args[1..]);
         if (args is ["bare-window", "--frames", var frames, "--triangles", var triangles]) return BareWindow.Run(int.Parse(frames), int.Parse(triangles));

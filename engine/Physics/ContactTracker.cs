@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -21,6 +22,7 @@ internal sealed class ContactTracker(PhysicsWorld physics) : IBroadPhaseFilter
     private readonly ContactHooks _hooks = new();
     private int _step;
     private int _firstNew;
+    private int _made;
 
     /// <summary>Clears the per-step lists; called before the library's step.</summary>
     public void BeginStep()
@@ -86,7 +88,8 @@ internal sealed class ContactTracker(PhysicsWorld physics) : IBroadPhaseFilter
     public void Report()
     {
         int count = _records.Count;
-        if (count - _firstNew > 1) _records.Sort(_firstNew, count - _firstNew, ByKey.Instance);
+        // Sorted as a span with a kept comparison: a list's sort with a comparer makes a delegate each time.
+        if (count - _firstNew > 1) CollectionsMarshal.AsSpan(_records).Slice(_firstNew, count - _firstNew).Sort(ByKey);
         for (int i = 0; i < count; i++)
         {
             var record = _records[i];
@@ -125,7 +128,16 @@ internal sealed class ContactTracker(PhysicsWorld physics) : IBroadPhaseFilter
         if (trigger) key = ~key; // a pair that turns from solid to trigger is a new contact
         if (!_byPair.TryGetValue(key, out var record))
         {
-            record = _pool.Count > 0 ? _pool.Pop() : new ContactRecord();
+            if (_pool.Count > 0) record = _pool.Pop();
+            else
+            {
+                // Each list can come to hold every record made: grown here, where a record is made anyway, not in a later step.
+                record = new ContactRecord();
+                _made++;
+                _pool.EnsureCapacity(_made);
+                _records.EnsureCapacity(_made);
+                _byPair.EnsureCapacity(_made);
+            }
             record.Start(key, a, b, trigger);
             _byPair.Add(key, record);
             _records.Add(record);
@@ -147,12 +159,7 @@ internal sealed class ContactTracker(PhysicsWorld physics) : IBroadPhaseFilter
         if (bodyObject is not null && bodyObject != colliderObject) _hooks.Deliver(bodyObject, report, argument);
     }
 
-    private sealed class ByKey : IComparer<ContactRecord>
-    {
-        public static readonly ByKey Instance = new();
-
-        public int Compare(ContactRecord? x, ContactRecord? y) => x!.Key.CompareTo(y!.Key);
-    }
+    private static readonly Comparison<ContactRecord> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
     private sealed class ContactRecord
     {

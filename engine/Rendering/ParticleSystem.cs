@@ -130,6 +130,12 @@ public sealed class ParticleSystem : Behaviour
         return withChildren && AnyChildAlive(Transform);
     }
 
+    /// <summary>
+    /// Makes the particle store now rather than at the first play, so that a system kept switched off
+    /// until the middle of a level does not allocate when it starts.
+    /// </summary>
+    public void Reserve() => EnsureCapacity();
+
     /// <summary>Emits particles now, whatever the state.</summary>
     public void Emit(int count)
     {

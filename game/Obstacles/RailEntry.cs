@@ -17,6 +17,6 @@ public sealed class RailEntry : Behaviour
         if (reference is null) return;
         var movement = reference.playerMovement;
         movement.EnterRail();
-        m_rail.OnExit += movement.ExitRail;
+        m_rail.OnExit += movement.ExitRailHandler;
     }
 }

@@ -24,9 +24,9 @@ public sealed class ShrinkOnZoneEnter : Shrinker
     internal void ZoneLeft(SceneObject other)
     {
         if (!Exit(other) || OnExit is null) return;
-        foreach (var handler in OnExit.GetInvocationList())
+        // The list as it was when the exit came (handlers added meanwhile wait for the next exit), walked without copying it.
+        foreach (var exit in Delegate.EnumerateInvocationList(OnExit))
         {
-            var exit = (Action)handler;
             exit();
             OnExit -= exit;
         }

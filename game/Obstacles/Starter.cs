@@ -13,6 +13,16 @@ public sealed class Starter : Behaviour
     [Authored] public SceneObject text = null!;
     public Material? mat;
 
+    // Made with the gate, so that a pass allocates no closures.
+    private Action<float> _setDissolve = null!;
+    private Action _removeGate = null!;
+
+    protected override void WhenCreated()
+    {
+        _setDissolve = value => mat?.SetFloat(DissolveProperty, value);
+        _removeGate = () => Destroy(SceneObject);
+    }
+
     protected override void BeforeFirstFrame()
     {
         var renderer = quad.GetComponent<Renderer>();
@@ -29,11 +39,10 @@ public sealed class Starter : Behaviour
     /// <summary>Every pass starts another dissolve; the first to finish removes the gate.</summary>
     internal void Pass()
     {
-        var material = mat;
         Tween sequence = Tweens.Sequence()
-            .Append(Tweens.FromTo(0f, 1f, DissolveSeconds, value => material?.SetFloat(DissolveProperty, value)))
+            .Append(Tweens.FromTo(0f, 1f, DissolveSeconds, _setDissolve))
             .Join(Tweens.Scale(text.Transform, 0f, TextShrinkSeconds))
-            .AppendCallback(() => Destroy(SceneObject));
+            .AppendCallback(_removeGate);
         // The first sequence to finish removes the gate; the others die with it.
         sequence.SetTarget(this);
     }

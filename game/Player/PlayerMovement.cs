@@ -27,6 +27,7 @@ public sealed class PlayerMovement : PhysicalObject
     private bool m_hasEnded;
     private bool m_released;
     private bool m_waitingToWin;
+    private Action m_exitRail = null!;
 
     private const float SideDamping = 0.1f;
     private const float RestingSpeed = 0.1f;
@@ -50,6 +51,14 @@ public sealed class PlayerMovement : PhysicalObject
 
     /// <summary>Where the character is across the track, as <see cref="SetPlayerPosition"/> names a target.</summary>
     public float SteeringPosition => m_fieldSize.X == 0f ? 0f : Transform.Position.X / m_fieldSize.X;
+
+    protected override void WhenCreated()
+    {
+        base.WhenCreated();
+        m_exitRail = ExitRail;
+        // The spark first plays on a rail, mid-level: its store is made with the level instead.
+        m_sparkParticle.Reserve();
+    }
 
     protected override void EachFrame()
     {
@@ -88,6 +97,9 @@ public sealed class PlayerMovement : PhysicalObject
         Tweens.MoveAxis(Transform, Axis.X, 0f, RailCentringSeconds);
         m_sparkParticle.SceneObject.SetActive(true);
     }
+
+    /// <summary><see cref="ExitRail"/> as one kept delegate, so that entering a rail subscribes to its exit without allocating.</summary>
+    public Action ExitRailHandler => m_exitRail;
 
     public void ExitRail()
     {
