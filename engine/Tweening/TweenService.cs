@@ -78,12 +78,12 @@ public sealed class TweenService : WorldService
     // do not survive the calls in the loop in registers, and their spills cost more than the loads.
     private void StepAll(int count)
     {
-        var lanes = _active.AsSpan(0, count);
+        var active = _active;
         // The loop counts in a local and only stores the position for the handler, so it stays in a register.
-        for (int i = _next; i < lanes.Length; i++)
+        for (int i = _next; i < count; i++)
         {
             _next = i;
-            ref var lane = ref lanes[i];
+            ref var lane = ref active[i];
             if (lane.Armed)
             {
                 // The lane stands still in frames without time, as the object would.
@@ -103,9 +103,8 @@ public sealed class TweenService : WorldService
             var tween = lane.Core;
             if (tween is null) continue;
             tween.Step(tween.RealTime ? _real : _scaled);
-            // A callback may have made tweens and grown the list.
-            lanes = _active.AsSpan(0, count);
-            if (tween.ActiveIndex == i) tween.TryArm(ref lanes[i]);
+            if (active != _active) active = _active; // a callback made tweens and the list grew
+            if (tween.ActiveIndex == i) tween.TryArm(ref active[i]);
         }
         _next = count;
     }
