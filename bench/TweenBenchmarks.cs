@@ -9,8 +9,9 @@ namespace Kestrip.Bench;
 /// 24-byte struct per tween in one array, stepped with the same ease code and writing a float slot,
 /// which is about the least any tween update can cost on the machine. Both run at 1k, 10k and 64k
 /// tweens; the ratio column is ours to the reference at the same count. The setter case is the same
-/// tweens through a getter and a setter per tween. Making one tween with a warm pool gives the cost
-/// and bytes per tween, its kill and recycling included.
+/// tweens through a getter and a setter per tween, beside its own reference: the same struct loop
+/// holding each tween's setter and calling it. Making one tween with a warm pool gives the cost and
+/// bytes per tween, its kill and recycling included.
 /// Run: dotnet run -c Release --project bench -- --filter '*TweenBenchmarks*' --job short
 /// </summary>
 [MemoryDiagnoser]
@@ -31,6 +32,7 @@ public class TweenBenchmarks
     private Action<float>[] _setters = [];
     private ReferenceTween[] _reference = [];
     private float[] _referenceValues = [];
+    private ReferenceSetterTween[] _setterReference = [];
 
     /// <summary>The reference's whole state: time, length, start, change, slot and ease in 24 bytes.</summary>
     private struct ReferenceTween
@@ -40,10 +42,18 @@ public class TweenBenchmarks
         public Ease Ease;
     }
 
+    /// <summary>The setter reference's state: the same numbers with the setter in place of the slot.</summary>
+    private struct ReferenceSetterTween
+    {
+        public float Time, Duration, Start, Change;
+        public Action<float> Setter;
+        public Ease Ease;
+    }
+
     [GlobalSetup(Targets = [nameof(Update), nameof(Reference)])]
     public void SetUpSlots() => SetUp(useSetters: false);
 
-    [GlobalSetup(Target = nameof(UpdateThroughSetters))]
+    [GlobalSetup(Targets = [nameof(UpdateThroughSetters), nameof(ReferenceThroughSetters)])]
     public void SetUpSetters() => SetUp(useSetters: true);
 
     [GlobalSetup(Target = nameof(MakeFloatTween))]
@@ -78,6 +88,13 @@ public class TweenBenchmarks
         for (int i = Steps / Count; i > 0; i--) _service.Update();
     }
 
+    /// <summary>The setter case's reference: the struct loop calling the same setters.</summary>
+    [Benchmark(OperationsPerInvoke = Steps)]
+    public void ReferenceThroughSetters()
+    {
+        for (int i = Steps / Count; i > 0; i--) StepSetterReference();
+    }
+
     /// <summary>Makes a float tween with settings and a callback, then kills it; the figure is per tween.</summary>
     [Benchmark(OperationsPerInvoke = Made)]
     public void MakeFloatTween()
@@ -103,6 +120,19 @@ public class TweenBenchmarks
         }
     }
 
+    private void StepSetterReference()
+    {
+        var tweens = _setterReference;
+        for (int i = 0; i < tweens.Length; i++)
+        {
+            ref var tween = ref tweens[i];
+            float time = tween.Time + FrameTime;
+            if (time >= tween.Duration) time -= tween.Duration;
+            tween.Time = time;
+            tween.Setter(tween.Start + tween.Change * Eases.Evaluate(tween.Ease, time / tween.Duration));
+        }
+    }
+
     private void SetUp(bool useSetters)
     {
         _world = new World(new WorldOptions { LogSinks = [new MemoryLogSink()] });
@@ -113,6 +143,7 @@ public class TweenBenchmarks
         _setters = new Action<float>[count];
         _reference = new ReferenceTween[Count];
         _referenceValues = new float[Count];
+        _setterReference = new ReferenceSetterTween[Count];
         for (int i = 0; i < count; i++)
         {
             int index = i;
@@ -126,6 +157,7 @@ public class TweenBenchmarks
             var tween = useSetters ? Tweens.To(_getters[i], _setters[i], 1f, duration) : Tweens.To(_values, i, 1f, duration);
             tween.SetEase(Ease.InOutQuad).SetLoops(-1, LoopKind.Yoyo);
             _reference[i] = new ReferenceTween { Duration = duration, Change = 1f, Slot = i, Ease = Ease.InOutQuad };
+            _setterReference[i] = new ReferenceSetterTween { Duration = duration, Change = 1f, Setter = _setters[i], Ease = Ease.InOutQuad };
         }
         _world.Frame(FrameTime);
     }

@@ -45,14 +45,13 @@ internal struct TweenLane
     public bool Wraps;
 
     /// <summary>
-    /// Plays one frame of <paramref name="dt"/> seconds from the lane when that needs nothing but arithmetic
+    /// Plays the frame that brings the lane to <paramref name="time"/> when that needs nothing but arithmetic
     /// and writes: inside a loop, or over one loop end that is not the last. False when the object must
-    /// step (the lane is left as it was).
+    /// step (the lane is left as it was). The frame loop plays a float lane inside its loop itself.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool TryStep(double dt)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public bool TryStep(double time)
     {
-        double time = Time + dt;
         double limit = Duration - TweenCore.BoundaryTolerance;
         if (time < limit)
         {
@@ -73,24 +72,23 @@ internal struct TweenLane
         return true;
     }
 
-    private readonly double Content(int loop, double time) => Yoyo && (loop & 1) == 1 ? Duration - time : time;
+    /// <summary>The time within the loop's content: a yoyo's odd loops run back.</summary>
+    public readonly double Content(int loop, double time) => Yoyo && (loop & 1) == 1 ? Duration - time : time;
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private readonly void Write(double content)
     {
         float eased = Eases.Evaluate(Ease, (float)(content / Duration));
-        switch (Kind)
-        {
-            case LaneKind.FloatSlot:
-                Unsafe.As<float[]>(Writer!)[Index] = Start.X + Change.X * eased;
-                break;
-            case LaneKind.FloatSetter:
-                Unsafe.As<Action<float>>(Writer!)(Start.X + Change.X * eased);
-                break;
-            default:
-                WriteTransform(eased);
-                break;
-        }
+        if (Kind < LaneKind.TransformAxis) WriteFloat(eased);
+        else WriteTransform(eased);
+    }
+
+    /// <summary>Writes a float lane's value at <paramref name="eased"/> progress.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public readonly void WriteFloat(float eased)
+    {
+        float value = Start.X + Change.X * eased;
+        if (Kind == LaneKind.FloatSlot) Unsafe.As<float[]>(Writer!)[Index] = value;
+        else Unsafe.As<Action<float>>(Writer!)(value);
     }
 
     // Out of line: a transform's write costs far more than the call, and kept inline its locals would

@@ -14,8 +14,13 @@ public sealed class TweenService : WorldService
 {
     private TweenLane[] _active = new TweenLane[64];
     private int _count;
+    // Entries emptied since the last compaction; none means the list has no gaps to close.
+    private int _holes;
     private readonly List<TweenCore> _dead = [];
     private bool _updating;
+    // The pass's position and the frame's game and real deltas, for the frame loop.
+    private int _next;
+    private float _scaled, _real;
 
     // How many tween callbacks are running; objects are recycled only when none is.
     internal int Depth;
@@ -37,25 +42,26 @@ public sealed class TweenService : WorldService
 
     protected internal override void Update()
     {
-        float scaled = World.Clock.DeltaTime, real = World.Clock.UnscaledDeltaTime;
+        _scaled = World.Clock.DeltaTime;
+        _real = World.Clock.UnscaledDeltaTime;
         _updating = true;
         try
         {
             // Tweens made during the pass wait for the next frame, as a tween made in a frame hook would.
             int count = _count;
-            for (int next = 0; next < count;)
+            for (_next = 0; _next < count;)
             {
                 try
                 {
-                    StepAll(ref next, count, scaled, real);
+                    StepAll(count);
                 }
                 catch (Exception exception) when (!World.Settings.RethrowHookExceptions)
                 {
                     // A target's setter or getter failed: say so once and stop the tween instead of every frame.
-                    var failed = _active[next].Core;
+                    var failed = _active[_next].Core;
                     World.Log.Exception(exception, failed?.Target);
                     failed?.KillNow();
-                    next++;
+                    _next++;
                 }
             }
         }
@@ -68,29 +74,39 @@ public sealed class TweenService : WorldService
     }
 
     // Kept free of exception handling, which would keep the loop's locals in memory. A failure leaves
-    // `next` at the tween that failed.
-    private void StepAll(ref int next, int count, float scaled, float real)
+    // `_next` at the tween that failed. The frame's times are read from fields rather than held: floats
+    // do not survive the calls in the loop in registers, and their spills cost more than the loads.
+    private void StepAll(int count)
     {
         var active = _active;
         // The loop counts in a local and only stores the position for the handler, so it stays in a register.
-        for (int i = next; i < count; i++)
+        for (int i = _next; i < count; i++)
         {
-            next = i;
+            _next = i;
             ref var lane = ref active[i];
             if (lane.Armed)
             {
                 // The lane stands still in frames without time, as the object would.
-                float dt = lane.RealTime ? real : scaled;
-                if (dt <= 0f || lane.TryStep(dt)) continue;
+                double dt = lane.RealTime ? _real : _scaled;
+                if (dt <= 0) continue;
+                double time = lane.Time + dt;
+                // A float lane inside its loop is nearly every lane's frame: played here, transforms and loop ends by the lane.
+                if (time < lane.Duration - TweenCore.BoundaryTolerance && lane.Kind < LaneKind.TransformAxis)
+                {
+                    lane.Time = time;
+                    lane.WriteFloat(Eases.Evaluate(lane.Ease, (float)(lane.Content(lane.Loop, time) / lane.Duration)));
+                    continue;
+                }
+                if (lane.TryStep(time)) continue;
                 lane.Core!.Disarm();
             }
             var tween = lane.Core;
             if (tween is null) continue;
-            tween.Step(tween.RealTime ? real : scaled);
+            tween.Step(tween.RealTime ? _real : _scaled);
             if (active != _active) active = _active; // a callback made tweens and the list grew
             if (tween.ActiveIndex == i) tween.TryArm(ref active[i]);
         }
-        next = count;
+        _next = count;
     }
 
     /// <summary>The frame-list entry of a top-level tween.</summary>
@@ -118,6 +134,7 @@ public sealed class TweenService : WorldService
         tween.Disarm();
         _active[tween.ActiveIndex] = default;
         tween.ActiveIndex = -1;
+        _holes++;
     }
 
     internal void Release(TweenCore tween)
@@ -159,6 +176,8 @@ public sealed class TweenService : WorldService
 
     private void Compact()
     {
+        if (_holes == 0) return;
+        _holes = 0;
         int write = 0;
         for (int i = 0; i < _count; i++)
         {
