@@ -1085,7 +1085,7 @@ namespace Orvel.Kestrip.Tools
         /// </summary>
         public const double CameraPullBack = 0.4, CameraBack = 6.0, CameraHeight = 5.0, LookHeightShare = 0.3, LookAbove = 1.0;
         private const double FieldOfView = 50;
-        private const double L = -2.0, M = 0.0, R = 2.0;
+        private const double L = TrackLanes.Left, M = TrackLanes.Middle, R = TrackLanes.Right;
 
         public static void Write(ContentWriter writer)
         {
