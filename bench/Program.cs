@@ -6,7 +6,7 @@ public static class Program
 {
     /// <summary>
     /// Runs the benchmarks named on the command line (BenchmarkDotNet's switcher), or lists them;
-    /// "frames" prints the frame-by-frame report of the largest level played by the bot instead;
+    /// "frames" prints the frame-by-frame report of Level5 and the longest level played by the bot instead;
     /// "startup" and "memory" time and weigh the game's whole process beside a bare window's ("bare-window", see <see cref="ProcessRuns"/>).
     /// Exits 1 when a benchmark failed to run, so a dry run in CI catches benchmarks that rot.
     /// </summary>
