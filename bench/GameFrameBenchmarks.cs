@@ -12,24 +12,25 @@ using Orvel.Testing;
 namespace Kestrip.Bench;
 
 /// <summary>
-/// Whole headless frames of the largest level (Level5) played by the bot, which restarts the level
-/// each time it ends. <see cref="Frame"/> is one frame (the bot's decision is not timed);
-/// <see cref="Restart"/> is a restart until the level is playable again. <see cref="Report"/> plays
-/// the level through once more frame by frame and prints the median cost, the frame rate and the
-/// bytes allocated on quiet frames: those that clone, destroy and score nothing and do not end the level
+/// Whole headless frames of a level (Level5 and the longest, see <see cref="BenchLevels"/>) played by
+/// the bot, which restarts the level each time it ends. <see cref="Frame"/> is one frame (the bot's
+/// decision is not timed); <see cref="Restart"/> is a restart until the level is playable again.
+/// <see cref="Report"/> plays each level through once more frame by frame and prints the median cost,
+/// the frame rate and the bytes allocated on quiet frames: those that clone, destroy and score nothing and do not end the level
 /// (the end shows the result's texts and saves the coins). Run it with "frames".
 /// </summary>
 [MemoryDiagnoser]
 public class GameFrameBenchmarks
 {
-    internal const int LargestLevel = 4;
-
     private HeadlessHost _host = null!;
     private PlayBot _bot = null!;
     private TempFolder _data = null!;
 
+    [Params(BenchLevels.Level5, BenchLevels.Longest)]
+    public string Level { get; set; } = BenchLevels.Level5;
+
     [GlobalSetup]
-    public void Setup() => (_host, _bot, _data) = StartLargestLevel();
+    public void Setup() => (_host, _bot, _data) = StartLevel(Level);
 
     [GlobalCleanup]
     public void Cleanup() => Stop(_host, _data);
@@ -44,10 +45,17 @@ public class GameFrameBenchmarks
     [Benchmark]
     public void Restart() => RestartUntilPlayable(_host);
 
-    /// <summary>Plays the level through frame by frame and prints the figures; returns how many quiet frames allocated.</summary>
+    /// <summary>Plays each level through frame by frame and prints the figures; returns how many quiet frames allocated.</summary>
     public static long Report(TextWriter output)
     {
-        var (host, bot, data) = StartLargestLevel();
+        long allocating = Report(output, BenchLevels.Level5);
+        output.WriteLine();
+        return allocating + Report(output, BenchLevels.Longest);
+    }
+
+    private static long Report(TextWriter output, string level)
+    {
+        var (host, bot, data) = StartLevel(level);
         try
         {
             var samples = PlayTwice(host.World, bot, () => host.Step());
@@ -65,7 +73,7 @@ public class GameFrameBenchmarks
             Array.Sort(costs);
             Array.Sort(library);
             double median = costs[costs.Length / 2];
-            output.WriteLine($"Level5 played by the bot: {samples.Count} frames");
+            output.WriteLine($"{level} played by the bot: {samples.Count} frames");
             output.WriteLine($"median frame {median:0.0} us ({1e6 / median:0} frames per second at the median), " +
                              $"mean {total / samples.Count:0.0} us ({samples.Count * 1e6 / total:0} frames per second), 99th percentile {costs[(int)(costs.Length * 0.99)]:0.0} us");
             // The reference: the physics library's own step inside the same frames, by its own clock.
@@ -124,15 +132,15 @@ public class GameFrameBenchmarks
         return quietAllocating;
     }
 
-    private static (HeadlessHost, PlayBot, TempFolder) StartLargestLevel()
+    private static (HeadlessHost, PlayBot, TempFolder) StartLevel(string level)
     {
         var data = new TempFolder("kestrip-bench-");
         var host = BotRunner.CreateHost(Path.Combine(AppContext.BaseDirectory, "content"), data.Root, randomSeed: 1);
-        host.World.Preferences.SetInt(StoredKeys.LevelIndex, LargestLevel);
+        host.World.Preferences.SetInt(StoredKeys.LevelIndex, BenchLevels.Index(level));
         host.Start();
         var bot = new PlayBot(host.World, host.Input) { ReplayAfterWin = true };
-        if (!host.StepUntil(() => host.World.ActiveScene.Name == "Level5" && host.World.FindComponent<StackMechanic>() is not null, 300))
-            throw new InvalidOperationException("Level5 did not load.");
+        if (!host.StepUntil(() => host.World.ActiveScene.Name == level && host.World.FindComponent<StackMechanic>() is not null, 300))
+            throw new InvalidOperationException($"{level} did not load.");
         return (host, bot, data);
     }
 

@@ -4,7 +4,7 @@ using Orvel.Engine.Inspection;
 namespace Kestrip.Bench;
 
 /// <summary>
-/// The Level5 frame of <see cref="Level5WindowBenchmarks"/> with the inspector open (the player
+/// The Level5 frame of <see cref="LevelWindowBenchmarks"/> with the inspector open (the player
 /// selected, so its tree row and every field of its components are drawn each frame) beside the same
 /// frame with it closed. Run it with
 /// <c>LP_NUM_THREADS=2 xvfb-run -a -s "-screen 0 1280x800x24 -noreset" dotnet run -c Release --project bench -- --filter '*InspectorBenchmarks*' --job short</c>.
@@ -12,7 +12,7 @@ namespace Kestrip.Bench;
 [MemoryDiagnoser]
 public class InspectorBenchmarks
 {
-    private readonly Level5WindowBenchmarks _level = new();
+    private readonly LevelWindowBenchmarks _level = new();
 
     [GlobalSetup(Target = nameof(Closed))]
     public void SetUpClosed() => _level.SetUp(bare: false);

@@ -6,8 +6,8 @@ public static class Program
 {
     /// <summary>
     /// Runs the benchmarks named on the command line (BenchmarkDotNet's switcher), or lists them;
-    /// "frames" prints the frame-by-frame report of the largest level played by the bot instead, "window-frames"
-    /// its allocations in the window (each exits 1 when a quiet frame allocated, so the report doubles as a check);
+    /// "frames" prints the frame-by-frame report of Level5 and the longest level played by the bot instead, "window-frames"
+    /// Level5's allocations in the window (each exits 1 when a quiet frame allocated, so the report doubles as a check);
     /// "startup" and "memory" time and weigh the game's whole process beside a bare window's ("bare-window", see <see cref="ProcessRuns"/>).
     /// Exits 1 when a benchmark failed to run, so a dry run in CI catches benchmarks that rot.
     /// </summary>
@@ -15,7 +15,7 @@ public static class Program
     {
         if (args is ["frames" or "window-frames"])
         {
-            long allocating = args[0] == "frames" ? GameFrameBenchmarks.Report(Console.Out) : Level5WindowBenchmarks.Report(Console.Out);
+            long allocating = args[0] == "frames" ? GameFrameBenchmarks.Report(Console.Out) : LevelWindowBenchmarks.Report(Console.Out);
             if (allocating == 0) return 0;
             Console.Error.WriteLine($"{allocating} quiet frames allocated; each frame should allocate nothing.");
             return 1;

@@ -71,7 +71,15 @@ namespace Orvel.Kestrip.Tools
     {
         private const string Header = "// Written by tools/MakeContent.cs; change the tables there and run it again.\n";
 
-        public void Write(string path, Json data)
+        public void Scene(string name, Json data) => Write(ContentPath.SceneFile(name), data);
+
+        public void Asset(string path, Json data) => Write(ContentPath.AssetFile(path), data);
+
+        public void Template(string path, Json data) => Write(ContentPath.TemplateFile(path), data);
+
+        public void BuildList(Json data) => Write(ContentPath.BuildFile, data);
+
+        private void Write(string path, Json data)
         {
             string full = Path.Combine(root, path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -314,17 +322,17 @@ namespace Orvel.Kestrip.Tools
         public static void Write(ContentWriter writer)
         {
             foreach (var (name, color) in Colors)
-                writer.Write($"resources/Materials/{name}.asset.json", new Json { { "type", nameof(Material) }, { "fields", new Json { { "m_Color", color } } } });
+                writer.Asset($"Materials/{name}", new Json { { "type", nameof(Material) }, { "fields", new Json { { "m_Color", color } } } });
             // The start gate dissolves its own copy of this material.
-            writer.Write("resources/Materials/Gate.asset.json", new Json
+            writer.Asset("Materials/Gate", new Json
             {
                 { "type", nameof(Material) },
                 { "fields", new Json { { "m_Color", "#FF5AA0D0" }, { "m_Transparent", true }, { "m_Floats", Items(new Json { { "m_Name", "_disolve" }, { "m_Value", 0 } }) } } },
             });
             foreach (var group in new[] { MusicGroup, EffectsGroup })
-                writer.Write($"resources/{group}.asset.json", new Json { { "type", nameof(AudioMixerGroup) }, { "fields", new Json { { "m_Volume", 1.0 } } } });
+                writer.Asset(group, new Json { { "type", nameof(AudioMixerGroup) }, { "fields", new Json { { "m_Volume", 1.0 } } } });
             foreach (var sound in Sounds)
-                writer.Write($"resources/Sounds/{sound}.asset.json", new Json { { "type", nameof(AudioClip) }, { "fields", new Json { { "m_File", $"sounds/{sound}.wav" } } } });
+                writer.Asset($"Sounds/{sound}", new Json { { "type", nameof(AudioClip) }, { "fields", new Json { { "m_File", $"sounds/{sound}.wav" } } } });
         }
     }
 
@@ -347,7 +355,7 @@ namespace Orvel.Kestrip.Tools
 
         /// <summary>One layer of the sandwich: the mesh turns on the Mesh child; the next layer sits on Top.</summary>
         private static void Layer(ContentWriter writer, string name, double height, params object?[] visual) =>
-            writer.Write($"resources/Templates/Stack/{name}.template.json", Objects(
+            writer.Template($"Templates/Stack/{name}", Objects(
                 Obj(name, [Comp<Stackee>((nameof(Stackee.top), Ref("top")), (nameof(Stackee.renderer_), Ref("mesh")))],
                 [
                     Obj("Mesh", id: "mesh", children: visual),
@@ -468,7 +476,7 @@ namespace Orvel.Kestrip.Tools
                 Particles("Losing", "losing", [0, 1.0, 0], false, false, "#FF3A3A", "#33333300", bursts: [(0, 40)], speed: 6,
                     lifetime: 1.0, size: [0.25, 0.05], gravity: 0.8, spread: 90, radius: 0.6, duration: 1.0),
             ]);
-            writer.Write("resources/Templates/Player.template.json", Objects(player));
+            writer.Template("Templates/Player", Objects(player));
         }
 
         // The first colour's system is the one the stack plays; the others are its children, which play with it.
@@ -571,7 +579,7 @@ namespace Orvel.Kestrip.Tools
                     ]),
                     Obj("Zone", id: "zone", children: [Mesh("Ring", "Cylinder", "Glow", [0, 0.03, 0], [1.3, 0.02, 1.3])]),
                 ]);
-                writer.Write($"resources/Templates/Collectable{score}.template.json", Objects(item));
+                writer.Template($"Templates/Collectable{score}", Objects(item));
             }
         }
     }
@@ -584,7 +592,7 @@ namespace Orvel.Kestrip.Tools
             ShrinkingZones(writer);
             Rail(writer);
             // Water beside or across the track: falling into it loses, even in the end phase.
-            writer.Write("resources/Templates/CatchZone.template.json", Objects(Obj("CatchZone", components:
+            writer.Template("Templates/CatchZone", Objects(Obj("CatchZone", components:
             [
                 Comp<BoxCollider>("trigger", ("m_IsTrigger", true), ("m_Size", Items(1.0, 1.0, 1.0)), ("m_Center", Items(0, 0.5, 0))),
                 Comp<LoseOnZoneEnter>(),
@@ -634,13 +642,13 @@ namespace Orvel.Kestrip.Tools
                 Particles("Crumbs", "crumbs", [0, 1.0, -0.6], false, false, "#E9AE5F", "#D99A4E00", bursts: [(0, 16)], speed: 4.5, lifetime: 0.8,
                     size: [0.6, 0.35], gravity: 1.6, spread: 60, radius: 0.5, duration: 0.3),
             ]);
-            writer.Write("resources/Templates/Wall.template.json", Objects(wall));
+            writer.Template("Templates/Wall", Objects(wall));
         }
 
         private static void ShrinkingZones(ContentWriter writer)
         {
             // A sticky puddle: a trigger volume that takes a layer at a fixed period while the player is in it.
-            writer.Write("resources/Templates/GooZone.template.json", Objects(Obj("GooZone", components:
+            writer.Template("Templates/GooZone", Objects(Obj("GooZone", components:
             [
                 Comp<BoxCollider>(("m_IsTrigger", true), ("m_Size", Items(2.0, 1.2, 4.0)), ("m_Center", Items(0, 0.6, 0))),
                 Comp<ShrinkOnZoneEnter>("shrink", ("m_period", 0.3)),
@@ -664,7 +672,7 @@ namespace Orvel.Kestrip.Tools
                 ([0, 1.0, -0.85], [-90, 0, 0]), ([0, 1.0, 0.85], [90, 0, 0]), ([0.6, 2.2, 0], [0, 0, -90]), ([-0.6, 2.2, 0], [0, 0, 90]),
             ];
             for (int i = 0; i < spikes.Length; i++) thorn.Add(Mesh($"Spike{i}", "Cone", "Spike", spikes[i].Position, [0.3, 0.5, 0.3], spikes[i].Rotation));
-            writer.Write("resources/Templates/ThornBush.template.json", Objects(Obj("ThornBush", components:
+            writer.Template("Templates/ThornBush", Objects(Obj("ThornBush", components:
             [
                 Comp<BoxCollider>(("m_Size", Items(1.6, 1.8, 1.6)), ("m_Center", Items(0, 0.9, 0))),
                 Comp<ShrinkOnTouch>("shrink", ("m_period", 0.3)),
@@ -685,11 +693,11 @@ namespace Orvel.Kestrip.Tools
                 Mesh("BarR", "Box", "Rail", [0.45, 0.12, 5.5], [0.12, 0.12, 10.0]),
             };
             for (int i = 0; i < 5; i++) parts.Add(Mesh($"Tie{i}", "Box", "RailTie", [0, 0.03, 1 + i * 2.0], [1.4, 0.06, 0.3]));
-            writer.Write("resources/Templates/Rail.template.json", Objects(Obj("Rail", children: [.. parts])));
+            writer.Template("Templates/Rail", Objects(Obj("Rail", children: [.. parts])));
         }
 
         private static void StartGate(ContentWriter writer) =>
-            writer.Write("resources/Templates/StartGate.template.json", Objects(Obj("StartGate", components:
+            writer.Template("Templates/StartGate", Objects(Obj("StartGate", components:
             [
                 Comp<BoxCollider>(("m_IsTrigger", true), ("m_Size", Items(6.0, 3.0, 0.4)), ("m_Center", Items(0, 1.5, 0))),
                 Comp<Starter>((nameof(Starter.quad), Ref("quad")), (nameof(Starter.text), Ref("text"))),
@@ -728,7 +736,7 @@ namespace Orvel.Kestrip.Tools
                     Label("Caption", "Let go, then tap in the green!", 30, "#FFFFFF", Rect([0.5, 0], [0.5, 0], [0.5, 1], [0, -6], [560, 40]), id: "caption", outline: "#1A1A33"),
                 ]),
             ]);
-            writer.Write("resources/Templates/ReleaseZone.template.json", Objects(Obj("ReleaseZone", components:
+            writer.Template("Templates/ReleaseZone", Objects(Obj("ReleaseZone", components:
             [
                 Comp<BoxCollider>(("m_IsTrigger", true), ("m_Size", Items(6.0, 2.0, 1.0)), ("m_Center", Items(0, 1.0, 0))),
                 Comp<ReleaseOnEnter>("release", ("m_powerSlider", Ref("slider")), ("m_deltaSliderValue", MeterSpeed), ("m_caption", Ref("caption"))),
@@ -747,7 +755,7 @@ namespace Orvel.Kestrip.Tools
             var parts = new List<object?> { Mesh("Slab", "Box", "WinWall", [0, 2.0, 0], [6.4, 4.0, 1.0]) };
             for (int i = 0; i < 8; i++) parts.Add(Mesh($"Check{i}", "Box", "WinStripe", [-2.8 + i * 0.8, 3.6, -0.52], [0.4, 0.4, 0.05]));
             parts.Add(Obj("Text", position: [0, 2.0, -0.7], components: [Comp<WorldText>(("m_Text", "FINISH"), ("m_Color", "#2A2A2A"), ("m_Size", 1.2))]));
-            writer.Write("resources/Templates/WinWall.template.json", Objects(Obj("WinWall", components:
+            writer.Template("Templates/WinWall", Objects(Obj("WinWall", components:
             [
                 Comp<BoxCollider>(("m_Size", Items(6.4, 4.0, 1.0)), ("m_Center", Items(0, 2.0, 0))),
                 Comp<WinOnTouch>(),
@@ -756,7 +764,7 @@ namespace Orvel.Kestrip.Tools
 
         // The slide lights each marker it passes; the last one lit multiplies the score.
         private static void EndMarker(ContentWriter writer) =>
-            writer.Write("resources/Templates/EndMarker.template.json", Objects(Obj("EndMarker", components:
+            writer.Template("Templates/EndMarker", Objects(Obj("EndMarker", components:
             [
                 Comp<BoxCollider>(("m_IsTrigger", true), ("m_Size", Items(6.0, 2.0, 0.3)), ("m_Center", Items(0, 1.0, 0))),
                 Comp<EndingScore>(("m_score", 1), ("m_text", Ref("text")), ("m_lit", Ref("lit")), ("m_litColor", "#FFE45A")),
@@ -779,7 +787,7 @@ namespace Orvel.Kestrip.Tools
     {
         public static void Write(ContentWriter writer)
         {
-            writer.Write("resources/Templates/EndPanel.template.json", Objects(Obj("EndPanel", rectangle: new Json(), components:
+            writer.Template("Templates/EndPanel", Objects(Obj("EndPanel", rectangle: new Json(), components:
             [
                 Comp<Canvas>(("m_SortOrder", 10)),
                 Comp<LevelEndingUI>(("m_levelManager", Asset("DataAssets/LevelManager")), ("m_nextLevelButton", Ref("next")),
@@ -812,16 +820,16 @@ namespace Orvel.Kestrip.Tools
                 ]),
             ])));
 
-            writer.Write("resources/Templates/MusicPlayer.template.json", Objects(Obj("MusicPlayer", components:
+            writer.Template("Templates/MusicPlayer", Objects(Obj("MusicPlayer", components:
             [
                 Comp<AudioSource>(("m_Clip", Asset("Sounds/music")), ("m_Loop", true), ("m_PlayOnStart", true), ("m_Volume", 0.35),
                     ("m_OutputGroup", Asset(Materials.MusicGroup))),
                 Comp<MusicPlayer>(),
             ])));
 
-            writer.Write("resources/Templates/GainNumber.template.json", NumberTemplate<ScoringEffect>("GainNumber", "#7CFF6A", 1.0));
+            writer.Template("Templates/GainNumber", NumberTemplate<ScoringEffect>("GainNumber", "#7CFF6A", 1.0));
             // A loss stays a little longer: it is the number the player needs to notice.
-            writer.Write("resources/Templates/LossNumber.template.json", NumberTemplate<LosingScoreEffect>("LossNumber", "#FF4A4A", 1.5));
+            writer.Template("Templates/LossNumber", NumberTemplate<LosingScoreEffect>("LossNumber", "#FF4A4A", 1.5));
         }
 
         private static Json Button(string name, string id, string caption, string color, double anchorX) =>
@@ -895,12 +903,12 @@ namespace Orvel.Kestrip.Tools
 
         public static void Write(ContentWriter writer)
         {
-            writer.Write($"resources/{Coins}.asset.json", Stored(nameof(IntResource), "coins", 0));
-            writer.Write($"resources/{ShopPage}.asset.json", new Json { { "type", nameof(DistinctivePage) } });
+            writer.Asset(Coins, Stored(nameof(IntResource), "coins", 0));
+            writer.Asset(ShopPage, new Json { { "type", nameof(DistinctivePage) } });
             foreach (var slot in Tabs.SelectMany(t => t.Slots))
             {
-                writer.Write($"resources/DataAssets/Looks/{slot.Id}Chosen.asset.json", Stored(nameof(IntResource), $"chosen look of {slot.Id}", slot.CanBeEmpty ? -1 : 0));
-                writer.Write($"resources/DataAssets/Looks/{slot.Id}.asset.json", new Json
+                writer.Asset($"DataAssets/Looks/{slot.Id}Chosen", Stored(nameof(IntResource), $"chosen look of {slot.Id}", slot.CanBeEmpty ? -1 : 0));
+                writer.Asset($"DataAssets/Looks/{slot.Id}", new Json
                 {
                     { "type", nameof(LookSlot) },
                     { "fields", Fields<LookSlot>(("m_chosen", Asset($"DataAssets/Looks/{slot.Id}Chosen")),
@@ -908,7 +916,7 @@ namespace Orvel.Kestrip.Tools
                 });
                 foreach (var look in slot.Looks) WriteLook(writer, look);
             }
-            writer.Write("resources/Templates/Shop.template.json", Objects(Template()));
+            writer.Template("Templates/Shop", Objects(Template()));
         }
 
         /// <summary>The player's wearers, one a slot: each paints the slot's materials and shows its part.</summary>
@@ -924,9 +932,9 @@ namespace Orvel.Kestrip.Tools
             var fields = new List<(string, object?)> { ("m_title", look.Title) };
             if (look.Price > 0)
             {
-                writer.Write($"resources/{items}Bought.asset.json", Stored(nameof(BoolResource), $"look {look.Id} bought", null));
-                writer.Write($"resources/{items}Upgrade.asset.json", new Json { { "type", nameof(UpgradableResource) }, { "fields", Fields<UpgradableResource>(("m_MaxLevel", 1)) } });
-                writer.Write($"resources/{items}.asset.json", new Json
+                writer.Asset($"{items}Bought", Stored(nameof(BoolResource), $"look {look.Id} bought", null));
+                writer.Asset($"{items}Upgrade", new Json { { "type", nameof(UpgradableResource) }, { "fields", Fields<UpgradableResource>(("m_MaxLevel", 1)) } });
+                writer.Asset(items, new Json
                 {
                     { "type", nameof(ItemResource) },
                     { "fields", Fields<ItemResource>(("m_Item", Asset(items + "Upgrade")), ("m_IsBought", Asset(items + "Bought")), ("m_BuyCost", look.Price)) },
@@ -935,7 +943,7 @@ namespace Orvel.Kestrip.Tools
             }
             fields.Add(("m_colors", look.Colors));
             if (look.Colors.Length == 0) fields.Add(("m_showsPart", true));
-            writer.Write($"resources/{LookPath(look)}.asset.json", new Json { { "type", nameof(Look) }, { "fields", Fields<Look>([.. fields]) } });
+            writer.Asset(LookPath(look), new Json { { "type", nameof(Look) }, { "fields", Fields<Look>([.. fields]) } });
         }
 
         // The manager, the play page and the back button's switcher are the pause menu's: its template sets them.
@@ -1079,11 +1087,11 @@ namespace Orvel.Kestrip.Tools
         /// </summary>
         public const double CameraPullBack = 0.4, CameraBack = 6.0, CameraHeight = 5.0, LookHeightShare = 0.3, LookAbove = 1.0;
         private const double FieldOfView = 50;
-        private const double L = -2.0, M = 0.0, R = 2.0;
+        private const double L = TrackLanes.Left, M = TrackLanes.Middle, R = TrackLanes.Right;
 
         public static void Write(ContentWriter writer)
         {
-            writer.Write("resources/DataAssets/LevelsPlayed.asset.json", Stored(nameof(IntResource), "levels played", 0));
+            writer.Asset("DataAssets/LevelsPlayed", Stored(nameof(IntResource), "levels played", 0));
             var levels = new object?[Table.Length];
             var scenes = new object?[Table.Length + 1];
             scenes[0] = "Startup";
@@ -1091,17 +1099,17 @@ namespace Orvel.Kestrip.Tools
             {
                 int number = i + 1;
                 Layout(writer, number, Table[i]);
-                writer.Write($"resources/Levels/Level{number}.asset.json", new Json { { "type", nameof(SceneReference) }, { "fields", new Json { { "m_BuildIndex", number } } } });
+                writer.Asset($"Levels/Level{number}", new Json { { "type", nameof(SceneReference) }, { "fields", new Json { { "m_BuildIndex", number } } } });
                 levels[i] = Asset($"Levels/Level{number}");
                 scenes[number] = $"Level{number}";
             }
-            writer.Write("resources/DataAssets/LevelManager.asset.json", new Json
+            writer.Asset("DataAssets/LevelManager", new Json
             {
                 { "type", nameof(LevelManager) },
                 { "fields", new Json { { "m_LevelIndex", Asset("DataAssets/LevelIndex") }, { "m_LevelsPlayed", Asset("DataAssets/LevelsPlayed") }, { "m_Levels", levels } } },
             });
             // The built scenes: the index in this list is the scene's build index; index 0 starts the game.
-            writer.Write("build.json", new Json { { "scenes", scenes } });
+            writer.BuildList(new Json { { "scenes", scenes } });
         }
 
         /// <summary>
@@ -1193,8 +1201,8 @@ namespace Orvel.Kestrip.Tools
                 // Last, so the level's own sliders come first: the pause page and its settings page (hand-written).
                 Instance("Templates/PauseMenu", id: "pauseMenu"),
             };
-            writer.Write($"scenes/Level{number}.scene.json", Objects([.. objects]));
-            writer.Write($"resources/DataAssets/BestResults/Level{number}.asset.json", Stored(nameof(IntResource), $"best result of level {number}", 0));
+            writer.Scene($"Level{number}", Objects([.. objects]));
+            writer.Asset($"DataAssets/BestResults/Level{number}", Stored(nameof(IntResource), $"best result of level {number}", 0));
         }
 
         /// <summary>The loading bar, shown while the next level loads in the background; first in the scene, above everything.</summary>

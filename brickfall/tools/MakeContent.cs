@@ -1,3 +1,4 @@
+#:project ../../engine/Orvel.Engine.csproj
 #:property PublishAot=false
 // Writes Brickfall's authored content: the title scene, the three level scenes and their assets.
 //   dotnet run brickfall/tools/MakeContent.cs [-- CONTENT_FOLDER]
@@ -7,6 +8,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using Orvel.Engine;
 
 string root = Path.GetFullPath(args.Length > 0 ? args[0] : Path.Combine(ToolFolder(), "..", "content"));
 var levels = new[]
@@ -17,9 +19,9 @@ var levels = new[]
 };
 
 Assets();
-Write("scenes/Title.scene.json", "The title page and the shop of upgrades bought with points; a spawner drops bricks behind them.", Title());
+WriteScene("Title", "The title page and the shop of upgrades bought with points; a spawner drops bricks behind them.", Title());
 foreach (var level in levels)
-    Write($"scenes/Level{level.Number}.scene.json",
+    WriteScene($"Level{level.Number}",
         $"Level {level.Number}: break every brick with the ball. Escape (the back key), P or the pause button pauses; Escape or Resume plays on.", LevelScene(level, levels.Length));
 Console.WriteLine($"content written under {root}");
 return;
@@ -42,7 +44,8 @@ void Assets()
     WriteAsset("Effects", "The group the effect sounds play into.", Asset("AudioMixerGroup", new() { ["m_Volume"] = 0.8 }));
     foreach (var sound in new[] { "bounce", "break", "win", "lose", "serve" })
         WriteAsset($"Sounds/{sound}", $"The {sound} sound.", Asset("AudioClip", new() { ["m_File"] = $"sounds/{sound}.wav" }));
-    WriteAsset("../sceneLoader", "The scene loader singleton: levels load in the background.", Asset("SceneLoader", new() { ["m_DefaultLoadMode"] = "Asynchronous" }));
+    // The framework finds the scene loader singleton by its path at the top of the resources.
+    Write(ContentPath.AssetFile("sceneLoader"), "The scene loader singleton: levels load in the background.", Asset("SceneLoader", new() { ["m_DefaultLoadMode"] = "Asynchronous" }));
 }
 
 void Item(string name, string what, int buyCost, float initial, float step, int maxLevel, int initialCost, int costIncrease, string levelKey, string boughtKey)
@@ -482,7 +485,9 @@ JsonArray Vec3(float x, float y, float z) => [Round(x), Round(y), Round(z)];
 // Whole numbers are written whole; others with at most three decimals, so the files read as authored.
 static JsonNode Round(float value) => value == MathF.Round(value) ? JsonValue.Create((int)value) : JsonValue.Create(Math.Round((double)value, 3));
 
-void WriteAsset(string path, string comment, JsonObject asset) => Write(Path.Combine("resources", "Brickfall", path + ".asset.json"), comment, asset);
+void WriteScene(string name, string comment, JsonObject scene) => Write(ContentPath.SceneFile(name), comment, scene);
+
+void WriteAsset(string path, string comment, JsonObject asset) => Write(ContentPath.AssetFile("Brickfall/" + path), comment, asset);
 
 void Write(string relative, string comment, JsonObject content)
 {

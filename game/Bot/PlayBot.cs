@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.UI;
+using Orvel.Kestrip.LevelManaging;
 
 namespace Orvel.Kestrip.Bot;
 
@@ -20,7 +21,6 @@ public sealed class PlayBot
 
     private const int TapAgainFrames = 30;
 
-    private static readonly float[] Lanes = [-2f, 0f, 2f];
     private const float BodyHalfWidth = 0.75f;
     private const float ReachHalfWidth = 1.1f;
     private const float Horizon = 24f;
@@ -30,6 +30,13 @@ public sealed class PlayBot
     private const float StayBonus = 0.75f;
     private const float SwitchDistance = 4.5f;
     private const float StuckSeconds = 0.5f;
+
+    /// <summary>
+    /// Seconds between the layers a shrinking zone takes while the mount is in it (one more on entry):
+    /// the goo puddle's period as the levels author it. A rail takes one every 0.7 s and is priced at
+    /// this too, but it spans the whole track, so it costs every lane that reaches it alike.
+    /// </summary>
+    private const float ShrinkPeriod = 0.3f;
 
     private readonly World _world;
     private readonly ScriptedInput _input;
@@ -218,7 +225,7 @@ public sealed class PlayBot
         float choice = _lane;
         bool bestOpen = false;
         float bestKey = float.NegativeInfinity;
-        foreach (float lane in Lanes)
+        foreach (float lane in TrackLanes.All)
         {
             if (lane != _lane && !ignoreThePath && PathBlocked(view, x, lane, z)) continue;
             float value = LaneValue(view, lane, z, horizon, score, out float blockedAt);
@@ -269,7 +276,7 @@ public sealed class PlayBot
         foreach (var (kind, print) in view.Hazards)
         {
             if (kind != HazardKind.Shrinking || print.MaxZ < z - 1f || print.MinZ > until || !print.CoversLane(lane, BodyHalfWidth)) continue;
-            value -= print.Length / MathF.Max(MathF.Abs(view.Movement.MoveSpeed), 1f) / 0.3f + 1f;
+            value -= print.Length / MathF.Max(MathF.Abs(view.Movement.MoveSpeed), 1f) / ShrinkPeriod + 1f;
         }
         return value;
     }

@@ -14,7 +14,7 @@ public sealed class AuthoredLevelTests : IDisposable
     public void Dispose() => _root.Dispose();
 
     [Fact]
-    public void ARunThroughAnAuthoredLevelCollectsBitesThroughAWallAndReachesTheEnd()
+    public void A_run_through_an_authored_level_collects_bites_through_a_wall_and_reaches_the_end()
     {
         Write("build.json", """{ "scenes": ["Level"] }""");
         Write("resources/DataAssets/LevelManager.asset.json", """{ "type": "LevelManager" }""");

@@ -10,29 +10,34 @@ using Orvel.Testing;
 namespace Kestrip.Bench;
 
 /// <summary>
-/// Whole frames of the largest level (Level5) played by the bot in a hidden 1280x720 window, uncapped,
-/// beside the floor for them: the same frames with the same triangles drawn by a bare per-vertex lit
-/// shader and nothing else (no particles, texts or user interface). One operation is one frame, so
+/// Whole frames of a level (Level5 and the longest, see <see cref="BenchLevels"/>) played by the bot
+/// in a hidden 1280x720 window, uncapped, beside the floor for them: the same frames with the same
+/// triangles drawn by a bare per-vertex lit shader and nothing else (no particles, texts or user
+/// interface). One operation is one frame, so
 /// frames per second = 1 s / Mean. Software OpenGL's thread count changes the figures a lot; the
 /// weak-machine case runs with LP_NUM_THREADS=2. Run it with
-/// <c>LP_NUM_THREADS=2 xvfb-run -a -s "-screen 0 1280x800x24 -noreset" dotnet run -c Release --project bench -- --filter '*Level5WindowBenchmarks*' --job short</c>.
+/// <c>LP_NUM_THREADS=2 xvfb-run -a -s "-screen 0 1280x800x24 -noreset" dotnet run -c Release --project bench -- --filter '*LevelWindowBenchmarks*' --job short</c>.
 /// </summary>
 [MemoryDiagnoser]
-public class Level5WindowBenchmarks
+public class LevelWindowBenchmarks
 {
     private RaylibWindow _window = null!;
     private World _world = null!;
     private PlayBot _bot = null!;
     private TempFolder _data = null!;
 
-    [GlobalSetup(Target = nameof(Level5Frame))]
+    /// <summary>The level played; the bare floor draws that level's triangles.</summary>
+    [Params(BenchLevels.Level5, BenchLevels.Longest)]
+    public string Level { get; set; } = BenchLevels.Level5;
+
+    [GlobalSetup(Target = nameof(LevelFrame))]
     public void SetUpGame() => SetUp(bare: false);
 
     [GlobalSetup(Target = nameof(BareTriangles))]
     public void SetUpBare() => SetUp(bare: true);
 
-    [Benchmark(Description = "Level5 frame, played by the bot")]
-    public void Level5Frame() => Frame();
+    [Benchmark(Description = "Level frame, played by the bot")]
+    public void LevelFrame() => Frame();
 
     [Benchmark(Baseline = true, Description = "The same triangles, bare per-vertex shader")]
     public void BareTriangles() => Frame();
@@ -52,7 +57,7 @@ public class Level5WindowBenchmarks
     /// </summary>
     public static long Report(TextWriter output)
     {
-        var run = new Level5WindowBenchmarks();
+        var run = new LevelWindowBenchmarks();
         run.SetUp(bare: false);
         try
         {
@@ -92,10 +97,10 @@ public class Level5WindowBenchmarks
             Input = input,
         });
         WindowRunner.Attach(_world, _window);
-        _world.Preferences.SetInt(StoredKeys.LevelIndex, GameFrameBenchmarks.LargestLevel);
+        _world.Preferences.SetInt(StoredKeys.LevelIndex, BenchLevels.Index(Level));
         _world.Start();
         _bot = new PlayBot(_world, input) { ReplayAfterWin = true };
-        for (int i = 0; i < 600 && !(_world.ActiveScene.Name == "Level5" && _bot.Playing); i++) Frame();
-        if (_world.ActiveScene.Name != "Level5") throw new InvalidOperationException("Level5 did not load.");
+        for (int i = 0; i < 600 && !(_world.ActiveScene.Name == Level && _bot.Playing); i++) Frame();
+        if (_world.ActiveScene.Name != Level) throw new InvalidOperationException($"{Level} did not load.");
     }
 }
