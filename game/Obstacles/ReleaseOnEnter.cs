@@ -15,14 +15,27 @@ public class ReleaseOnEnter : Behaviour
     private bool m_waiting;
     [Authored] private float m_deltaSliderValue = 2f;
 
-    /// <summary>Optional: the prompt shown with the meter ("Let go, then tap in the green!"), hidden after the tap.</summary>
+    /// <summary>
+    /// Optional: the prompt shown with the meter, hidden after the tap. It names the device used last
+    /// (see <see cref="ControlsLabel"/>): its own text ("Let go, then tap in the green!") for the pointer.
+    /// </summary>
     [Authored] private Label? m_caption = null;
+
+    [Authored] private string m_keysCaption = "Let go, then press Space in the green!";
+    [Authored] private string m_padCaption = "Let go, then press A in the green!";
+
+    private ControlsLabel? m_captionControls;
 
     private int m_shownInFrame = -1;
 
     private const float FullPower = 80f;
 
     public bool Waiting => m_waiting;
+
+    protected override void WhenCreated()
+    {
+        if (m_caption.Exists()) m_captionControls = new ControlsLabel(m_caption!, m_keysCaption, m_padCaption);
+    }
 
     protected override void BeforeFirstFrame() => m_powerSlider.SceneObject.SetActive(false);
 
@@ -35,6 +48,7 @@ public class ReleaseOnEnter : Behaviour
         if (reference is null) return;
         m_powerSlider.SceneObject.SetActive(true);
         if (m_caption.Exists()) m_caption!.SceneObject.SetActive(true);
+        m_captionControls?.Name(World.Input.LastDevice);
         m_shownInFrame = World.Clock.FrameCount;
         m_references = reference;
         reference.playerMovement.PauseMovement();
@@ -45,6 +59,7 @@ public class ReleaseOnEnter : Behaviour
     protected override void EachFrame()
     {
         if (!m_waiting || GamePause.IsPausedIn(World)) return;
+        m_captionControls?.Name(World.Input.LastDevice);
         m_powerSlider.Value += m_deltaSliderValue * Time.DeltaTime;
         float value = m_powerSlider.Value;
         if (value >= 1f || value <= 0f) m_deltaSliderValue = -m_deltaSliderValue;

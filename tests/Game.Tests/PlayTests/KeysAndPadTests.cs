@@ -205,4 +205,57 @@ public sealed class KeysAndPadTests : IDisposable
         Assert.True(again.SceneObject.ActiveInHierarchy);
         Assert.Equal("Hold A to run, stick to steer", again.Text);
     }
+
+    /// <summary>
+    /// The meter's caption names the device that ran the run into the release zone, keeps it after the
+    /// control is let go, follows a steer on another device while the meter waits, and hides at the launch.
+    /// </summary>
+    [Theory]
+    [InlineData(RunControl.Finger, "Let go, then tap in the green!")]
+    [InlineData(RunControl.Space, "Let go, then press Space in the green!")]
+    [InlineData(RunControl.PadA, "Let go, then press A in the green!")]
+    public void The_meters_caption_names_the_device_used_last(RunControl control, string text)
+    {
+        using var game = new PlayedGame(_data.Root, storedLevel: 0);
+        game.RunUntilLevel("Level1");
+        var movement = game.Movement;
+        var release = game.World.FindComponent<ReleaseOnEnter>()!;
+        var caption = GameWorld.Read<Label>(release, "m_caption");
+
+        // The bot steers by pointer and lets go short of the zone; the control goes down and stays down.
+        Assert.True(game.Host.StepUntil(() =>
+        {
+            game.Bot.BeforeFrame();
+            if (!game.Host.Input.PointerHeld) game.Hold(control);
+            return movement.WaitingToWin || game.Stack.HasEnded;
+        }, PlayedGame.LevelFrames), "The run did not reach the release zone.");
+        Assert.True(release.Waiting);
+        Assert.True(caption.SceneObject.ActiveInHierarchy);
+        Assert.Equal(text, caption.Text);
+
+        game.Release(control);
+        game.Host.Step(20);
+        Assert.Equal(text, caption.Text);
+
+        // A steer on another device, which does not tap the meter.
+        if (control == RunControl.PadA)
+        {
+            game.Game.TapKey(Key.Left);
+            Assert.Equal("Let go, then press Space in the green!", caption.Text);
+        }
+        else
+        {
+            game.Host.Input.PadStick = new Vector2(0.8f, 0f);
+            game.Host.Step();
+            game.Host.Input.PadStick = Vector2.Zero;
+            Assert.Equal("Let go, then press A in the green!", caption.Text);
+        }
+        Assert.True(release.Waiting, "A steer tapped the meter.");
+
+        game.Hold(control);
+        game.Host.Step();
+        Assert.False(release.Waiting, $"A press of {control} did not tap the meter.");
+        Assert.False(caption.SceneObject.ActiveInHierarchy, "The caption stayed up after the launch.");
+        game.Release(control);
+    }
 }
