@@ -37,6 +37,6 @@ internal static class LoopedPath
         return Math.Clamp(MathF.Floor(time / duration), 0f, last);
     }
 
-    // The loop's parity first: an even loop is never backwards, and it needs no read of the tween.
-    private static bool IsBackwards(Tween tween, float loop) => loop % 2f == 1f && tween.LoopKind == LoopKind.Yoyo;
+    // The loop kind first: a float remainder costs more than a read of the tween.
+    private static bool IsBackwards(Tween tween, float loop) => tween.LoopKind == LoopKind.Yoyo && loop % 2f == 1f;
 }
