@@ -12,11 +12,13 @@ namespace Orvel.Framework.ControlledMovement;
 internal static class LoopedPath
 {
     /// <summary>The share of the path at which the tween's timing puts its object at <paramref name="time"/>.</summary>
-    public static float ShareAt(Tween tween, float time)
+    public static float ShareAt(Tween tween, float time) => ShareAt(tween, tween.Duration, tween.Loops, time);
+
+    /// <summary>As <see cref="ShareAt(Tween, float)"/>, with the tween's duration and loops already read (several times of one tween).</summary>
+    public static float ShareAt(Tween tween, float duration, int loops, float time)
     {
-        float duration = tween.Duration;
         if (!(duration > 0f)) return 1f;
-        float loop = LoopAt(duration, tween.Loops, time);
+        float loop = LoopAt(duration, loops, time);
         float share = Math.Clamp(time / duration - loop, 0f, 1f);
         return IsBackwards(tween, loop) ? 1f - share : share;
     }
@@ -35,5 +37,6 @@ internal static class LoopedPath
         return Math.Clamp(MathF.Floor(time / duration), 0f, last);
     }
 
+    // The loop kind first: a float remainder costs more than a read of the tween.
     private static bool IsBackwards(Tween tween, float loop) => tween.LoopKind == LoopKind.Yoyo && loop % 2f == 1f;
 }

@@ -28,11 +28,36 @@ public sealed class PathChaseInfo : Behaviour, IChaseInfo
         var pathTween = path.Tween;
         // A path whose tween is gone (killed, or never made) leaves its object where it stands.
         if (!pathTween.IsAlive) return path.Transform.Position;
+        return PointAt(pathTween, pathTween.Duration, pathTween.Loops, pathTween.Elapsed + elapsedTime);
+    }
+
+    /// <summary>
+    /// <see cref="GetPosition"/> at two times at once: the path's tween is looked up, and its time and
+    /// timing read, once for both, as a chase asks for a chasee's point now and a frame from now.
+    /// </summary>
+    internal void GetPositions(float first, float second, out Vector3 atFirst, out Vector3 atSecond)
+    {
+        var path = Required();
+        var pathTween = path.Tween;
+        if (!pathTween.IsAlive)
+        {
+            atFirst = atSecond = path.Transform.Position;
+            return;
+        }
+        float duration = pathTween.Duration;
+        int loops = pathTween.Loops;
+        float elapsed = pathTween.Elapsed;
+        atFirst = PointAt(pathTween, duration, loops, elapsed + first);
+        atSecond = PointAt(pathTween, duration, loops, elapsed + second);
+    }
+
+    private Vector3 PointAt(Tween pathTween, float duration, int loops, float time)
+    {
         if (!m_EaseCalculator.IsAlive) m_EaseCalculator = MakeEaseCalculator(pathTween);
 
         // The helper's one loop of a second stands for the loop of the path in which the time falls.
         // Its eased value there is read rather than jumped to: the same number, without a jump's work.
-        m_PathPercentage = m_EaseCalculator.EasedProgressAt(LoopedPath.ShareAt(pathTween, pathTween.Elapsed + elapsedTime));
+        m_PathPercentage = m_EaseCalculator.EasedProgressAt(LoopedPath.ShareAt(pathTween, duration, loops, time));
         return pathTween.PathPointAt(m_PathPercentage);
     }
 

@@ -36,9 +36,19 @@ public sealed class StraightRangeDistanceChasingVelocity : RangeDistanceChasingV
         var chaser = Chaser;
         if (chasee is null || chaser is null || deltaTime == 0f) return Vector3.Zero;
 
-        var chaseeNow = chasee.GetPosition(0f);
-        var chaserNow = chaser.GetPosition(0f);
-        var chaseeNext = chasee.GetPosition(deltaTime);
+        // A path chasee's two points come from one look at its tween.
+        Vector3 chaseeNow, chaserNow, chaseeNext;
+        if (chasee is PathChaseInfo path)
+        {
+            path.GetPositions(0f, deltaTime, out chaseeNow, out chaseeNext);
+            chaserNow = chaser.GetPosition(0f);
+        }
+        else
+        {
+            chaseeNow = chasee.GetPosition(0f);
+            chaserNow = chaser.GetPosition(0f);
+            chaseeNext = chasee.GetPosition(deltaTime);
+        }
 
         // A vector's signed length along the direction is its dot product with the unit direction.
         var along = Vector3.Normalize(m_Direction);
